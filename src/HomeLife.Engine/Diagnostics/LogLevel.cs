@@ -1,0 +1,9 @@
+namespace HomeLife.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
