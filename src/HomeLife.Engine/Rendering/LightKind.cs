@@ -1,0 +1,7 @@
+namespace HomeLife.Engine.Rendering;
+
+public enum LightKind
+{
+    Directional,
+    Point,
+}

@@ -1,0 +1,13 @@
+namespace HomeLife.Engine.Routines;
+
+internal enum WaitKind
+{
+    NextFrame,
+    ScaledSeconds,
+    RealSeconds,
+    Until,
+    While,
+    EndOfFrame,
+    PhysicsStep,
+    Waitable,
+}

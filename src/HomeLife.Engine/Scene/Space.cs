@@ -1,0 +1,7 @@
+namespace HomeLife.Engine.Scene;
+
+public enum Space
+{
+    World,
+    Self,
+}

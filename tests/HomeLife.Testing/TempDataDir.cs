@@ -1,0 +1,27 @@
+namespace HomeLife.Testing;
+
+/// <summary>A fresh folder for the player's data, deleted afterwards.</summary>
+public sealed class TempDataDir : IDisposable
+{
+    public TempDataDir()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "homelife-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

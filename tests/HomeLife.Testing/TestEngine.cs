@@ -1,0 +1,105 @@
+using System.Numerics;
+using HomeLife.Engine;
+using HomeLife.Engine.Content;
+using HomeLife.Engine.Diagnostics;
+using HomeLife.Engine.Input;
+using HomeLife.Engine.Scene;
+
+namespace HomeLife.Testing;
+
+/// <summary>
+/// An engine for one test: a fake clock, a temporary data folder, the repository's content folder, and helpers
+/// that drive frames. Dispose it at the end of the test. Log lines are kept in <see cref="LogLines"/>.
+/// </summary>
+public sealed class TestEngine : IDisposable
+{
+    public const float DefaultDelta = 1f / 60f;
+
+    private readonly TempDataDir _data;
+
+    public TestEngine(int seed = 1, string? contentRoot = null, LogLevel logLevel = LogLevel.Debug)
+    {
+        _data = new TempDataDir();
+        Clock = new FakeClock();
+        Engine = new GameEngine(new EngineOptions
+        {
+            Clock = Clock,
+            DataDirectory = _data.Path,
+            ContentRoot = contentRoot ?? RepositoryContentRoot(),
+            Seed = seed,
+            LogLevel = logLevel,
+        });
+        Engine.Log.Logged += (level, line) => LogLines.Add($"{level}: {line}");
+        Engine.Scenes.CreateEmptyScene("Test");
+    }
+
+    public GameEngine Engine { get; }
+
+    public FakeClock Clock { get; }
+
+    public string DataDirectory => _data.Path;
+
+    public List<string> LogLines { get; } = new();
+
+    public static string? RepositoryContentRoot() => ContentPaths.Locate(AppContext.BaseDirectory);
+
+    public SceneObject Create(string name, Transform? parent = null) => Engine.CreateObject(name, parent);
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds, moving the fake clock with it.</summary>
+    public void Step(float dt = DefaultDelta)
+    {
+        Clock.Advance(dt);
+        Engine.Step(dt);
+    }
+
+    public void RunFrames(int frames, float dt = DefaultDelta)
+    {
+        for (int i = 0; i < frames; i++)
+            Step(dt);
+    }
+
+    public void RunSeconds(float seconds, float dt = DefaultDelta)
+    {
+        int frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        RunFrames(frames, dt);
+    }
+
+    /// <summary>Runs frames until the condition holds; fails with <paramref name="what"/> after the limit.</summary>
+    public void RunUntil(Func<bool> condition, float maxSeconds, string what, float dt = DefaultDelta)
+    {
+        float elapsed = 0f;
+        while (!condition())
+        {
+            if (elapsed >= maxSeconds)
+                throw new TimeoutException($"Timed out after {maxSeconds} s waiting for: {what}");
+            Step(dt);
+            elapsed += dt;
+        }
+    }
+
+    public void PointerDown(Vector2 at, int button = 0) => Engine.Input.Enqueue(InputEvent.Down(at, button));
+
+    public void PointerUp(Vector2 at, int button = 0) => Engine.Input.Enqueue(InputEvent.Up(at, button));
+
+    public void PointerMove(Vector2 to) => Engine.Input.Enqueue(InputEvent.Move(to));
+
+    /// <summary>A press and a release at one point, each in its own frame.</summary>
+    public void Click(Vector2 at, int button = 0)
+    {
+        PointerMove(at);
+        PointerDown(at, button);
+        Step();
+        PointerUp(at, button);
+        Step();
+    }
+
+    public void KeyDown(Key key) => Engine.Input.Enqueue(InputEvent.KeyPress(key));
+
+    public void KeyUp(Key key) => Engine.Input.Enqueue(InputEvent.KeyRelease(key));
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        _data.Dispose();
+    }
+}
