@@ -25,7 +25,8 @@ public sealed class Preferences
     private readonly EngineLog _log;
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
 
-    // Files found damaged at load; each is renamed aside before the first write so the evidence is kept.
+    // Files found damaged or unreadable at load; each is renamed aside before the first write so the evidence
+    // is kept and the last good copy is not replaced by it.
     private readonly List<string> _damagedFiles = new();
 
     private bool _dirty;
@@ -174,6 +175,7 @@ public sealed class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Preferences: cannot read {path}: {e.Message}");
+            _damagedFiles.Add(path);
             return false;
         }
 
