@@ -2,6 +2,7 @@ using HomeLife.Engine.Content;
 using HomeLife.Engine.Diagnostics;
 using HomeLife.Engine.Input;
 using HomeLife.Engine.Platform;
+using HomeLife.Engine.Prefs;
 using HomeLife.Engine.Routines;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.Time;
@@ -38,7 +39,8 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneManager(this);
         var contentRoot = options.ContentRoot ?? ContentPaths.Locate(AppContext.BaseDirectory);
         Content = contentRoot is null ? null : new ContentPaths(contentRoot);
-        DataDirectory = options.DataDirectory ?? DefaultDataDirectory();
+        DataDirectory = options.DataDirectory ?? Preferences.DefaultDataDirectory();
+        Prefs = new Preferences(DataDirectory, Clock, Log);
     }
 
     /// <summary>The engine of the running game (or test).</summary>
@@ -70,6 +72,9 @@ public sealed class GameEngine : IDisposable
 
     public string DataDirectory { get; }
 
+    /// <summary>The player's saved state.</summary>
+    public Preferences Prefs { get; }
+
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool InStep { get; private set; }
 
@@ -83,20 +88,19 @@ public sealed class GameEngine : IDisposable
     /// <summary>Raised whenever a transform's parent or sibling order changes.</summary>
     public event Action<Transform>? HierarchyChanged;
 
-    public static string DefaultDataDirectory()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "HomeLife");
-    }
-
+    /// <summary>Adds a system; systems run by ascending <see cref="IEngineSystem.Order"/>, then in the order added.</summary>
     public T AddSystem<T>(T system) where T : IEngineSystem
     {
-        _systems.Add(system);
+        int index = _systems.Count;
+        while (index > 0 && _systems[index - 1].Order > system.Order)
+            index--;
+        _systems.Insert(index, system);
         return system;
     }
+
+    /// <summary>The system of this type, created and added on first use.</summary>
+    public T GetOrAddSystem<T>(Func<GameEngine, T> create) where T : class, IEngineSystem =>
+        GetSystem<T>() ?? AddSystem(create(this));
 
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
@@ -196,6 +200,7 @@ public sealed class GameEngine : IDisposable
             Lifecycle.Compact();
             foreach (var s in _systems)
                 s.OnFrameEnd();
+            Prefs.OnEndOfFrame();
             FrameEnded?.Invoke();
         }
         finally
@@ -216,6 +221,7 @@ public sealed class GameEngine : IDisposable
         Lifecycle.Broadcast(static c => c.CallApplicationQuit(), "OnApplicationQuit");
         foreach (var s in _systems)
             s.OnQuit();
+        Prefs.OnQuit();
     }
 
     public void SendApplicationPause(bool paused) =>

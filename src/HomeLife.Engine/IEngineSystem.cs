@@ -6,6 +6,9 @@ namespace HomeLife.Engine;
 /// </summary>
 public interface IEngineSystem
 {
+    /// <summary>Systems with a lower order take their turn first in each hook.</summary>
+    int Order => 0;
+
     /// <summary>After input is read and the clock advanced, before the component starts.</summary>
     void OnFrameStart()
     {

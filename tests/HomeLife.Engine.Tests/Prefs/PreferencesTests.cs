@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using HomeLife.Engine.Diagnostics;
 using HomeLife.Engine.Prefs;
+using HomeLife.Testing;
 
 namespace HomeLife.Engine.Tests.Prefs;
 
