@@ -1,0 +1,9 @@
+namespace HomeLife.SoundGen;
+
+public enum Wave
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+}
