@@ -15,7 +15,8 @@ internal static class OggHeaderReader
                 throw new InvalidDataException($"{reader.Channels} channels at {reader.SampleRate} Hz, {seconds} s");
             return new AudioClipInfo((float)seconds, reader.Channels, reader.SampleRate);
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or EndOfStreamException or IndexOutOfRangeException or NotSupportedException)
+        // The decoder reports damaged streams with assorted exception types.
+        catch (Exception e) when (e is not (InvalidDataException or IOException or UnauthorizedAccessException or OutOfMemoryException))
         {
             throw new InvalidDataException($"not a readable OGG Vorbis file ({e.Message})", e);
         }
