@@ -1,0 +1,10 @@
+namespace HomeLife.Game.Foundation;
+
+/// <summary>The haptic patterns the game plays.</summary>
+public enum HapticType
+{
+    LightImpact,
+    MediumImpact,
+    Warning,
+    Success,
+}

@@ -1,0 +1,70 @@
+using HomeLife.Engine;
+using HomeLife.Engine.Scene;
+using HomeLife.Game.Foundation.Sound;
+using HomeLife.Game.Foundation.Utils;
+
+namespace HomeLife.Game.Foundation;
+
+/// <summary>
+/// The set of pausers: while any is registered, game time stands still and the sounds of the house (group 0) play
+/// at a tenth of their volume. As a component it pauses the game while it is enabled.
+/// </summary>
+public sealed class PauseGame : Component
+{
+    private const int HouseSoundGroup = 0;
+    private const float PausedGroupVolume = 0.1f;
+
+    private static readonly List<object> s_list = new();
+    private static GameEngine? s_engine;
+
+    /// <summary>Whether any pauser is registered; destroyed pausers no longer count.</summary>
+    public static bool IsPaused
+    {
+        get
+        {
+            Sync();
+            s_list.RemoveAll(static p => !EngineScope.IsPresent(p));
+            return s_list.Count > 0;
+        }
+    }
+
+    public static void Pause(object? obj)
+    {
+        MyDebug.LogError("Pause", obj as EngineObject);
+        Sync();
+        if (obj is not null && !s_list.Contains(obj))
+            s_list.Add(obj);
+        if (IsPaused)
+            Apply(0f, PausedGroupVolume);
+    }
+
+    public static void UnPause(object? obj)
+    {
+        MyDebug.LogError("Unpause", obj as EngineObject);
+        Sync();
+        if (obj is not null)
+            s_list.Remove(obj);
+        if (!IsPaused)
+            Apply(1f, 1f);
+    }
+
+    protected override void OnEnabled() => Pause(Object);
+
+    protected override void OnDisabled() => UnPause(Object);
+
+    private static void Apply(float timeScale, float houseVolume)
+    {
+        var engine = EngineScope.CurrentOrNull;
+        if (engine is null)
+            return;
+        engine.Time.TimeScale = timeScale;
+        MonoSingleton<SFXPlayer>.Instance()?.SetGroupVolume(HouseSoundGroup, houseVolume);
+    }
+
+    // Pausers of an engine that was disposed do not hold the next one.
+    private static void Sync()
+    {
+        if (EngineScope.Changed(ref s_engine))
+            s_list.Clear();
+    }
+}

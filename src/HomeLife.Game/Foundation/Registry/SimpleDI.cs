@@ -1,0 +1,159 @@
+using HomeLife.Engine;
+using HomeLife.Engine.Diagnostics;
+using HomeLife.Game.Foundation.Utils;
+
+namespace HomeLife.Game.Foundation.Registry;
+
+/// <summary>
+/// The registry that joins scene objects of different templates by (exact type, name): a binder stores a value,
+/// an asker is called back with it at once or when it is bound. A second table collects indexed list elements.
+/// There is no matching between a base and a derived type. A destroyed bound object counts as unbound.
+/// </summary>
+public static class SimpleDI
+{
+    private static readonly Dictionary<Type, Dictionary<string, object?>> s_binds = new();
+    private static readonly Dictionary<Type, Dictionary<string, List<Action<object>>>> s_resolvers = new();
+    private static readonly Dictionary<Type, Dictionary<string, List<ListBinder>>> s_listBinds = new();
+    private static readonly Dictionary<Type, Dictionary<string, List<Action<ListBinder>>>> s_listResolvers = new();
+    private static GameEngine? s_engine;
+
+    /// <summary>One bound list element and its wanted position (negative: append).</summary>
+    public readonly record struct ListBinder(object val, int ind);
+
+    public static void Bind<T>(string name, T val) => Bind(typeof(T), name, val);
+
+    public static void Bind(Type type, string name, object? val)
+    {
+        Sync();
+        var names = Table(s_binds, type);
+        if (names.TryGetValue(name, out var stored) && !ReferenceEquals(stored, val))
+        {
+            if (EngineScope.IsPresent(stored))
+            {
+                Log()?.Error("[SimpleDI] rebind " + name);
+                return;
+            }
+        }
+        names[name] = val;
+        if (!EngineScope.IsPresent(val))
+            return;
+        if (Table(s_resolvers, type).TryGetValue(name, out var callbacks))
+        {
+            foreach (var callback in callbacks.ToArray())
+                callback(val);
+        }
+    }
+
+    public static void BindListElement<T>(string name, T el, int ind) => BindListElement(typeof(T), name, el, ind);
+
+    public static void BindListElement(Type type, string name, object? el, int ind)
+    {
+        Sync();
+        if (el is null)
+            return;
+        var element = new ListBinder(el, ind);
+        List(Table(s_listBinds, type), name).Add(element);
+        if (Table(s_listResolvers, type).TryGetValue(name, out var callbacks))
+        {
+            foreach (var callback in callbacks.ToArray())
+                callback(element);
+        }
+    }
+
+    /// <summary>Calls <paramref name="onFound"/> with the value bound under (type, name), now if there is one and
+    /// again at every later bind that notifies.</summary>
+    public static void Resolve(Type type, string name, Action<object>? onFound)
+    {
+        Sync();
+        if (onFound is null)
+            return;
+        var callbacks = List(Table(s_resolvers, type), name);
+        if (!callbacks.Contains(onFound))
+            callbacks.Add(onFound);
+        if (Table(s_binds, type).TryGetValue(name, out var stored) && EngineScope.IsPresent(stored))
+            onFound(stored);
+    }
+
+    public static void Resolve<T>(string name, Action<T> onFound) =>
+        Resolve(typeof(T), name, value => Deliver(name, value, onFound));
+
+    /// <summary>Calls <paramref name="onAdd"/> with every element bound under (type, name) in binding order, and
+    /// with each one bound later.</summary>
+    public static void ResolveList(Type type, string name, Action<ListBinder>? onAdd)
+    {
+        Sync();
+        if (onAdd is null)
+            return;
+        var callbacks = List(Table(s_listResolvers, type), name);
+        if (!callbacks.Contains(onAdd))
+            callbacks.Add(onAdd);
+        if (Table(s_listBinds, type).TryGetValue(name, out var elements))
+        {
+            foreach (var element in elements.ToArray())
+            {
+                if (EngineScope.IsPresent(element.val))
+                    onAdd(element);
+            }
+        }
+    }
+
+    public static void ResolveList(Type type, string name, Action<object, int> onAdd) =>
+        ResolveList(type, name, element => onAdd(element.val, element.ind));
+
+    public static void ResolveList<T>(string name, Action<T, int> onAdd) =>
+        ResolveList(typeof(T), name, element => Deliver<T>(name, element.val, value => onAdd(value, element.ind)));
+
+    /// <summary>Forgets every binding and every waiting asker.</summary>
+    public static void Clear()
+    {
+        Log()?.Error("<color=red>Clear</color>");
+        Empty();
+    }
+
+    private static void Deliver<T>(string name, object value, Action<T> onFound)
+    {
+        if (value is T typed)
+        {
+            onFound(typed);
+            return;
+        }
+        Log()?.Error($"[SimpleDI] {name}: the bound {value.GetType().Name} is not a {typeof(T).Name}");
+    }
+
+    // Bindings of an engine that was disposed never reach the next one.
+    private static void Sync()
+    {
+        if (EngineScope.Changed(ref s_engine))
+            Empty();
+    }
+
+    private static void Empty()
+    {
+        s_binds.Clear();
+        s_resolvers.Clear();
+        s_listBinds.Clear();
+        s_listResolvers.Clear();
+    }
+
+    private static Dictionary<string, TValue> Table<TValue>(Dictionary<Type, Dictionary<string, TValue>> tables, Type type)
+    {
+        if (!tables.TryGetValue(type, out var names))
+        {
+            names = new Dictionary<string, TValue>();
+            tables[type] = names;
+        }
+        return names;
+    }
+
+    private static List<TItem> List<TItem>(Dictionary<string, List<TItem>> names, string name)
+    {
+        if (!names.TryGetValue(name, out var list))
+        {
+            list = new List<TItem>();
+            names[name] = list;
+        }
+        return list;
+    }
+
+    private static EngineLog? Log() => EngineScope.CurrentOrNull?.Log;
+}

@@ -1,0 +1,34 @@
+using HomeLife.Engine.Diagnostics;
+using HomeLife.Engine.Scene;
+
+namespace HomeLife.Game.Foundation.Utils;
+
+/// <summary>
+/// The game's switchable log. Lines go to the engine log (information, warning, error), which the program mirrors
+/// to the console and to the run's log file in the data folder. Callers write their own bracketed prefixes
+/// ("[GC] ", "[SFX] ", ...).
+/// </summary>
+public static class MyDebug
+{
+    /// <summary>When false, the game's log lines are dropped; the engine's own lines are not affected.</summary>
+    public static bool logToConsole = true;
+
+    public static void Log(object? message, EngineObject? context = null) => Write(LogLevel.Info, message, context);
+
+    public static void LogWarning(object? message, EngineObject? context = null) => Write(LogLevel.Warning, message, context);
+
+    public static void LogError(object? message, EngineObject? context = null) => Write(LogLevel.Error, message, context);
+
+    private static void Write(LogLevel level, object? message, EngineObject? context)
+    {
+        if (!logToConsole)
+            return;
+        var engine = EngineScope.CurrentOrNull;
+        if (engine is null)
+            return;
+        string text = message?.ToString() ?? "null";
+        if (context is not null)
+            text = $"{text} (context: {context.Name})";
+        engine.Log.Write(level, text);
+    }
+}
