@@ -16,11 +16,30 @@ internal sealed class AnimationEventDispatcher
     private readonly Component _owner;
     private readonly Dictionary<string, List<(Component Target, MethodInfo Method, int Kind)>> _receivers = new();
     private readonly HashSet<string> _reportedMissing = new();
+    private readonly List<AnimationEvent> _pending = new();
     private int _componentCount = -1;
 
     public AnimationEventDispatcher(Component owner)
     {
         _owner = owner;
+    }
+
+    /// <summary>Holds an event until <see cref="Flush"/>, so playback state is settled before any receiver runs.</summary>
+    public void Queue(AnimationEvent e) => _pending.Add(e);
+
+    /// <summary>Sends the queued events in order; stops early if a receiver switches the owner off.</summary>
+    public void Flush()
+    {
+        if (_pending.Count == 0)
+            return;
+        var events = _pending.ToArray();
+        _pending.Clear();
+        foreach (var e in events)
+        {
+            if (!_owner.IsActiveAndEnabled)
+                break;
+            Send(e);
+        }
     }
 
     public void Send(AnimationEvent e)

@@ -18,7 +18,6 @@ public sealed class Animator : Component
 
     private readonly Dictionary<string, Parameter> _parameters = new();
     private readonly HashSet<string> _reportedNames = new();
-    private readonly List<AnimationEvent> _pendingEvents = new();
     private readonly Vector3[] _ikPositions = new Vector3[4];
     private readonly Quaternion[] _ikRotations = { Quaternion.Identity, Quaternion.Identity, Quaternion.Identity, Quaternion.Identity };
     private readonly float[] _ikPositionWeights = new float[4];
@@ -28,7 +27,7 @@ public sealed class Animator : Component
     private AnimatorController? _bound;
     private string? _boundKey;
     private string _controllerKey = string.Empty;
-    private AnimationEventDispatcher? _dispatcher;
+    private AnimationEventDispatcher? _events;
     private List<IAnimatorIKHandler>? _ikHandlers;
     private int _ikHandlersStamp = -1;
 
@@ -300,18 +299,7 @@ public sealed class Animator : Component
         EnsureBound();
         foreach (var run in _layers)
             AdvanceLayer(run, dt);
-        if (_pendingEvents.Count > 0)
-        {
-            _dispatcher ??= new AnimationEventDispatcher(this);
-            var events = _pendingEvents.ToArray();
-            _pendingEvents.Clear();
-            foreach (var e in events)
-            {
-                if (!IsActiveAndEnabled)
-                    break;
-                _dispatcher.Send(e);
-            }
-        }
+        Events.Flush();
         RunIKPass();
     }
 
@@ -418,14 +406,14 @@ public sealed class Animator : Component
             if (!state.Loop)
             {
                 if (mark > before && mark <= after)
-                    _pendingEvents.Add(e);
+                    Events.Queue(e);
                 continue;
             }
             float first = MathF.Max(0f, MathF.Floor(before - mark) + 1f);
             for (float k = first, n = 0; k + mark <= after && n < MaxPassesPerFrame; k++, n++)
             {
                 if (k + mark > before)
-                    _pendingEvents.Add(e);
+                    Events.Queue(e);
             }
         }
     }
@@ -530,6 +518,8 @@ public sealed class Animator : Component
             _layers[i] = new LayerRun(layer, start, i == 0 ? 1f : Math.Clamp(layer.Weight, 0f, 1f));
         }
     }
+
+    private AnimationEventDispatcher Events => _events ??= new AnimationEventDispatcher(this);
 
     private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
     {

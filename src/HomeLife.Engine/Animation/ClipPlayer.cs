@@ -13,8 +13,7 @@ public sealed class ClipPlayer : Component
     private const float EntryEpsilon = 1e-5f;
 
     private readonly List<ClipRun> _playing = new();
-    private readonly List<AnimationEvent> _pendingEvents = new();
-    private AnimationEventDispatcher? _dispatcher;
+    private AnimationEventDispatcher? _events;
 
     /// <summary>The clips this player knows, by their names.</summary>
     [SceneField]
@@ -136,17 +135,7 @@ public sealed class ClipPlayer : Component
             if (!AdvanceRun(run, dt))
                 _playing.RemoveAt(i);
         }
-        if (_pendingEvents.Count == 0)
-            return;
-        _dispatcher ??= new AnimationEventDispatcher(this);
-        var events = _pendingEvents.ToArray();
-        _pendingEvents.Clear();
-        foreach (var e in events)
-        {
-            if (!IsActiveAndEnabled)
-                break;
-            _dispatcher.Send(e);
-        }
+        Events.Flush();
     }
 
     // False when the clip has finished: faded out, or at the end of a clip that does not loop.
@@ -168,7 +157,7 @@ public sealed class ClipPlayer : Component
             for (float mark = e.Time; mark <= after; mark += length)
             {
                 if (mark > before)
-                    _pendingEvents.Add(e);
+                    Events.Queue(e);
                 if (!run.Clip.Loop)
                     break;
             }
@@ -188,6 +177,8 @@ public sealed class ClipPlayer : Component
         }
         return !finished && !(run.Target == 0f && run.Weight == 0f);
     }
+
+    private AnimationEventDispatcher Events => _events ??= new AnimationEventDispatcher(this);
 
     private AnimationClip? Lookup(string name)
     {

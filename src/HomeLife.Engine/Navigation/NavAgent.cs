@@ -119,13 +119,12 @@ public sealed class NavAgent : Component
         ResetPath();
     }
 
+    /// <summary>One frame of walking; the world has brought its grid up to date before this.</summary>
     internal void Step(float dt)
     {
         if (!HasPath)
             return;
-        var world = Engine.Navigation();
-        world.Grid();
-        if (world.BakeCount != _bakeCount && !SetDestination(_path.Corners[^1]))
+        if (Engine.Navigation().BakeCount != _bakeCount && !SetDestination(_path.Corners[^1]))
             return;
         if (IsStopped || dt <= 0f)
         {

@@ -125,7 +125,7 @@ internal sealed class NavigationGrid
         int cx = CellX(point.X);
         int cz = CellZ(point.Z);
         float best = float.PositiveInfinity;
-        float inset = cell * 0.01f;
+        float inset = cell * 1e-3f;
         int maxRing = (int)MathF.Min(MathF.Ceiling(maxDistance / cell) + 1f, _width + _depth);
         for (int ring = 0; ring <= maxRing; ring++)
         {

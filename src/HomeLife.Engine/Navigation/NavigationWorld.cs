@@ -88,6 +88,7 @@ public sealed class NavigationWorld : IEngineSystem
     {
         if (_agents.Count == 0)
             return;
+        Grid();
         float dt = _engine.Time.DeltaTime;
         foreach (var agent in _agents.ToArray())
         {
