@@ -34,15 +34,11 @@ public sealed class RaylibPresenter : IPresenter
 
     public bool CloseRequested => IsOpen && RaylibApi.WindowShouldClose();
 
-    public bool CanTakeScreenshots => IsOpen;
-
     /// <summary>The interface font at the sizes in use; available while the window is open.</summary>
     public FontCache Fonts => _fonts ?? throw new InvalidOperationException("The window is not open.");
 
-    /// <summary>The draw passes in the order they run; the scene's shapes draw at order 0.</summary>
-    public IReadOnlyList<IDrawPass> Passes => _passes;
-
-    /// <summary>Adds a pass; passes run by ascending order, passes of one order in the order added.</summary>
+    /// <summary>Adds a pass; passes run by ascending order, passes of one order in the order added. The scene's
+    /// shapes draw at order 0.</summary>
     public void AddPass(IDrawPass pass)
     {
         ArgumentNullException.ThrowIfNull(pass);
@@ -51,8 +47,6 @@ public sealed class RaylibPresenter : IPresenter
             index--;
         _passes.Insert(index, pass);
     }
-
-    public bool RemovePass(IDrawPass pass) => _passes.Remove(pass);
 
     public bool TryOpen(GameEngine engine, out string error)
     {

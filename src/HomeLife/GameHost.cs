@@ -32,8 +32,7 @@ public sealed class GameHost
         _console = console;
     }
 
-    /// <summary>Frames run so far.</summary>
-    public int FramesRun { get; private set; }
+    private int _framesRun;
 
     public int Run()
     {
@@ -57,7 +56,7 @@ public sealed class GameHost
             LogLevel = LogLevel.Info,
         });
         runLog.Attach(engine.Log);
-        engine.Log.Info($"[Host] HomeLife starting ({(_options.Headless ? "headless" : "window")}); content {_contentRoot}, data {dataDirectory}.");
+        engine.Log.Info($"[Host] HomeLife starting ({(_options.Headless ? "headless" : "window")}{(_options.Development ? ", development mode" : "")}); content {_contentRoot}, data {dataDirectory}.");
 
         using IPresenter presenter = _options.Headless ? new NullPresenter() : new RaylibPresenter();
         if (!presenter.TryOpen(engine, out string openError))
@@ -92,7 +91,7 @@ public sealed class GameHost
         }
 
         engine.SendQuit();
-        engine.Log.Info($"[Host] Stopped after {FramesRun} frames.");
+        engine.Log.Info($"[Host] Stopped after {_framesRun} frames.");
         return status;
     }
 
@@ -146,16 +145,16 @@ public sealed class GameHost
         int? every = _options.ScreenshotEvery;
         while (!_interrupted && !engine.QuitRequested && !presenter.CloseRequested)
         {
-            if (_options.Frames is { } limit && FramesRun >= limit)
+            if (_options.Frames is { } limit && _framesRun >= limit)
                 break;
             float delta = presenter.BeginFrame();
             if (presenter.CloseRequested)
                 break;
-            _script?.Play(engine, FramesRun + 1);
+            _script?.Play(engine, _framesRun + 1);
             engine.Step(delta);
-            FramesRun++;
+            _framesRun++;
             presenter.Draw();
-            if (every is { } k && FramesRun % k == 0 && !Screenshot(engine, presenter, _options.ScreenshotPathForFrame(FramesRun)))
+            if (every is { } k && _framesRun % k == 0 && !Screenshot(engine, presenter, _options.ScreenshotPathForFrame(_framesRun)))
                 return ExitFailed;
         }
         if (_options.Screenshot is { } file && every is null && !Screenshot(engine, presenter, file))

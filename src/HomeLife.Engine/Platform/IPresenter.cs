@@ -10,9 +10,6 @@ public interface IPresenter : IDisposable
     /// <summary>True once the player asked to close the window.</summary>
     bool CloseRequested { get; }
 
-    /// <summary>Whether <see cref="TakeScreenshot"/> can produce a picture.</summary>
-    bool CanTakeScreenshots { get; }
-
     /// <summary>Opens the output for <paramref name="engine"/>; when it cannot, false and a one-line reason.</summary>
     bool TryOpen(GameEngine engine, out string error);
 

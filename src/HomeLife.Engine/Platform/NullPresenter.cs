@@ -10,8 +10,6 @@ public sealed class NullPresenter : IPresenter
 
     public bool CloseRequested => false;
 
-    public bool CanTakeScreenshots => false;
-
     public bool TryOpen(GameEngine engine, out string error)
     {
         error = string.Empty;
