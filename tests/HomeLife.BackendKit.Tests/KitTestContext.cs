@@ -49,7 +49,8 @@ public sealed class KitTestContext : IDisposable
         while (!condition())
         {
             if (watch.Elapsed.TotalSeconds > maxRealSeconds)
-                throw new TimeoutException($"Timed out after {maxRealSeconds} s waiting for: {what}");
+                throw new TimeoutException($"Timed out after {maxRealSeconds} s waiting for: {what}\nRequests: "
+                    + string.Join(", ", Server.Paths) + "\nLog:\n" + string.Join("\n", Engine.LogLines.TakeLast(30)));
             Engine.Step(0.01f);
             Thread.Sleep(10);
         }

@@ -22,7 +22,8 @@ public sealed partial class NetSystem : Component
     private readonly List<BaseRequest> _heldForReplay = new();
     private string _baseUrl = string.Empty;
     private string? _authToken;
-    private float _resumeDelay;
+    private float _firstResumeDelay = 5f;
+    private float _resumeDelay = 5f;
     private Routine? _resumeRoutine;
     private bool _replayCurrent;
 
@@ -56,7 +57,15 @@ public sealed partial class NetSystem : Component
     public float SingleRequestTimeoutSeconds { get; set; } = 3f;
 
     /// <summary>First wait before a suspended queue resumes by itself; doubles up to <see cref="MaxResumeDelaySeconds"/>.</summary>
-    public float ResumeDelaySeconds { get; set; } = 5f;
+    public float ResumeDelaySeconds
+    {
+        get => _firstResumeDelay;
+        set
+        {
+            _firstResumeDelay = value;
+            _resumeDelay = value;
+        }
+    }
 
     public float MaxResumeDelaySeconds { get; set; } = 300f;
 
@@ -120,7 +129,6 @@ public sealed partial class NetSystem : Component
     protected override void OnCreated()
     {
         Instance = this;
-        _resumeDelay = ResumeDelaySeconds;
         requestHandler.OnUnauthorized += _ => onUnauthorized?.Invoke();
         requestHandler.OnServerUpdating += ScheduleResume;
         requestHandler.OnConnectionProblem += ScheduleResume;
