@@ -1,6 +1,7 @@
 using HomeLife.BackendKit.Events;
 using HomeLife.BackendKit.Net;
 using HomeLife.BackendKit.RestAPI.Requests;
+using HomeLife.BackendKit.Storage;
 using HomeLife.BackendKit.Tests.Server;
 
 namespace HomeLife.BackendKit.Tests.Net;
@@ -118,7 +119,7 @@ public class NetSystemTests
     public void Status401BeforeTheFirstAuthorization_StartsNoSecondAuthorization()
     {
         using var kit = new KitTestContext();
-        PreferencesStorage_StoreToken("stale");
+        PreferencesStorage.Token = "stale";
         kit.StartKit();
         kit.RunUntil(() => TarnwickKitStartUp.IsInitialized, "start-up");
         kit.RunFor(0.2);
@@ -138,8 +139,6 @@ public class NetSystemTests
         Assert.False(request.IsSuccess);
         Assert.Equal(1, kit.CountLog("/empty response is empty"));
     }
-
-    private static void PreferencesStorage_StoreToken(string token) => Storage.PreferencesStorage.Token = token;
 
     private static NetSystem NewQueue(KitTestContext kit, float timeout = 5f)
     {
