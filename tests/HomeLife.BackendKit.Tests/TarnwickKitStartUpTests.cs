@@ -61,7 +61,7 @@ public class TarnwickKitStartUpTests
     }
 
     [Fact]
-    public void SecondLaunch_WithStoredTokenAndInstallId_SendsOnlyTheLaunchCheck()
+    public void SecondLaunch_WithStoredTokenAndInstallId_SendsOnlyTheLaunchCheck_AndLogsNoBodies()
     {
         using var kit = new KitTestContext();
         kit.Server.AddUser("device-1", "stored-token");
@@ -69,6 +69,7 @@ public class TarnwickKitStartUpTests
         PreferencesStorage.Token = "stored-token";
         PreferencesStorage.InstallId = 42;
         PreferencesStorage.IsAttributionDataSent = true;
+        kit.Config.LogLevel = Logging.LoggerMode.ErrorOnly;
 
         kit.StartKit();
         kit.RunUntil(() => TarnwickKitStartUp.IsInitialized, "start-up");
@@ -77,7 +78,9 @@ public class TarnwickKitStartUpTests
         var launch = Assert.Single(kit.Server.Requests);
         Assert.Equal("/auth/launch", launch.Path);
         Assert.Equal("stored-token", launch.Token);
-        Assert.Equal(1, kit.CountLog("Not first launch, install ID is 42."));
+        // Bodies carry device identifiers: below the verbose level they are not logged.
+        Assert.Equal(0, kit.CountLog("request:</color>"));
+        Assert.Equal(0, kit.CountLog("response:</color>"));
     }
 
     [Fact]

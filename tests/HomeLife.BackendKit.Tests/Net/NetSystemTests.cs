@@ -140,6 +140,24 @@ public class NetSystemTests
         Assert.Equal(1, kit.CountLog("/empty response is empty"));
     }
 
+    [Fact]
+    public void SingleRequest_GoesOutWhileTheQueueIsSuspended()
+    {
+        using var kit = new KitTestContext();
+        var net = NewQueue(kit);
+        kit.Server.Script("/held", Reply.Status(402, "updating"));
+        net.AddRequest(new BaseRequest("/held", "held"));
+        kit.RunUntil(() => !net.IsProcessing, "the queue to suspend");
+
+        var single = new BaseRequest("/single", "held");
+        net.SingleRequest(single);
+        kit.RunUntil(() => single.IsComplete, "the independent request");
+
+        Assert.True(single.IsSuccess);
+        Assert.False(net.IsProcessing);
+        Assert.Equal(new[] { "/held", "/single" }, kit.Server.Paths);
+    }
+
     private static NetSystem NewQueue(KitTestContext kit, float timeout = 5f)
     {
         var net = kit.Engine.Create("Net").AddComponent<NetSystem>();
