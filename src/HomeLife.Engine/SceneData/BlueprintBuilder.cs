@@ -101,7 +101,7 @@ internal static class BlueprintBuilder
             }
             catch (Exception e) when (e is MissingMethodException or TargetInvocationException or MemberAccessException)
             {
-                context.Errors.Add($"{spec.Location}: {spec.Type.Name} cannot be created: {(e.InnerException ?? e).Message}");
+                context.Errors.Add($"{spec.Location.Where}: {spec.Type.Name} cannot be created: {(e.InnerException ?? e).Message}");
                 continue;
             }
             component.Enabled = spec.Enabled;
@@ -122,21 +122,21 @@ internal static class BlueprintBuilder
             }
             catch (Exception e) when (e is TargetInvocationException or ArgumentException or InvalidCastException)
             {
-                context.Errors.Add($"{value.Location}: bad value: {(e.InnerException ?? e).Message}");
+                context.Errors.Add($"{value.Location.Where}: bad value: {(e.InnerException ?? e).Message}");
             }
         }
     }
 
-    private static void Validate(IValidatesSceneData component, string location, BuildContext context)
+    private static void Validate(IValidatesSceneData component, JsonPath location, BuildContext context)
     {
         try
         {
             foreach (var message in component.ValidateSceneData())
-                context.Errors.Add($"{location}: {message}");
+                context.Errors.Add($"{location.Where}: {message}");
         }
         catch (Exception e)
         {
-            context.Errors.Add($"{location}: validation threw: {e.Message}");
+            context.Errors.Add($"{location.Where}: validation threw: {e.Message}");
         }
     }
 }

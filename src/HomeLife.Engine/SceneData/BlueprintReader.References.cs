@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using HomeLife.Engine.Scene;
 
@@ -5,6 +6,8 @@ namespace HomeLife.Engine.SceneData;
 
 internal sealed partial class BlueprintReader
 {
+    private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo[]> s_methods = new();
+
     /// <summary>Finds what a reference names: an id of this file first, else a path of object names from a root
     /// object of the file ("Room/Table/Leg"). <paramref name="component"/> is -1 when it names an object.</summary>
     private bool TryResolveKey(string key, out int node, out int component)
@@ -53,7 +56,7 @@ internal sealed partial class BlueprintReader
             var r = _refs[i];
             if (!TryResolveKey(r.Key, out int node, out int component))
             {
-                _errors.Add($"{r.Location}: dangling reference '{r.Key}'");
+                _errors.Add($"{r.Location.Where}: dangling reference '{r.Key}'");
                 continue;
             }
             r.Node = node;
@@ -63,13 +66,13 @@ internal sealed partial class BlueprintReader
             if (component >= 0)
             {
                 if (!r.FieldType.IsAssignableFrom(components[component].Type))
-                    _errors.Add($"{r.Location}: '{r.Key}' is a {components[component].Type.Name}, not a {r.FieldType.Name}");
+                    _errors.Add($"{r.Location.Where}: '{r.Key}' is a {components[component].Type.Name}, not a {r.FieldType.Name}");
                 r.Component = component;
                 continue;
             }
             r.Component = components.FindIndex(c => r.FieldType.IsAssignableFrom(c.Type));
             if (r.Component < 0)
-                _errors.Add($"{r.Location}: dangling reference: '{r.Key}' has no {r.FieldType.Name}");
+                _errors.Add($"{r.Location.Where}: dangling reference: '{r.Key}' has no {r.FieldType.Name}");
         }
     }
 
@@ -82,10 +85,10 @@ internal sealed partial class BlueprintReader
     private void ResolveListener(ListenerSpec listener, Type? argumentType)
     {
         var target = listener.Target;
-        var opPath = Child(listener.Path, "op");
+        var opPath = listener.Path.Child("op");
         if (!TryResolveKey(target.Key, out int node, out int component))
         {
-            _errors.Add($"{target.Location}: dangling reference '{target.Key}'");
+            _errors.Add($"{target.Location.Where}: dangling reference '{target.Key}'");
             return;
         }
         target.Node = node;
@@ -164,9 +167,9 @@ internal sealed partial class BlueprintReader
     private bool TryBind(ListenerSpec listener, Type type, string name, Type? argumentType, out string? failure)
     {
         failure = null;
-        var methods = type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
-            .Where(m => m.Name == name && !m.IsGenericMethodDefinition)
-            .ToArray();
+        var methods = s_methods.GetOrAdd((type, name), static key => key.Type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
+            .Where(m => m.Name == key.Name && !m.IsGenericMethodDefinition)
+            .ToArray());
         if (listener.ArgumentData is { } data)
         {
             foreach (var m in methods)
@@ -177,7 +180,7 @@ internal sealed partial class BlueprintReader
                 var saved = _errors;
                 int refCount = _refs.Count;
                 _errors = new List<string>();
-                var argument = ReadValue(data, parameters[0].ParameterType, Child(listener.Path, "arg"));
+                var argument = ReadValue(data, parameters[0].ParameterType, listener.Path.Child("arg"));
                 var argumentErrors = _errors;
                 _errors = saved;
                 if (argument is not null && argumentErrors.Count == 0)

@@ -8,51 +8,78 @@ namespace HomeLife.Engine.SceneData;
 internal sealed partial class BlueprintReader
 {
     /// <summary>Reads a value for a member of type <paramref name="type"/>; null (after reporting) when it does not fit.</summary>
-    private ValueNode? ReadValue(JsonElement e, Type type, string path)
+    private ValueNode? ReadValue(JsonElement e, Type type, JsonPath path)
     {
-        if (Nullable.GetUnderlyingType(type) is { } inner)
-            return e.ValueKind == JsonValueKind.Null ? ConstantNode.Null : ReadValue(e, inner, path);
-        if (e.ValueKind == JsonValueKind.Null && !type.IsValueType && !typeof(SceneEventBase).IsAssignableFrom(type))
-            return ConstantNode.Null;
-        if (ValueReaders.TryGet(type, out var reader))
+        var shape = ValueShape.For(type);
+        if (e.ValueKind == JsonValueKind.Null)
         {
-            try
-            {
-                return new ConstantNode(reader(e));
-            }
-            catch (FormatException ex)
-            {
-                return Bad(path, ex.Message);
-            }
+            if (shape.Kind == ValueShape.ValueKind.Event)
+                return new EventNode(type, Array.Empty<ListenerSpec>());
+            if (shape.Kind == ValueShape.ValueKind.Nullable || !type.IsValueType)
+                return ConstantNode.Null;
         }
-        if (type.IsEnum)
-            return ReadEnum(e, type, path);
-        if (type == typeof(AssetReference))
-            return ReadKey(e, "asset", path, AssetExists, static k => new AssetReference(k), "no asset file");
-        if (type == typeof(TemplateReference))
-            return ReadKey(e, "template", path, _templates.Exists, static k => new TemplateReference(k), "no template");
-        if (type == typeof(SceneReference))
-            return ReadKey(e, "scene", path, SceneExists, static k => new SceneReference(k), "no scene");
-        if (typeof(SceneEventBase).IsAssignableFrom(type))
-            return ReadEvent(e, type, path);
-        if (type == typeof(SceneObject) || typeof(Transform).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type))
-            return ReadReference(e, type, path);
-        if (type.IsArray && type.GetArrayRank() == 1)
-            return ReadItems(e, type.GetElementType()!, path) is { } items ? new ArrayNode(type.GetElementType()!, items) : null;
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-            return ReadItems(e, type.GetGenericArguments()[0], path) is { } items ? new ListNode(type, items) : null;
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
-            return ReadMap(e, type, path);
-        return ReadRecord(e, type, path);
+        switch (shape.Kind)
+        {
+            case ValueShape.ValueKind.Nullable:
+                return ReadValue(e, shape.Element!, path);
+            case ValueShape.ValueKind.Constant:
+                try
+                {
+                    return new ConstantNode(shape.Reader!(e));
+                }
+                catch (FormatException ex)
+                {
+                    return Bad(path, ex.Message);
+                }
+            case ValueShape.ValueKind.Enum:
+                return ReadEnum(e, type, path);
+            case ValueShape.ValueKind.Asset:
+                return ReadKey(e, "asset", path, AssetExists, static k => new AssetReference(k), "no asset file");
+            case ValueShape.ValueKind.Template:
+                return ReadKey(e, "template", path, _templates.Exists, static k => new TemplateReference(k), "no template");
+            case ValueShape.ValueKind.SceneName:
+                return ReadKey(e, "scene", path, SceneExists, static k => new SceneReference(k), "no scene");
+            case ValueShape.ValueKind.Event:
+                return ReadEvent(e, shape, path);
+            case ValueShape.ValueKind.Reference:
+                return ReadReference(e, type, path);
+            case ValueShape.ValueKind.Array:
+                return ReadItems(e, shape.Element!, path) is { } items ? new ArrayNode(shape.Element!, items) : null;
+            case ValueShape.ValueKind.List:
+                return ReadItems(e, shape.Element!, path) is { } list ? new ListNode(type, list) : null;
+            case ValueShape.ValueKind.Map:
+                return ReadMap(e, shape, path);
+            case ValueShape.ValueKind.Record:
+                return ReadRecord(e, type, path);
+            default:
+                return Bad(path, shape.Problem!);
+        }
     }
 
-    private ValueNode? Bad(string path, string message)
+    /// <summary>The text of an object's one property <paramref name="name"/> (<c>{"ref": "x"}</c>); null when the
+    /// object has another shape.</summary>
+    private static string? OnlyText(JsonElement e, string name)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+            return null;
+        string? text = null;
+        int count = 0;
+        foreach (var property in e.EnumerateObject())
+        {
+            if (++count > 1 || property.Name != name || property.Value.ValueKind != JsonValueKind.String)
+                return null;
+            text = property.Value.GetString();
+        }
+        return text;
+    }
+
+    private ValueNode? Bad(JsonPath path, string message)
     {
         Error(path, $"bad value: {message}");
         return null;
     }
 
-    private ValueNode? ReadEnum(JsonElement e, Type type, string path)
+    private ValueNode? ReadEnum(JsonElement e, Type type, JsonPath path)
     {
         var text = e.ValueKind == JsonValueKind.String ? e.GetString()! : null;
         // Names only: a number would silently outlive a renamed member.
@@ -63,12 +90,10 @@ internal sealed partial class BlueprintReader
         return Bad(path, $"expected one of {string.Join(", ", Enum.GetNames(type))}");
     }
 
-    private ValueNode? ReadKey(JsonElement e, string keyName, string path, Func<string, bool> exists, Func<string, object> make, string missing)
+    private ValueNode? ReadKey(JsonElement e, string keyName, JsonPath path, Func<string, bool> exists, Func<string, object> make, string missing)
     {
-        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty(keyName, out var keyValue)
-            || keyValue.ValueKind != JsonValueKind.String || e.EnumerateObject().Count() != 1)
+        if (OnlyText(e, keyName) is not { } key)
             return Bad(path, $"expected {{\"{keyName}\": \"key\"}}");
-        var key = keyValue.GetString()!;
         bool found;
         try
         {
@@ -90,17 +115,16 @@ internal sealed partial class BlueprintReader
 
     private bool SceneExists(string name) => _engine.Content is not { } content || File.Exists(content.ScenePath(name));
 
-    private ValueNode? ReadReference(JsonElement e, Type type, string path)
+    private ValueNode? ReadReference(JsonElement e, Type type, JsonPath path)
     {
-        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("ref", out var key)
-            || key.ValueKind != JsonValueKind.String || e.EnumerateObject().Count() != 1)
+        if (OnlyText(e, "ref") is not { } key)
             return Bad(path, "expected {\"ref\": \"id or path/of/names\"} or null");
-        var node = new RefNode(type, key.GetString()!, Location(path));
+        var node = new RefNode(type, key, path);
         _refs.Add(node);
         return node;
     }
 
-    private ValueNode[]? ReadItems(JsonElement e, Type elementType, string path)
+    private ValueNode[]? ReadItems(JsonElement e, Type elementType, JsonPath path)
     {
         if (e.ValueKind != JsonValueKind.Array)
         {
@@ -112,46 +136,39 @@ internal sealed partial class BlueprintReader
         int i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            var value = ReadValue(item, elementType, Item(path, i));
+            var value = ReadValue(item, elementType, path.Item(i));
             ok &= value is not null;
             items[i++] = value ?? ConstantNode.Null;
         }
         return ok ? items : null;
     }
 
-    private ValueNode? ReadMap(JsonElement e, Type type, string path)
+    private ValueNode? ReadMap(JsonElement e, ValueShape shape, JsonPath path)
     {
-        var args = type.GetGenericArguments();
-        if (args[0] != typeof(string))
-            return Bad(path, $"{type.Name} cannot be set from scene data: map keys must be texts");
         if (e.ValueKind != JsonValueKind.Object)
             return Bad(path, "expected an object of key: value");
         var entries = new List<KeyValuePair<string, ValueNode>>();
         bool ok = true;
         foreach (var property in e.EnumerateObject())
         {
-            var value = ReadValue(property.Value, args[1], Child(path, property.Name));
+            var value = ReadValue(property.Value, shape.Element!, path.Child(property.Name));
             ok &= value is not null;
             if (value is not null)
                 entries.Add(new(property.Name, value));
         }
-        return ok ? new MapNode(type, entries.ToArray()) : null;
+        return ok ? new MapNode(shape.Type, entries.ToArray()) : null;
     }
 
-    private ValueNode? ReadRecord(JsonElement e, Type type, string path)
+    private ValueNode? ReadRecord(JsonElement e, Type type, JsonPath path)
     {
         var plan = ScenePlan.For(type);
-        bool creatable = type.IsValueType
-            || (!type.IsAbstract && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null);
-        if (plan.Count == 0 || !creatable || typeof(EngineObject).IsAssignableFrom(type))
-            return Bad(path, $"{type.Name} cannot be set from scene data");
         if (e.ValueKind != JsonValueKind.Object)
             return Bad(path, $"expected an object with the fields of {type.Name}");
         var fields = new List<FieldValue>();
         bool ok = true;
         foreach (var property in e.EnumerateObject())
         {
-            var field = ReadField(plan, property, Child(path, property.Name));
+            var field = ReadField(plan, property, path.Child(property.Name));
             ok &= field is not null;
             if (field is not null)
                 fields.Add(field);
@@ -159,34 +176,24 @@ internal sealed partial class BlueprintReader
         return ok ? new RecordNode(type, fields.ToArray()) : null;
     }
 
-    private ValueNode? ReadEvent(JsonElement e, Type type, string path)
+    private ValueNode? ReadEvent(JsonElement e, ValueShape shape, JsonPath path)
     {
-        if (type.IsAbstract || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
-            return Bad(path, $"{type.Name} cannot be set from scene data");
-        if (e.ValueKind == JsonValueKind.Null)
-            return new EventNode(type, Array.Empty<ListenerSpec>());
         if (e.ValueKind != JsonValueKind.Array)
             return Bad(path, "expected a list of listeners {\"target\": {\"ref\": ...}, \"op\": \"Method\", \"arg\": ...}");
-        Type? argumentType = null;
-        for (var t = type; t is not null; t = t.BaseType)
-        {
-            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(SceneEvent<>))
-                argumentType = t.GetGenericArguments()[0];
-        }
         var listeners = new List<ListenerSpec>();
         int i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            if (ReadListener(item, Item(path, i++)) is { } listener)
+            if (ReadListener(item, path.Item(i++)) is { } listener)
             {
                 listeners.Add(listener);
-                _listeners.Add((listener, argumentType));
+                _listeners.Add((listener, shape.EventArgument));
             }
         }
-        return new EventNode(type, listeners.ToArray());
+        return new EventNode(shape.Type, listeners.ToArray());
     }
 
-    private ListenerSpec? ReadListener(JsonElement e, string path)
+    private ListenerSpec? ReadListener(JsonElement e, JsonPath path)
     {
         if (e.ValueKind != JsonValueKind.Object)
         {
@@ -200,14 +207,13 @@ internal sealed partial class BlueprintReader
         bool ok = true;
         foreach (var property in e.EnumerateObject())
         {
-            var at = Child(path, property.Name);
+            var at = path.Child(property.Name);
             switch (property.Name)
             {
                 case "target":
                     var value = property.Value;
-                    if (value.ValueKind == JsonValueKind.Object && value.TryGetProperty("ref", out var key)
-                        && key.ValueKind == JsonValueKind.String && value.EnumerateObject().Count() == 1)
-                        target = new RefNode(typeof(EngineObject), key.GetString()!, Location(at));
+                    if (OnlyText(value, "ref") is { } key)
+                        target = new RefNode(typeof(EngineObject), key, at);
                     else
                     {
                         Bad(at, "expected {\"ref\": \"id or path/of/names\"}");
@@ -233,9 +239,9 @@ internal sealed partial class BlueprintReader
             }
         }
         if (ok && target is null)
-            Error(Child(path, "target"), "a listener needs a target");
+            Error(path.Child("target"), "a listener needs a target");
         if (ok && op is null)
-            Error(Child(path, "op"), "a listener needs an op");
+            Error(path.Child("op"), "a listener needs an op");
         return ok && target is not null && op is not null ? new ListenerSpec(target, op, enabled, argument, path) : null;
     }
 }

@@ -23,7 +23,7 @@ internal sealed partial class BlueprintReader
     private readonly Templates _templates;
     private readonly string _file;
     private readonly List<NodeSpec> _nodes = new();
-    private readonly Dictionary<string, (int Node, int Component, string Path)> _ids = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int Node, int Component, JsonPath Path)> _ids = new(StringComparer.Ordinal);
     private readonly List<RefNode> _refs = new();
     private readonly List<(ListenerSpec Listener, Type? ArgumentType)> _listeners = new();
     private readonly HashSet<string> _reportedTemplates = new(StringComparer.Ordinal);
@@ -81,7 +81,7 @@ internal sealed partial class BlueprintReader
             if (scene)
                 reader.ReadSceneRoot(doc.RootElement);
             else
-                reader.ReadObject(doc.RootElement, "$", -1);
+                reader.ReadObject(doc.RootElement, JsonPath.Root(reader._file), -1);
             reader.ResolveListeners();
             reader.ResolveReferences();
         }
@@ -90,30 +90,23 @@ internal sealed partial class BlueprintReader
         return new Blueprint(reader._file, reader._nodes.ToArray());
     }
 
-    private static string Child(string path, string key) =>
-        key.Length > 0 && key.All(static c => char.IsLetterOrDigit(c) || c == '_') ? $"{path}.{key}" : $"{path}['{key}']";
-
-    private static string Item(string path, int index) => $"{path}[{index}]";
-
-    private void Error(string path, string message) => _errors.Add($"{_file}: {path}: {message}");
-
-    private string Location(string path) => $"{_file}: {path}";
+    private void Error(JsonPath path, string message) => _errors.Add($"{path.Where}: {message}");
 
     private void ReadSceneRoot(JsonElement root)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
-            Error("$", "a scene file is an object with \"objects\"");
+            Error(JsonPath.Root(_file), "a scene file is an object with \"objects\"");
             return;
         }
         foreach (var property in root.EnumerateObject())
         {
             if (property.Name != "objects")
             {
-                Error(Child("$", property.Name), "unknown field");
+                Error(JsonPath.Root(_file).Child(property.Name), "unknown field");
                 continue;
             }
-            var path = Child("$", "objects");
+            var path = JsonPath.Root(_file).Child("objects");
             if (property.Value.ValueKind != JsonValueKind.Array)
             {
                 Error(path, "bad value: expected a list of objects");
@@ -121,11 +114,11 @@ internal sealed partial class BlueprintReader
             }
             int i = 0;
             foreach (var item in property.Value.EnumerateArray())
-                ReadObject(item, Item(path, i++), -1);
+                ReadObject(item, path.Item(i++), -1);
         }
     }
 
-    private void ReadObject(JsonElement e, string path, int parent)
+    private void ReadObject(JsonElement e, JsonPath path, int parent)
     {
         if (e.ValueKind != JsonValueKind.Object)
         {
@@ -137,7 +130,7 @@ internal sealed partial class BlueprintReader
             ReadTemplateInstance(e, path, parent);
             return;
         }
-        var node = new NodeSpec { Parent = parent, Location = Location(path) };
+        var node = new NodeSpec { Parent = parent, Location = path };
         int index = _nodes.Count;
         _nodes.Add(node);
         JsonElement? components = null;
@@ -145,7 +138,7 @@ internal sealed partial class BlueprintReader
         string? transformKey = null;
         foreach (var property in e.EnumerateObject())
         {
-            var at = Child(path, property.Name);
+            var at = path.Child(property.Name);
             var value = property.Value;
             switch (property.Name)
             {
@@ -202,33 +195,33 @@ internal sealed partial class BlueprintReader
         }
         if (components is { } list)
         {
-            var at = Child(path, "components");
+            var at = path.Child("components");
             if (list.ValueKind != JsonValueKind.Array)
                 Error(at, "bad value: expected a list of components");
             else
             {
                 int i = 0;
                 foreach (var c in list.EnumerateArray())
-                    ReadComponent(c, Item(at, i++), index);
+                    ReadComponent(c, at.Item(i++), index);
             }
         }
         if (children is { } kids)
         {
-            var at = Child(path, "children");
+            var at = path.Child("children");
             if (kids.ValueKind != JsonValueKind.Array)
                 Error(at, "bad value: expected a list of objects");
             else
             {
                 int i = 0;
                 foreach (var child in kids.EnumerateArray())
-                    ReadObject(child, Item(at, i++), index);
+                    ReadObject(child, at.Item(i++), index);
             }
         }
     }
 
-    private void ReadTemplateInstance(JsonElement e, string path, int parent)
+    private void ReadTemplateInstance(JsonElement e, JsonPath path, int parent)
     {
-        var keyPath = Child(path, "template");
+        var keyPath = path.Child("template");
         var key = ReadString(e.GetProperty("template"), keyPath);
         if (key is null)
             return;
@@ -250,10 +243,10 @@ internal sealed partial class BlueprintReader
         foreach (var n in template.Nodes)
             _nodes.Add(n.CopyInto(offset, offset, parent));
         var root = _nodes[offset];
-        root.Location = Location(path);
+        root.Location = path;
         foreach (var property in e.EnumerateObject())
         {
-            var at = Child(path, property.Name);
+            var at = path.Child(property.Name);
             var value = property.Value;
             switch (property.Name)
             {
@@ -280,10 +273,9 @@ internal sealed partial class BlueprintReader
                     break;
             }
         }
-        _children = null;
     }
 
-    private void ReadComponent(JsonElement e, string path, int nodeIndex)
+    private void ReadComponent(JsonElement e, JsonPath path, int nodeIndex)
     {
         if (e.ValueKind != JsonValueKind.Object)
         {
@@ -292,23 +284,23 @@ internal sealed partial class BlueprintReader
         }
         if (!e.TryGetProperty("type", out var typeValue) || typeValue.ValueKind != JsonValueKind.String)
         {
-            Error(Child(path, "type"), "a component needs its \"type\" as a text");
+            Error(path.Child("type"), "a component needs its \"type\" as a text");
             return;
         }
         var typeName = typeValue.GetString()!;
         if (!SceneTypeRegistry.TryFind(typeName, out var type, out var typeError))
         {
-            Error(Child(path, "type"), typeError);
+            Error(path.Child("type"), typeError);
             return;
         }
         var node = _nodes[nodeIndex];
-        var spec = new ComponentSpec(type, Location(path));
+        var spec = new ComponentSpec(type, path);
         int ordinal = node.Components.Count;
         node.Components.Add(spec);
         var plan = ScenePlan.For(type);
         foreach (var property in e.EnumerateObject())
         {
-            var at = Child(path, property.Name);
+            var at = path.Child(property.Name);
             switch (property.Name)
             {
                 case "type":
@@ -328,7 +320,7 @@ internal sealed partial class BlueprintReader
         }
     }
 
-    private FieldValue? ReadField(ScenePlan plan, JsonProperty property, string path)
+    private FieldValue? ReadField(ScenePlan plan, JsonProperty property, JsonPath path)
     {
         if (!plan.TryGet(property.Name, out var member))
         {
@@ -341,10 +333,10 @@ internal sealed partial class BlueprintReader
             return null;
         }
         var value = ReadValue(property.Value, member.Type, path);
-        return value is null ? null : new FieldValue(member, value, Location(path));
+        return value is null ? null : new FieldValue(member, value, path);
     }
 
-    private void RegisterId(JsonElement value, string path, int node, int component)
+    private void RegisterId(JsonElement value, JsonPath path, int node, int component)
     {
         var id = ReadString(value, path);
         if (id is null)
@@ -362,7 +354,7 @@ internal sealed partial class BlueprintReader
         _ids[id] = (node, component, path);
     }
 
-    private void ReadLayer(JsonElement value, string path, NodeSpec node)
+    private void ReadLayer(JsonElement value, JsonPath path, NodeSpec node)
     {
         if (value.ValueKind == JsonValueKind.Number)
         {
@@ -381,7 +373,7 @@ internal sealed partial class BlueprintReader
             node.Layer = layer;
     }
 
-    private void ReadTransformValue(NodeSpec node, string key, JsonElement value, string path)
+    private void ReadTransformValue(NodeSpec node, string key, JsonElement value, JsonPath path)
     {
         try
         {
@@ -404,7 +396,7 @@ internal sealed partial class BlueprintReader
         }
     }
 
-    private string? ReadString(JsonElement value, string path)
+    private string? ReadString(JsonElement value, JsonPath path)
     {
         if (value.ValueKind == JsonValueKind.String)
             return value.GetString();
@@ -412,7 +404,7 @@ internal sealed partial class BlueprintReader
         return null;
     }
 
-    private bool? ReadBool(JsonElement value, string path)
+    private bool? ReadBool(JsonElement value, JsonPath path)
     {
         if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
             return value.GetBoolean();

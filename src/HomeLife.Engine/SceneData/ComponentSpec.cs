@@ -4,7 +4,7 @@ namespace HomeLife.Engine.SceneData;
 /// objects are set in a second pass, once every object of the file exists.</summary>
 internal sealed class ComponentSpec
 {
-    public ComponentSpec(Type type, string location)
+    public ComponentSpec(Type type, JsonPath location)
     {
         Type = type;
         Location = location;
@@ -12,7 +12,7 @@ internal sealed class ComponentSpec
 
     public Type Type { get; }
 
-    public string Location { get; }
+    public JsonPath Location { get; }
 
     public bool Enabled { get; set; } = true;
 

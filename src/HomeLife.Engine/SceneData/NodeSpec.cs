@@ -30,8 +30,8 @@ internal sealed class NodeSpec
 
     public int RefBase { get; set; }
 
-    /// <summary>"file: $.objects[2]", for messages at build time.</summary>
-    public string Location { get; set; } = string.Empty;
+    /// <summary>Where the object is written, for messages at build time.</summary>
+    public JsonPath Location { get; set; } = JsonPath.Root(string.Empty);
 
     public NodeSpec CopyInto(int parentOffset, int refOffset, int rootParent)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using HomeLife.Engine.Scene;
 
@@ -13,6 +14,7 @@ public static class SceneTypeRegistry
     private static readonly HashSet<Assembly> s_scanned = new();
     private static readonly Dictionary<string, List<Type>> s_byShortName = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Type> s_byFullName = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Type> s_found = new(StringComparer.Ordinal);
     private static bool s_baseDirectoryLoaded;
 
     /// <summary>Adds the component types of an assembly whose name does not start with "HomeLife" (tests).</summary>
@@ -25,13 +27,20 @@ public static class SceneTypeRegistry
     /// <summary>Finds a component type by short or full name; on failure <paramref name="error"/> says why.</summary>
     public static bool TryFind(string name, out Type type, out string error)
     {
+        error = string.Empty;
+        if (s_found.TryGetValue(name, out type!))
+            return true;
         lock (s_lock)
         {
-            if (TryFindScanned(name, out type, out error))
-                return true;
-            // Assemblies load lazily, so one loaded since the last look may hold the type.
-            ScanHomeLifeAssemblies();
-            return TryFindScanned(name, out type, out error);
+            if (!TryFindScanned(name, out type, out error))
+            {
+                // Assemblies load lazily, so one loaded since the last look may hold the type.
+                ScanHomeLifeAssemblies();
+                if (!TryFindScanned(name, out type, out error))
+                    return false;
+            }
+            s_found[name] = type;
+            return true;
         }
     }
 
@@ -87,6 +96,8 @@ public static class SceneTypeRegistry
     {
         if (!s_scanned.Add(assembly))
             return;
+        // A new assembly can make a short name found before ambiguous.
+        s_found.Clear();
         Type?[] types;
         try
         {

@@ -85,13 +85,13 @@ internal sealed class RecordNode(Type type, FieldValue[] fields) : ValueNode
 
 /// <summary><c>{"ref": "id or path"}</c>: an object of the file, its transform, or one of its components. The
 /// reader fills in <see cref="Node"/> and <see cref="Component"/> once it knows every object.</summary>
-internal sealed class RefNode(Type fieldType, string key, string location) : ValueNode
+internal sealed class RefNode(Type fieldType, string key, JsonPath location) : ValueNode
 {
     public Type FieldType => fieldType;
 
     public string Key => key;
 
-    public string Location => location;
+    public JsonPath Location => location;
 
     /// <summary>The object, counted from the owner's reference base.</summary>
     public int Node { get; set; } = -1;
@@ -111,7 +111,7 @@ internal sealed class RefNode(Type fieldType, string key, string location) : Val
             return obj;
         if (fieldType.IsInstanceOfType(obj.Transform))
             return obj.Transform;
-        context.Errors.Add($"{location}: '{key}' has a {obj.Transform.GetType().Name}, not a {fieldType.Name}");
+        context.Errors.Add($"{location.Where}: '{key}' has a {obj.Transform.GetType().Name}, not a {fieldType.Name}");
         return null;
     }
 }
@@ -136,7 +136,7 @@ internal sealed class EventNode(Type eventType, ListenerSpec[] listeners) : Valu
 }
 
 /// <summary>One listener as read; <see cref="Method"/> is found once the target is known.</summary>
-internal sealed class ListenerSpec(RefNode target, string operation, bool enabled, System.Text.Json.JsonElement? argument, string path)
+internal sealed class ListenerSpec(RefNode target, string operation, bool enabled, System.Text.Json.JsonElement? argument, JsonPath path)
 {
     public RefNode Target => target;
 
@@ -147,7 +147,7 @@ internal sealed class ListenerSpec(RefNode target, string operation, bool enable
     public System.Text.Json.JsonElement? ArgumentData => argument;
 
     /// <summary>The listener's JSON path in its file.</summary>
-    public string Path => path;
+    public JsonPath Path => path;
 
     public MethodInfo? Method { get; set; }
 
