@@ -64,7 +64,16 @@ internal static class BlueprintBuilder
 
     private static SceneObject CreateObject(GameEngine engine, NodeSpec node, BuildContext context, Scene.Scene scene, Transform? parent)
     {
-        var obj = new SceneObject(engine, node.Name, node.TransformFactory);
+        SceneObject obj;
+        try
+        {
+            obj = new SceneObject(engine, node.Name, node.TransformFactory);
+        }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException)
+        {
+            context.Errors.Add($"{node.Location.Where}: the transform cannot be made: {e.Message}");
+            obj = new SceneObject(engine, node.Name, null);
+        }
         engine.Lifecycle.Register(obj);
         // Roots wait inactive until everything is set; children keep their own flag under them.
         if (node.Parent < 0 || !node.Active)

@@ -50,7 +50,6 @@ internal sealed partial class BlueprintReader
 
     private void ResolveReferences()
     {
-        // Listener arguments may add references while listeners resolve, so those run first.
         for (int i = 0; i < _refs.Count; i++)
         {
             var r = _refs[i];

@@ -74,7 +74,7 @@ internal sealed partial class BlueprintReader
         }
         catch (JsonException e)
         {
-            throw new SceneDataException($"{reader._file}: $: not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}): {e.Message}");
+            throw new SceneDataException($"{reader._file}: $: not valid JSON: {e.Message}");
         }
         using (doc)
         {
@@ -82,6 +82,7 @@ internal sealed partial class BlueprintReader
                 reader.ReadSceneRoot(doc.RootElement);
             else
                 reader.ReadObject(doc.RootElement, JsonPath.Root(reader._file), -1);
+            // Listener arguments may add references, so listeners resolve first.
             reader.ResolveListeners();
             reader.ResolveReferences();
         }
