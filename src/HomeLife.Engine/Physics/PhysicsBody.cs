@@ -46,4 +46,7 @@ internal sealed class PhysicsBody
     public int Depth { get; set; }
 
     public bool MassDirty { get; set; }
+
+    /// <summary>Woken by the game since the last step; the library wakes it when the step begins.</summary>
+    public bool WakeRequested { get; set; }
 }

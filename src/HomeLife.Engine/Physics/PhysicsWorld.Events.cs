@@ -9,7 +9,7 @@ namespace HomeLife.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    // Contact points further apart than this (the physics library keeps them a little while) are not touching.
+    // Surfaces closer than this count as touching.
     private const float TouchDistance = 0.01f;
 
     private static readonly ConcurrentDictionary<Type, Listens> s_listeners = new();
@@ -115,6 +115,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Solid pairs with a dynamic body that touch after the step: the solver's contacts, and for bodies fast enough
+    /// for continuous collision, shapes found within touching distance. Continuous collision stops such a body just
+    /// short of a surface without a solver contact; found this way it touches in that very step, and the report
+    /// carries the speed it came in with.
+    /// </summary>
     private void FindContactPairs()
     {
         var contacts = _world.RawData.Contacts;
@@ -131,7 +137,7 @@ public sealed partial class PhysicsWorld
                 continue;
             var native1 = shape1.RigidBody!;
             var native2 = shape2.RigidBody!;
-            // The contact's own first body may be the second shape's.
+            // The contact's first body may be the second shape's.
             bool swapped = native1.Handle != data.Body1;
             var first = swapped ? native2 : native1;
             var second = swapped ? native1 : native2;
@@ -150,6 +156,47 @@ public sealed partial class PhysicsWorld
                     continue;
                 var state = Touch(_contactPairs, key, c1, c2);
                 state.Points.Add(new ContactPoint((p1 + p2) / 2f, firstIsA ? normal : -normal, separation));
+            }
+        }
+        float fast = _world.CcdVelocityThreshold * 0.9f;
+        foreach (var body in _bodies)
+        {
+            if (body.IsDynamic && body.VelocityBeforeStep.LengthSquared() >= fast * fast)
+                FindNearContacts(body);
+        }
+    }
+
+    private void FindNearContacts(PhysicsBody body)
+    {
+        var native = body.Native;
+        var margin = new Vector3(TouchDistance);
+        foreach (var collider in body.Colliders)
+        {
+            if (collider.IsTrigger)
+                continue;
+            foreach (var shape in collider.Shapes)
+            {
+                var box = shape.WorldBoundingBox;
+                CollectInBox(box.Min.ToN() - margin, box.Max.ToN() + margin, _pairCandidates);
+                foreach (var candidate in _pairCandidates)
+                {
+                    var other = candidate.Owner;
+                    if (other.IsTrigger || other.World != this || other.Carrier == body
+                        || !CollisionMatrix.Collides(collider.Object.Layer, other.Object.Layer))
+                        continue;
+                    var key = Key(collider, other);
+                    if (_contactPairs.TryGetValue(key, out var known) && known.SeenStep == _stepNumber)
+                        continue;
+                    var otherNative = candidate.RigidBody!;
+                    if (!NarrowPhase.Collision(shape, candidate, native.Orientation, otherNative.Orientation, native.Position, otherNative.Position,
+                            out var pointA, out var pointB, out var normal, out float penetration)
+                        || -penetration > TouchDistance)
+                        continue;
+                    var state = Touch(_contactPairs, key, collider, other);
+                    // The library's normal runs from this collider to the other; stored from the older to the newer.
+                    var n = normal.ToN();
+                    state.Points.Add(new ContactPoint((pointA.ToN() + pointB.ToN()) / 2f, state.A == collider ? n : -n, -penetration));
+                }
             }
         }
     }

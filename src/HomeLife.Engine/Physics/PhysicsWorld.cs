@@ -35,6 +35,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         {
             Gravity = _gravity.ToJ(),
             AllowDeactivation = true,
+            // Two solver passes per step halve how deep a falling body sinks in before it is stopped. Above 8 m/s
+            // continuous collision takes over (it keeps thrown things out of walls, but bodies it stops do not bounce).
+            SubstepCount = 2,
+            CcdVelocityThreshold = 8f,
         };
         _world.BroadPhaseFilter = new PairFilter(this);
         LayerNames = new LayerTable();
@@ -236,7 +240,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             FinishBody(body);
         foreach (var body in _bodies)
             body.SyncedVersion = body.Transform.Version;
-        RefreshAfterStep();
+        RefreshAfterStep(dt);
         ReportPairs();
     }
 
@@ -244,6 +248,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         var component = body.Component!;
         var native = body.Native;
+        body.WakeRequested = false;
         if (component.IsKinematic)
         {
             if (component.MoveTarget is { } target)
@@ -284,19 +289,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             component.PendingAngularAcceleration = Vector3.Zero;
             changed = true;
         }
-        if (native.IsActive || changed)
-        {
-            if (component.Drag > 0f && v != Vector3.Zero)
-            {
-                v *= MathF.Max(0f, 1f - component.Drag * dt);
-                changed = true;
-            }
-            if (component.AngularDrag > 0f && w != Vector3.Zero)
-            {
-                w *= MathF.Max(0f, 1f - component.AngularDrag * dt);
-                changed = true;
-            }
-        }
+        // Drag works through the library's per-step damping, which does not keep a resting body awake.
+        var damping = (MathF.Min(1f, component.Drag * dt), MathF.Min(1f, component.AngularDrag * dt));
+        if (native.Damping != damping)
+            native.Damping = damping;
         if (changed)
         {
             native.Velocity = v.ToJ();
@@ -347,8 +343,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     }
 
     /// <summary>After a step: the moved colliders' query copies, and the broad phase boxes of moving shapes, so that
-    /// queries before the next step see them where they are.</summary>
-    private void RefreshAfterStep()
+    /// queries before the next step see them where they are. The boxes keep the library's room for the motion ahead,
+    /// which its continuous collision needs.</summary>
+    private void RefreshAfterStep(float dt)
     {
         foreach (var collider in _colliders)
         {
@@ -362,7 +359,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             foreach (var collider in body.Colliders)
             {
                 foreach (var shape in collider.Shapes)
-                    _world.DynamicTree.Update(shape);
+                    _world.DynamicTree.Update(shape, dt);
             }
         }
         _syncedChanges = _engine.TransformChanges;

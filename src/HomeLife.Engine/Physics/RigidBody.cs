@@ -95,7 +95,10 @@ public sealed class RigidBody : Component
         {
             _velocity = value;
             if (Body is { } body)
+            {
+                WakeFor(body, value);
                 body.Native.Velocity = value.ToJ();
+            }
         }
     }
 
@@ -107,12 +110,15 @@ public sealed class RigidBody : Component
         {
             _angularVelocity = value;
             if (Body is { } body)
+            {
+                WakeFor(body, value);
                 body.Native.AngularVelocity = value.ToJ();
+            }
         }
     }
 
     /// <summary>True while the simulation has put the body to rest.</summary>
-    public bool IsSleeping => Body is { } body && !body.Native.IsActive;
+    public bool IsSleeping => Body is { } body && !body.Native.IsActive && !body.WakeRequested;
 
     internal PhysicsWorld? World { get; set; }
 
@@ -138,9 +144,11 @@ public sealed class RigidBody : Component
         {
             case ForceMode.Force:
                 PendingAcceleration += force / _mass;
+                WakeUp();
                 break;
             case ForceMode.Acceleration:
                 PendingAcceleration += force;
+                WakeUp();
                 break;
             case ForceMode.Impulse:
                 Velocity += force / _mass;
@@ -159,9 +167,11 @@ public sealed class RigidBody : Component
         {
             case ForceMode.Force:
                 PendingTorque += torque;
+                WakeUp();
                 break;
             case ForceMode.Acceleration:
                 PendingAngularAcceleration += torque;
+                WakeUp();
                 break;
             case ForceMode.Impulse:
                 AngularVelocity += World?.AngularImpulseToVelocity(this, torque) ?? torque / _mass;
@@ -187,10 +197,24 @@ public sealed class RigidBody : Component
             body.Native.Velocity = default;
             body.Native.AngularVelocity = default;
             body.Native.SetActivationState(false);
+            body.WakeRequested = false;
         }
     }
 
-    public void WakeUp() => Body?.Native.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (Body is { } body && !_isKinematic && !body.Native.IsActive)
+        {
+            body.Native.SetActivationState(true);
+            body.WakeRequested = true;
+        }
+    }
+
+    private void WakeFor(PhysicsBody body, Vector3 velocity)
+    {
+        if (velocity != Vector3.Zero)
+            WakeUp();
+    }
 
     /// <summary>Keeps the velocities while the body is out of the world.</summary>
     internal void StoreVelocities(Vector3 velocity, Vector3 angularVelocity)
