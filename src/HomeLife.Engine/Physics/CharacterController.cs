@@ -180,14 +180,32 @@ public sealed class CharacterController : Collider
         float lifted = MathF.Max(0f, centre.Y - before.Y - up);
         centre = Sweep(world, centre, horizontal, radius, half, mask, Pass.Side, ref flags, out _);
         centre = Sweep(world, centre, -Vector3.UnitY * (down + lifted), radius, half, mask, Pass.Down, ref flags, out var ground);
-        landedOnSteep = ground is { } n && n.Y < MathF.Cos(_slopeLimit * MathF.PI / 180f);
+        landedOnSteep = ground == false;
         return centre;
     }
 
+    /// <summary>Whether a touch below is on something too steep to stand on. The rounded bottom meets the edge of a
+    /// step at a slant: an edge no higher above the controller's feet than <see cref="StepOffset"/> counts by the face
+    /// just beyond it rather than by the slant of the touch.</summary>
+    private bool IsSteep(PhysicsWorld world, RaycastHit touch, float feet)
+    {
+        float cosSlope = MathF.Cos(_slopeLimit * MathF.PI / 180f);
+        if (touch.Normal.Y >= cosSlope)
+            return false;
+        if (touch.Point.Y - feet > _stepOffset)
+            return true;
+        var away = new Vector3(-touch.Normal.X, 0f, -touch.Normal.Z);
+        if (away.LengthSquared() > 1e-8f)
+            away = Vector3.Normalize(away) * 0.02f;
+        var probe = touch.Point + away + Vector3.UnitY * 0.1f;
+        return !world.RaycastCollider(touch.Collider, probe, -Vector3.UnitY, 0.2f, out var face) || face.Normal.Y < cosSlope;
+    }
+
     /// <summary>Moves the capsule by <paramref name="motion"/>, stopping short of what it meets and, where the pass allows,
-    /// sliding along it. <paramref name="ground"/> is the normal of the last surface met below.</summary>
+    /// sliding along it. <paramref name="ground"/> tells whether the last touch of a downward move was ground one can
+    /// stand on (null when it touched nothing).</summary>
     private Vector3 Sweep(PhysicsWorld world, Vector3 centre, Vector3 motion, float radius, float half, int mask, Pass pass,
-        ref CollisionFlags flags, out Vector3? ground)
+        ref CollisionFlags flags, out bool? ground)
     {
         ground = null;
         float cosSlope = MathF.Cos(_slopeLimit * MathF.PI / 180f);
@@ -209,14 +227,19 @@ public sealed class CharacterController : Collider
             float travel = Math.Clamp(hit.Distance - _skinWidth, 0f, length);
             var contactCentre = centre + dir * hit.Distance;
             centre += dir * travel;
-            flags |= Classify(hit.Point, contactCentre, half);
+            var where = Classify(hit.Point, contactCentre, half);
+            bool steep = where == CollisionFlags.Below && IsSteep(world, hit, contactCentre.Y - half - radius);
+            // Leaning on something too steep to stand on is a touch at the side, not ground.
+            if (steep)
+                where = CollisionFlags.Sides;
+            flags |= where;
             _pendingHits.Add(new ControllerCollision(this, hit.Collider, hit.Point, hit.Normal, dir, travel));
             var normal = hit.Normal;
             bool walkable = normal.Y >= cosSlope;
             if (pass == Pass.Down)
             {
-                ground = normal;
-                if (walkable)
+                ground = where == CollisionFlags.Below;
+                if (ground == true)
                     break;
             }
             else if (pass == Pass.Up)

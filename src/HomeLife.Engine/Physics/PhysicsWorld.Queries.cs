@@ -145,6 +145,23 @@ public sealed partial class PhysicsWorld
         return hit.Collider is not null;
     }
 
+    /// <summary>A ray against one collider only.</summary>
+    internal bool RaycastCollider(Collider collider, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        EnsureSynced();
+        hit = default;
+        float best = maxDistance;
+        foreach (var shape in collider.Shapes)
+        {
+            if (RayHit(shape, origin, direction, out float t, out var point, out var normal) && t <= best)
+            {
+                best = t;
+                hit = new RaycastHit(collider, point, normal, t);
+            }
+        }
+        return hit.Collider is not null;
+    }
+
     /// <summary>How deep a capsule sinks into each solid collider it overlaps, with the direction that frees it.</summary>
     internal void CapsulePenetrations(Vector3 center, float radius, float halfSegment, Collider self, int layerMask, List<(Vector3 Normal, float Depth)> into)
     {
