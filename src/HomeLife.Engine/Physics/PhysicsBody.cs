@@ -47,6 +47,8 @@ internal sealed class PhysicsBody
 
     public bool MassDirty { get; set; }
 
+    public bool BadPoseLogged { get; set; }
+
     /// <summary>Woken by the game since the last step; the library wakes it when the step begins.</summary>
     public bool WakeRequested { get; set; }
 }

@@ -67,9 +67,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     public LayerCollisionMatrix CollisionMatrix { get; }
 
-    /// <summary>Colliders taking part now, in the order they joined.</summary>
-    public IReadOnlyList<Collider> Colliders => _colliders;
-
     void IEngineSystem.OnPhysicsStep(float fixedDelta) => Step(fixedDelta);
 
     public void Dispose()
@@ -202,10 +199,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             var t = body.Transform;
             if (t.Version == body.SyncedVersion)
                 continue;
+            body.SyncedVersion = t.Version;
+            if (!CheckPose(body, t.Position, t.Rotation))
+                continue;
             // Setting the transform of a rigid body teleports it; a dynamic body keeps its velocity.
             body.Native.Position = t.Position.ToJ();
             body.Native.Orientation = t.Rotation.ToJ();
-            body.SyncedVersion = t.Version;
         }
         foreach (var collider in _colliders)
         {
@@ -442,6 +441,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         var carrier = collider.Carrier!;
         var (position, rotation, scale) = collider.WorldPose();
+        if (!CheckPose(carrier, position, rotation))
+        {
+            collider.SyncedVersion = collider.Transform.Version;
+            return;
+        }
         var parts = collider.GetParts(scale, carrier.IsDynamic);
         int layer = collider.Object.Layer;
         bool rebuild = collider.ShapesDirty
@@ -510,6 +514,20 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         collider.SyncedVersion = collider.Transform.Version;
         collider.SyncedLayer = layer;
         collider.ShapesDirty = false;
+    }
+
+    /// <summary>False, with one log line per body, for a pose that is not made of numbers: the body keeps its last
+    /// place rather than poisoning the simulation.</summary>
+    private bool CheckPose(PhysicsBody body, Vector3 position, Quaternion rotation)
+    {
+        if (float.IsFinite(position.X + position.Y + position.Z + rotation.X + rotation.Y + rotation.Z + rotation.W))
+            return true;
+        if (!body.BadPoseLogged)
+        {
+            body.BadPoseLogged = true;
+            _engine.Log.Warn($"[Physics] '{body.Transform.Object.Name}' was placed at {position} {rotation}, which is not a position; it stays where it was.");
+        }
+        return false;
     }
 
     private static (JVector Translation, JMatrix Rotation) PartFrame(ShapePart part, Vector3 relPosition, Quaternion relRotation) =>

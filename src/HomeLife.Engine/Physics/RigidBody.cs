@@ -93,6 +93,8 @@ public sealed class RigidBody : Component
         get => Body is { } body ? body.Native.Velocity.ToN() : _velocity;
         set
         {
+            if (!IsNumber(value, nameof(Velocity)))
+                return;
             _velocity = value;
             if (Body is { } body)
             {
@@ -108,6 +110,8 @@ public sealed class RigidBody : Component
         get => Body is { } body ? body.Native.AngularVelocity.ToN() : _angularVelocity;
         set
         {
+            if (!IsNumber(value, nameof(AngularVelocity)))
+                return;
             _angularVelocity = value;
             if (Body is { } body)
             {
@@ -138,7 +142,7 @@ public sealed class RigidBody : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic)
+        if (_isKinematic || !IsNumber(force, nameof(AddForce)))
             return;
         switch (mode)
         {
@@ -161,7 +165,7 @@ public sealed class RigidBody : Component
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic)
+        if (_isKinematic || !IsNumber(torque, nameof(AddTorque)))
             return;
         switch (mode)
         {
@@ -184,10 +188,19 @@ public sealed class RigidBody : Component
 
     /// <summary>Moves a kinematic body to <paramref name="position"/> during the next physics step, pushing what is in
     /// the way; a dynamic body is placed there at the next step.</summary>
-    public void MovePosition(Vector3 position) => MoveTarget = position;
+    public void MovePosition(Vector3 position)
+    {
+        if (IsNumber(position, nameof(MovePosition)))
+            MoveTarget = position;
+    }
 
     /// <summary>Turns the body to <paramref name="rotation"/> during the next physics step, as <see cref="MovePosition"/>.</summary>
-    public void MoveRotation(Quaternion rotation) => RotateTarget = Quaternion.Normalize(rotation);
+    public void MoveRotation(Quaternion rotation)
+    {
+        var q = Quaternion.Normalize(rotation);
+        if (IsNumber(new Vector3(q.X, q.Y, q.Z + q.W), nameof(MoveRotation)))
+            RotateTarget = q;
+    }
 
     /// <summary>Puts the body to rest until something touches it or its velocity is set.</summary>
     public void Sleep()
@@ -208,6 +221,15 @@ public sealed class RigidBody : Component
             body.Native.SetActivationState(true);
             body.WakeRequested = true;
         }
+    }
+
+    /// <summary>A value that is not made of numbers is refused with a log line; the simulation would not recover.</summary>
+    private bool IsNumber(Vector3 value, string what)
+    {
+        if (float.IsFinite(value.X + value.Y + value.Z))
+            return true;
+        Engine.Log.Warn($"[Physics] {what} on '{Name}' ignored: {value} is not a number.");
+        return false;
     }
 
     private void WakeFor(PhysicsBody body, Vector3 velocity)

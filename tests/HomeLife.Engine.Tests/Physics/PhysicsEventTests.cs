@@ -169,4 +169,23 @@ public class PhysicsEventTests
         Assert.True(ghost.Transform.Position.Y < -1f);
         Assert.Empty(zone.Log);
     }
+
+    [Fact]
+    public void Collider_TurnedIntoATriggerAtRunTime_LetsARestingBodyThrough()
+    {
+        using var t = new TestEngine();
+        var shelf = t.Box("Shelf", new Vector3(0, 1, 0), new Vector3(2, 0.1f, 2));
+        var shelfLog = shelf.Object.AddComponent<PhysicsRecorder>();
+        var bottle = t.Box("Bottle", new Vector3(0, 1.3f, 0), new Vector3(0.2f, 0.4f, 0.2f));
+        bottle.Body();
+        t.RunSeconds(2f);
+        Assert.InRange(bottle.Transform.Position.Y, 1.22f, 1.26f);
+
+        shelf.IsTrigger = true;
+        t.RunSeconds(0.5f);
+
+        Assert.True(bottle.Transform.Position.Y < 0.5f);
+        Assert.Contains("TriggerEnter:Bottle", shelfLog.Log);
+        Assert.Equal("TriggerExit:Bottle", shelfLog.Log[^1]);
+    }
 }

@@ -171,5 +171,47 @@ public class RigidBodyTests
         Assert.InRange(Rebound(1f), 1.8f, 2.1f);
     }
 
+    [Fact]
+    public void RemovingTheBody_LeavesItsColliderStaticWhereItIs_AndAddingOneMakesItFall()
+    {
+        using var t = new TestEngine();
+        var crate = t.Box("Crate", new Vector3(0, 3, 0), Vector3.One);
+        var body = crate.Body();
+        t.RunSeconds(0.2f);
+        body.DestroyImmediate();
+        float y = crate.Transform.Position.Y;
+        t.RunSeconds(0.5f);
+
+        Assert.Equal(y, crate.Transform.Position.Y);
+        Assert.Null(crate.AttachedBody);
+        Assert.True(t.Engine.Physics().Raycast(new Vector3(0, y, -5), System.Numerics.Vector3.UnitZ, out var hit));
+        Assert.Same(crate, hit.Collider);
+
+        crate.Body();
+        t.RunSeconds(0.5f);
+        Assert.True(crate.Transform.Position.Y < y - 0.5f);
+    }
+
+    [Fact]
+    public void ValuesThatAreNotNumbers_AreRefusedWithALogLine_AndTheWorldGoesOn()
+    {
+        using var t = new TestEngine();
+        t.Floor();
+        var crate = t.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        var body = crate.Body();
+        var other = t.Box("Other", new Vector3(3, 2, 0), Vector3.One).Body();
+        t.RunSeconds(0.2f);
+
+        body.Velocity = new Vector3(float.NaN, 0, 0);
+        body.AddForce(new Vector3(0, float.PositiveInfinity, 0));
+        crate.Transform.Position = new Vector3(float.NaN, 0, 0);
+        t.RunSeconds(0.5f);
+
+        Assert.Equal(2, t.LogLines.Count(l => l.Contains("is not a number")));
+        Assert.Single(t.LogLines, l => l.Contains("is not a position"));
+        Assert.True(float.IsFinite(body.Velocity.X));
+        Assert.True(other.Transform.Position.Y < 1.6f);
+    }
+
     private static float MathUtilAngle(Quaternion q) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(q.W), 0f, 1f));
 }
