@@ -12,6 +12,7 @@ namespace HomeLife.Bench;
 /// Target: a median of at most 0.5 ms.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsStepBenchmark
 {
     private TestEngine _engine = null!;

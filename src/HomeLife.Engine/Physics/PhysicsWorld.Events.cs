@@ -236,8 +236,8 @@ public sealed partial class PhysicsWorld
         _pairKeys.Clear();
         _pairKeys.AddRange(pairs.Keys);
         _pairKeys.Sort();
-        var keys = _pairKeys.ToArray();
-        foreach (var key in keys)
+        // Reports cannot start another step, so the list stays as it is while they run.
+        foreach (var key in _pairKeys)
         {
             if (!pairs.TryGetValue(key, out var state) || state.SeenStep != _stepNumber)
                 continue;
@@ -245,7 +245,7 @@ public sealed partial class PhysicsWorld
             state.Reported = true;
             Send(state, phase, trigger);
         }
-        foreach (var key in keys)
+        foreach (var key in _pairKeys)
         {
             if (!pairs.TryGetValue(key, out var state) || state.SeenStep == _stepNumber)
                 continue;
