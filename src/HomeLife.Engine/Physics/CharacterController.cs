@@ -44,6 +44,7 @@ public sealed class CharacterController : Collider
         }
     }
 
+    /// <summary>Radius of the capsule, scaled by the larger horizontal scale of the object.</summary>
     [SceneField]
     public float Radius
     {

@@ -32,8 +32,8 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>How much of the speed a collision keeps, 0 (none) to 1 (all). A body made of several colliders
-    /// bounces like the bounciest of them.</summary>
+    /// <summary>How much of the speed a collision keeps, 0 (none) to 1 (all). Two surfaces bounce like the bouncier
+    /// of them; a body made of several colliders like the bounciest.</summary>
     [SceneField]
     public float Bounciness
     {
@@ -45,7 +45,8 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>Friction coefficient of the surface, 0 for ice; a body made of several colliders uses their mean.</summary>
+    /// <summary>Friction coefficient of the surface. Two surfaces rub with the larger of their values; a body made of
+    /// several colliders uses their mean.</summary>
     [SceneField]
     public float Friction
     {

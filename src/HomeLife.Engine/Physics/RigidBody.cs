@@ -50,6 +50,7 @@ public sealed class RigidBody : Component
         set => _angularDrag = MathF.Max(0f, value);
     }
 
+    /// <summary>Whether the world's gravity pulls the body.</summary>
     [SceneField]
     public bool UseGravity
     {

@@ -160,4 +160,23 @@ public class PhysicsQueryTests
         Assert.True(world.SphereCast(new Vector3(2.05f, 3, 1), 0.1f, -Vector3.UnitY, out var edge));
         Assert.Equal(3f - MathF.Sqrt(0.01f - 0.0025f), edge.Distance, 3);
     }
+
+    [Fact]
+    public void MeshCollider_ReadsAnObjFile_AndLogsOneItCannotRead()
+    {
+        using var content = new TempDataDir();
+        Directory.CreateDirectory(Path.Combine(content.Path, "meshes"));
+        File.WriteAllText(Path.Combine(content.Path, "meshes", "tile.obj"), "# a unit tile\nv 0 0 0\nv 1 0 0\nv 1 0 1\nv 0 0 1\nf 1 3 2\nf 1 4 3\n");
+        File.WriteAllText(Path.Combine(content.Path, "meshes", "broken.obj"), "v 0 0\nf 1 2 3\n");
+        using var t = new TestEngine(contentRoot: content.Path);
+        var tile = t.Create("Tile").AddComponent<MeshCollider>();
+        tile.Mesh = "tile.obj";
+        var broken = t.Create("Broken").AddComponent<MeshCollider>();
+        broken.Mesh = "broken.obj";
+        var world = t.Engine.Physics();
+
+        Assert.True(world.Raycast(new Vector3(0.5f, 1, 0.5f), -Vector3.UnitY, out var hit));
+        Assert.Same(tile, hit.Collider);
+        Assert.Single(t.LogLines, l => l.Contains("broken.obj") && l.Contains("could not be read"));
+    }
 }
