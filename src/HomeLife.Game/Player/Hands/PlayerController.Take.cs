@@ -8,6 +8,7 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.House;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Items;
+using HomeLife.Game.Sandbox;
 using VestrigoTools.Common;
 
 namespace HomeLife.Game.Player.Hands;
@@ -409,7 +410,7 @@ public sealed partial class PlayerController
 
     /// <summary>The velocity that lands a throw on a point <paramref name="d"/> away: a climb of 1 in 10 at the
     /// lowest speed that reaches it (at most <paramref name="v"/>), or a straight shot when the point is too high.</summary>
-    internal static Vector3 LaunchVelocity(Vector3 d, float v, float maxThrowSpeed)
+    public static Vector3 LaunchVelocity(Vector3 d, float v, float maxThrowSpeed)
     {
         float l = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
         float h = 0.1f * l - d.Y;
