@@ -4,9 +4,10 @@ namespace HomeLife.Game.Analytics.Services;
 
 /// <summary>
 /// The app-metrics service's client on the desktop. It is activated by its start-up component
-/// (<see cref="MetricsStartUp"/>) and becomes active a short delay later. Reported events wait in its buffer; a flush
-/// after activation writes them, in order and with the time they were reported, to "analytics/appmetrics.jsonl".
-/// Ad revenue goes to the same file as the event "ad_revenue". The buffer is flushed at quit as well.
+/// (<see cref="MetricsStartUp"/>) and becomes active a short delay later. Once active, each reported event is written
+/// at once to "analytics/appmetrics.jsonl" and counts as unsent until the next flush of the event buffer. Events
+/// reported before activation are held and written, in order and with the time they were reported, when it comes.
+/// Ad revenue is recorded as the event "ad_revenue".
 /// </summary>
 public sealed class MetricsClient : IEngineSystem
 {
@@ -17,7 +18,7 @@ public sealed class MetricsClient : IEngineSystem
 
     private readonly GameEngine _engine;
     private readonly AnalyticsEventLog _log;
-    private readonly List<BufferedEvent> _buffer = new();
+    private readonly List<HeldEvent> _held = new();
     private double? _activatesAt;
 
     public MetricsClient(GameEngine engine)
@@ -32,10 +33,13 @@ public sealed class MetricsClient : IEngineSystem
     /// <summary>The key given at activation.</summary>
     public string? ApiKey { get; private set; }
 
-    /// <summary>Events reported and not yet written by a flush.</summary>
-    public int BufferedCount => _buffer.Count;
+    /// <summary>Events reported before activation, waiting for it.</summary>
+    public int HeldCount => _held.Count;
 
-    /// <summary>Flushes that wrote the buffer (made while active).</summary>
+    /// <summary>Events in the event buffer: recorded and not yet flushed.</summary>
+    public int BufferedCount { get; private set; }
+
+    /// <summary>Flushes of the event buffer made while active.</summary>
     public int FlushCount { get; private set; }
 
     public string LogFilePath => _log.FilePath;
@@ -48,7 +52,7 @@ public sealed class MetricsClient : IEngineSystem
             return;
         ApiKey = apiKey;
         if (delaySeconds <= 0f)
-            IsActivated = true;
+            BecomeActive();
         else
             _activatesAt = _engine.Time.UnscaledTimeAsDouble + delaySeconds;
     }
@@ -57,13 +61,13 @@ public sealed class MetricsClient : IEngineSystem
     {
         ArgumentNullException.ThrowIfNull(eventName);
         var copy = parameters is null ? new List<KeyValuePair<string, object?>>() : parameters.ToList();
-        _buffer.Add(new BufferedEvent(_engine.Clock.UtcNow, eventName, copy));
+        Record(new HeldEvent(_engine.Clock.UtcNow, eventName, copy));
     }
 
     public void ReportAdRevenue(MetricsAdRevenue revenue)
     {
         ArgumentNullException.ThrowIfNull(revenue);
-        _buffer.Add(new BufferedEvent(_engine.Clock.UtcNow, AdRevenueEvent, new List<KeyValuePair<string, object?>>
+        Record(new HeldEvent(_engine.Clock.UtcNow, AdRevenueEvent, new List<KeyValuePair<string, object?>>
         {
             new("adRevenue", revenue.AdRevenue),
             new("currency", revenue.Currency),
@@ -73,15 +77,13 @@ public sealed class MetricsClient : IEngineSystem
         }));
     }
 
-    /// <summary>Writes the buffered events. Before activation the buffer is kept.</summary>
+    /// <summary>Sends the event buffer; before activation there is nothing to send.</summary>
     public void SendEventsBuffer()
     {
         if (!IsActivated)
             return;
         FlushCount++;
-        foreach (var e in _buffer)
-            _log.Append(e.Time, e.Name, e.Parameters);
-        _buffer.Clear();
+        BufferedCount = 0;
     }
 
     void IEngineSystem.OnFrameStart()
@@ -89,17 +91,37 @@ public sealed class MetricsClient : IEngineSystem
         if (_activatesAt is { } at && _engine.Time.UnscaledTimeAsDouble >= at)
         {
             _activatesAt = null;
-            IsActivated = true;
+            BecomeActive();
         }
     }
 
     void IEngineSystem.OnQuit()
     {
-        if (IsActivated)
-            SendEventsBuffer();
-        else if (_buffer.Count > 0)
-            _engine.Log.Warn($"[AppMetrics] {_buffer.Count} events not written: the client was never activated");
+        if (_held.Count > 0)
+            _engine.Log.Warn($"[AppMetrics] {_held.Count} events not written: the client was never activated");
     }
 
-    private sealed record BufferedEvent(DateTime Time, string Name, List<KeyValuePair<string, object?>> Parameters);
+    private void BecomeActive()
+    {
+        IsActivated = true;
+        foreach (var e in _held)
+            Write(e);
+        _held.Clear();
+    }
+
+    private void Record(HeldEvent e)
+    {
+        if (IsActivated)
+            Write(e);
+        else
+            _held.Add(e);
+    }
+
+    private void Write(HeldEvent e)
+    {
+        _log.Append(e.Time, e.Name, e.Parameters);
+        BufferedCount++;
+    }
+
+    private sealed record HeldEvent(DateTime Time, string Name, List<KeyValuePair<string, object?>> Parameters);
 }
