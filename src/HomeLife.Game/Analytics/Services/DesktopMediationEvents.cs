@@ -4,25 +4,23 @@ namespace HomeLife.Game.Analytics.Services;
 
 /// <summary>
 /// Stands in for the ad mediation service's event tracking while no ad layer provides it: it counts as initialised
-/// <see cref="InitializationDelay"/> seconds of unscaled time after it was made, and writes each tracked event at
-/// once to "analytics/mediation.jsonl".
+/// once the game has run <see cref="InitializationDelay"/> seconds of unscaled time, and writes each tracked event
+/// at once to "analytics/mediation.jsonl".
 /// </summary>
 public sealed class DesktopMediationEvents : IMediationEventTracking
 {
     public const string LogName = "mediation";
 
-    /// <summary>Seconds of unscaled time, from creation, until the service counts as initialised.</summary>
+    /// <summary>Seconds of unscaled time, from the start of the game, until the service counts as initialised.</summary>
     public const float DefaultInitializationDelay = 1f;
 
     private readonly GameEngine _engine;
     private readonly AnalyticsEventLog _log;
-    private readonly double _createdAt;
 
     public DesktopMediationEvents(GameEngine engine)
     {
         _engine = engine;
         _log = new AnalyticsEventLog(engine, LogName);
-        _createdAt = engine.Time.UnscaledTimeAsDouble;
     }
 
     public float InitializationDelay { get; set; } = DefaultInitializationDelay;
@@ -30,7 +28,7 @@ public sealed class DesktopMediationEvents : IMediationEventTracking
     /// <summary>When false the service never counts as initialised.</summary>
     public bool Initializes { get; set; } = true;
 
-    public bool IsInitialized => Initializes && _engine.Time.UnscaledTimeAsDouble >= _createdAt + InitializationDelay;
+    public bool IsInitialized => Initializes && _engine.Time.UnscaledTimeAsDouble >= InitializationDelay;
 
     public string LogFilePath => _log.FilePath;
 
