@@ -58,6 +58,19 @@ public sealed class Canvas : UiBehaviour
     /// <summary>True when this canvas sorts on its own (a root, or one with <see cref="OverrideSorting"/>).</summary>
     public bool IsSortingRoot => OverrideSorting || IsRootCanvas;
 
+    /// <summary>The canvas whose sorting order this one draws with: itself when it sorts on its own, else the nearest
+    /// one above that does.</summary>
+    public Canvas SortingCanvas
+    {
+        get
+        {
+            var c = this;
+            while (!c.IsSortingRoot && FindAbove(c.Transform.Parent) is { } above)
+                c = above;
+            return c;
+        }
+    }
+
     /// <summary>The camera that turns screen points into this canvas's space (world-space canvases only).</summary>
     public Camera? EventCamera => RootCanvas.WorldCamera.Alive() ?? Camera.FindMain(Engine);
 

@@ -7,8 +7,8 @@ namespace HomeLife.Engine.Canvas.Events;
 /// Sends the pointer to the interface. At the start of each frame (after the layouts are rebuilt) it hit-tests the
 /// pointer against the graphics that take it, topmost first (canvas sorting order, then hierarchy order; canvas
 /// groups that do not block let it through; masks clip), and sends enter/exit, down, up, click, begin-drag, drag,
-/// end-drag and scroll to the first object up the hierarchy from the hit that handles them. In one frame: press,
-/// then enter/exit, then drag, then release, so the movement of a releasing frame still reaches the drag.
+/// end-drag and scroll to the first object up the hierarchy from the hit that handles them. In one frame: enter/exit,
+/// then press, then drag, then release, so the movement of a releasing frame still reaches the drag.
 /// </summary>
 public sealed class EventSystem : IEngineSystem
 {
@@ -96,9 +96,9 @@ public sealed class EventSystem : IEngineSystem
         _pointer.ScrollDelta = input.ScrollDelta;
         _pointer.CurrentRaycast = _hits.Count > 0 ? _hits[0] : null;
 
+        HandleEnterExit(current);
         if (input.GetPointerButtonDown(0))
             Press(current, position);
-        HandleEnterExit(current);
         if (_pressed)
             Drag(position);
         if (_pressed && input.GetPointerButtonUp(0))
