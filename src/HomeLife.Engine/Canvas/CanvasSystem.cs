@@ -21,6 +21,7 @@ public sealed class CanvasSystem : IEngineSystem
     private ITextMeasurer _measurer = new ApproximateTextMeasurer();
     private bool _layoutDirty = true;
     private bool _updating;
+    private Rect _lastSafeArea;
 
     public CanvasSystem(GameEngine engine)
     {
@@ -111,6 +112,11 @@ public sealed class CanvasSystem : IEngineSystem
         try
         {
             var screen = _engine.Screen;
+            if (screen.SafeArea != _lastSafeArea)
+            {
+                _lastSafeArea = screen.SafeArea;
+                _layoutDirty = true;
+            }
             foreach (var canvas in _canvases.ToArray())
             {
                 if (canvas.IsActiveAndEnabled && DriveRoot(canvas, screen.Width, screen.Height))

@@ -55,7 +55,8 @@ public static class RectTransformFactory
         v = default;
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 2)
             return false;
-        if (!value[0].TryGetSingle(out float x) || !value[1].TryGetSingle(out float y) || !float.IsFinite(x) || !float.IsFinite(y))
+        if (value[0].ValueKind != JsonValueKind.Number || value[1].ValueKind != JsonValueKind.Number
+            || !value[0].TryGetSingle(out float x) || !value[1].TryGetSingle(out float y) || !float.IsFinite(x) || !float.IsFinite(y))
             return false;
         v = new Vector2(x, y);
         return true;
