@@ -6,37 +6,12 @@ namespace HomeLife.Engine.Canvas;
 
 /// <summary>A handle that slides along its parent's rectangle: <see cref="Value"/> 0..1 is its position,
 /// <see cref="Size"/> 0..1 its length. Dragging the handle moves it; a press beside it moves it one length that way.</summary>
-public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
+public sealed class Scrollbar : BarControl, IBeginDragHandler, IDragHandler
 {
     private float _value;
     private float _size = 0.2f;
     private int _numberOfSteps;
-    private RectTransform? _handleRect;
-    private BarDirection _direction = BarDirection.LeftToRight;
     private Vector2 _grabOffset;
-
-    /// <summary>The handle; its parent is the area it slides in.</summary>
-    [SceneField]
-    public RectTransform? HandleRect
-    {
-        get => _handleRect;
-        set
-        {
-            _handleRect = value;
-            UpdateVisuals();
-        }
-    }
-
-    [SceneField]
-    public BarDirection Direction
-    {
-        get => _direction;
-        set
-        {
-            _direction = value;
-            UpdateVisuals();
-        }
-    }
 
     /// <summary>The handle's position, 0..1; setting it raises <see cref="OnValueChanged"/> when it changes.</summary>
     [SceneField]
@@ -85,12 +60,11 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        if (!IsInteractable() || _handleRect is null || !_handleRect.IsAlive() || _handleRect.ContainsScreenPoint(eventData.Position))
-            return;
-        if (!_handleRect.ScreenPointToLocal(eventData.Position, out var local))
+        if (!IsInteractable() || LiveHandle is not { } handle || handle.ContainsScreenPoint(eventData.Position)
+            || !handle.ScreenPointToLocal(eventData.Position, out var local))
             return;
         // A press beside the handle moves it one handle length towards the pointer.
-        float side = (local - _handleRect.Rect.Center).Get(Axis);
+        float side = (local - handle.Rect.Center).Get(Axis);
         bool towardsMax = (side > 0f) ^ Reversed;
         Value = Math.Clamp(_value + (towardsMax ? _size : -_size), 0f, 1f);
     }
@@ -98,14 +72,14 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
     public void OnBeginDrag(PointerEventData eventData)
     {
         _grabOffset = Vector2.Zero;
-        if (_handleRect is not null && _handleRect.IsAlive() && _handleRect.ContainsScreenPoint(eventData.PressPosition)
-            && _handleRect.ScreenPointToLocal(eventData.PressPosition, out var local))
-            _grabOffset = local - _handleRect.Rect.Center;
+        if (LiveHandle is { } handle && handle.ContainsScreenPoint(eventData.PressPosition)
+            && handle.ScreenPointToLocal(eventData.PressPosition, out var local))
+            _grabOffset = local - handle.Rect.Center;
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!IsInteractable() || _handleRect?.Parent is not RectTransform container || !container.ScreenPointToLocal(eventData.Position, out var cursor))
+        if (!IsInteractable() || LiveHandle?.Parent is not RectTransform container || !container.ScreenPointToLocal(eventData.Position, out var cursor))
             return;
         var centre = cursor - _grabOffset - container.Rect.Position;
         float handleLength = container.Rect.Size.Get(Axis) * _size;
@@ -126,10 +100,6 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
         UpdateVisuals();
     }
 
-    private int Axis => _direction is BarDirection.LeftToRight or BarDirection.RightToLeft ? 0 : 1;
-
-    private bool Reversed => _direction is BarDirection.RightToLeft or BarDirection.TopToBottom;
-
     private void Set(float value, bool notify)
     {
         float before = Value;
@@ -140,9 +110,9 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
             OnValueChanged.Invoke(after);
     }
 
-    private void UpdateVisuals()
+    protected override void UpdateVisuals()
     {
-        if (_handleRect is null || !_handleRect.IsAlive())
+        if (LiveHandle is not { } handle)
             return;
         int axis = Axis;
         float movement = Value * (1f - _size);
@@ -158,7 +128,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
             anchorMin = anchorMin.With(axis, movement);
             anchorMax = anchorMax.With(axis, movement + _size);
         }
-        _handleRect.AnchorMin = anchorMin;
-        _handleRect.AnchorMax = anchorMax;
+        handle.AnchorMin = anchorMin;
+        handle.AnchorMax = anchorMax;
     }
 }

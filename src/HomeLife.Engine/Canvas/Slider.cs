@@ -6,15 +6,13 @@ namespace HomeLife.Engine.Canvas;
 
 /// <summary>A value between <see cref="MinValue"/> and <see cref="MaxValue"/> picked by pressing or dragging along
 /// the slider; a fill and a handle show it.</summary>
-public sealed class Slider : Selectable, IDragHandler
+public sealed class Slider : BarControl, IDragHandler
 {
     private float _value;
     private float _minValue;
     private float _maxValue = 1f;
     private bool _wholeNumbers;
     private RectTransform? _fillRect;
-    private RectTransform? _handleRect;
-    private BarDirection _direction = BarDirection.LeftToRight;
 
     /// <summary>Stretched from the start to the value (or, on a filled image, filled to it).</summary>
     [SceneField]
@@ -28,51 +26,18 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
-    /// <summary>Placed at the value; its parent is the area that takes the pointer.</summary>
-    [SceneField]
-    public RectTransform? HandleRect
-    {
-        get => _handleRect;
-        set
-        {
-            _handleRect = value;
-            UpdateVisuals();
-        }
-    }
-
-    [SceneField]
-    public BarDirection Direction
-    {
-        get => _direction;
-        set
-        {
-            _direction = value;
-            UpdateVisuals();
-        }
-    }
-
     [SceneField]
     public float MinValue
     {
         get => _minValue;
-        set
-        {
-            _minValue = value;
-            Set(_value, notify: true);
-            UpdateVisuals();
-        }
+        set => Reconfigure(ref _minValue, value);
     }
 
     [SceneField]
     public float MaxValue
     {
         get => _maxValue;
-        set
-        {
-            _maxValue = value;
-            Set(_value, notify: true);
-            UpdateVisuals();
-        }
+        set => Reconfigure(ref _maxValue, value);
     }
 
     /// <summary>Round the value to whole numbers.</summary>
@@ -80,12 +45,7 @@ public sealed class Slider : Selectable, IDragHandler
     public bool WholeNumbers
     {
         get => _wholeNumbers;
-        set
-        {
-            _wholeNumbers = value;
-            Set(_value, notify: true);
-            UpdateVisuals();
-        }
+        set => Reconfigure(ref _wholeNumbers, value);
     }
 
     /// <summary>The value, kept within the range; setting it raises <see cref="OnValueChanged"/> when it changes.</summary>
@@ -130,9 +90,13 @@ public sealed class Slider : Selectable, IDragHandler
         UpdateVisuals();
     }
 
-    private int Axis => _direction is BarDirection.LeftToRight or BarDirection.RightToLeft ? 0 : 1;
-
-    private bool Reversed => _direction is BarDirection.RightToLeft or BarDirection.TopToBottom;
+    /// <summary>Changes a setting of the range: the value is kept within it (and told when that moves it).</summary>
+    private void Reconfigure<T>(ref T field, T value)
+    {
+        field = value;
+        Set(_value, notify: true);
+        UpdateVisuals();
+    }
 
     private void Set(float value, bool notify)
     {
@@ -150,7 +114,7 @@ public sealed class Slider : Selectable, IDragHandler
 
     private void UpdateDrag(Vector2 screen)
     {
-        var area = _handleRect?.Parent as RectTransform ?? _fillRect?.Parent as RectTransform ?? (HasRect ? RectTransform : null);
+        var area = LiveHandle?.Parent as RectTransform ?? _fillRect?.Parent as RectTransform ?? (HasRect ? RectTransform : null);
         if (area is null || !area.ScreenPointToLocal(screen, out var local))
             return;
         var rect = area.Rect;
@@ -161,7 +125,7 @@ public sealed class Slider : Selectable, IDragHandler
         NormalizedValue = Reversed ? 1f - v : v;
     }
 
-    private void UpdateVisuals()
+    protected override void UpdateVisuals()
     {
         float n = NormalizedValue;
         int axis = Axis;
@@ -178,11 +142,11 @@ public sealed class Slider : Selectable, IDragHandler
             _fillRect.AnchorMin = anchorMin;
             _fillRect.AnchorMax = anchorMax;
         }
-        if (_handleRect is not null && _handleRect.IsAlive())
+        if (LiveHandle is { } handle)
         {
             float at = Reversed ? 1f - n : n;
-            _handleRect.AnchorMin = Vector2.Zero.With(axis, at);
-            _handleRect.AnchorMax = Vector2.One.With(axis, at);
+            handle.AnchorMin = Vector2.Zero.With(axis, at);
+            handle.AnchorMax = Vector2.One.With(axis, at);
         }
     }
 }
