@@ -17,6 +17,7 @@ public sealed class CanvasSystem : IEngineSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<LayoutGroup> _groups = new();
     private readonly List<Canvas> _sorted = new();
+    private readonly Dictionary<Canvas, (int Layer, int Order, List<int> Path)> _sortKeys = new();
     private readonly List<Transform> _ancestors = new();
     private ITextMeasurer _measurer = new ApproximateTextMeasurer();
     private bool _layoutDirty = true;
@@ -117,9 +118,9 @@ public sealed class CanvasSystem : IEngineSystem
                 _lastSafeArea = screen.SafeArea;
                 _layoutDirty = true;
             }
-            foreach (var canvas in _canvases.ToArray())
+            for (int i = 0; i < _canvases.Count; i++)
             {
-                if (canvas.IsActiveAndEnabled && DriveRoot(canvas, screen.Width, screen.Height))
+                if (_canvases[i].IsActiveAndEnabled && DriveRoot(_canvases[i], screen.Width, screen.Height))
                     _layoutDirty = true;
             }
             foreach (var group in _groups)
@@ -134,6 +135,7 @@ public sealed class CanvasSystem : IEngineSystem
             if (!_layoutDirty && !force)
                 return;
             _layoutDirty = false;
+            // A layout callback may enable or disable canvases: walk a copy.
             foreach (var canvas in _canvases.ToArray())
             {
                 if (canvas.IsActiveAndEnabled && canvas.HasRect && canvas.IsRootCanvas)
@@ -172,18 +174,24 @@ public sealed class CanvasSystem : IEngineSystem
     private void SortCanvases()
     {
         _sorted.Clear();
+        _sortKeys.Clear();
         foreach (var canvas in _canvases)
         {
             if (canvas.IsActiveAndEnabled && canvas.HasRect && canvas.IsSortingRoot)
+            {
                 _sorted.Add(canvas);
+                _sortKeys[canvas] = (Layer(canvas), canvas.SortingOrder, HierarchyOrder.Path(canvas.Transform));
+            }
         }
-        _sorted.Sort(static (a, b) =>
+        _sorted.Sort((a, b) =>
         {
-            int c = Layer(a).CompareTo(Layer(b));
+            var ka = _sortKeys[a];
+            var kb = _sortKeys[b];
+            int c = ka.Layer.CompareTo(kb.Layer);
             if (c != 0)
                 return c;
-            c = a.SortingOrder.CompareTo(b.SortingOrder);
-            return c != 0 ? c : HierarchyOrder.Compare(a.Transform, b.Transform);
+            c = ka.Order.CompareTo(kb.Order);
+            return c != 0 ? c : HierarchyOrder.Compare(ka.Path, kb.Path);
         });
     }
 

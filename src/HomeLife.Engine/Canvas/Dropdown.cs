@@ -16,6 +16,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     private SceneObject? _list;
     private SceneObject? _blocker;
 
+    /// <summary>The texts to choose from, in order.</summary>
     [SceneField]
     public List<string> Options { get; set; } = new();
 
@@ -31,6 +32,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         set => Set(value, notify: true);
     }
 
+    /// <summary>Raised with the chosen index after each change.</summary>
     [SceneField]
     public UiEvent<int> OnValueChanged { get; set; } = new();
 
@@ -38,6 +40,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     [SceneField]
     public float ItemHeight { get; set; }
 
+    /// <summary>Background of the open list and its items.</summary>
     [SceneField]
     public Color ListColor { get; set; } = Color.White;
 
@@ -45,6 +48,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     [SceneField]
     public Color SelectedItemColor { get; set; } = new(0.85f, 0.85f, 0.85f);
 
+    /// <summary>Colour of the items' texts.</summary>
     [SceneField]
     public Color ItemTextColor { get; set; } = Color.Black;
 

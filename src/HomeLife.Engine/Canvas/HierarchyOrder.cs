@@ -5,12 +5,9 @@ namespace HomeLife.Engine.Canvas;
 /// <summary>Orders transforms as a depth-first walk of the scenes would meet them.</summary>
 internal static class HierarchyOrder
 {
-    public static int Compare(Transform a, Transform b)
+    /// <summary>Compares two paths from <see cref="Path"/>.</summary>
+    public static int Compare(List<int> pathA, List<int> pathB)
     {
-        if (a == b)
-            return 0;
-        var pathA = Path(a);
-        var pathB = Path(b);
         int n = Math.Min(pathA.Count, pathB.Count);
         for (int i = 0; i < n; i++)
         {
@@ -21,7 +18,8 @@ internal static class HierarchyOrder
         return pathA.Count.CompareTo(pathB.Count);
     }
 
-    private static List<int> Path(Transform t)
+    /// <summary>The scene (0 loaded, 1 kept across loads), then the sibling index at each level from the root.</summary>
+    public static List<int> Path(Transform t)
     {
         var path = new List<int>();
         var node = t;

@@ -44,15 +44,19 @@ public sealed class InputField : Selectable, IPointerClickHandler
     [SceneField]
     public float CaretBlinkRate { get; set; } = 0.85f;
 
+    /// <summary>Width of the caret in canvas units.</summary>
     [SceneField]
     public float CaretWidth { get; set; } = 2f;
 
+    /// <summary>Raised with the text after each change.</summary>
     [SceneField]
     public UiEvent<string> OnValueChanged { get; set; } = new();
 
+    /// <summary>Raised with the text when the field loses the keyboard.</summary>
     [SceneField]
     public UiEvent<string> OnEndEdit { get; set; } = new();
 
+    /// <summary>Raised with the text when Enter is pressed.</summary>
     [SceneField]
     public UiEvent<string> OnSubmit { get; set; } = new();
 

@@ -33,12 +33,15 @@ public sealed class ScrollRect : UiBehaviour, IBeginDragHandler, IDragHandler, I
     [SceneField]
     public RectTransform? Viewport { get; set; }
 
+    /// <summary>The content moves sideways.</summary>
     [SceneField]
     public bool Horizontal { get; set; } = true;
 
+    /// <summary>The content moves up and down.</summary>
     [SceneField]
     public bool Vertical { get; set; } = true;
 
+    /// <summary>What happens at the viewport's edges.</summary>
     [SceneField]
     public ScrollMovementType MovementType { get; set; } = ScrollMovementType.Elastic;
 
@@ -58,6 +61,7 @@ public sealed class ScrollRect : UiBehaviour, IBeginDragHandler, IDragHandler, I
     [SceneField]
     public float ScrollSensitivity { get; set; } = 30f;
 
+    /// <summary>Shows and sets the horizontal position.</summary>
     [SceneField]
     public Scrollbar? HorizontalScrollbar
     {
@@ -65,6 +69,7 @@ public sealed class ScrollRect : UiBehaviour, IBeginDragHandler, IDragHandler, I
         set => SwapScrollbar(ref _horizontalScrollbar, value, OnHorizontalScrollbar);
     }
 
+    /// <summary>Shows and sets the vertical position.</summary>
     [SceneField]
     public Scrollbar? VerticalScrollbar
     {

@@ -52,6 +52,7 @@ public sealed class Scrollbar : BarControl, IBeginDragHandler, IDragHandler
         }
     }
 
+    /// <summary>Raised with the value after each change.</summary>
     [SceneField]
     public UiEvent<float> OnValueChanged { get; set; } = new();
 

@@ -33,6 +33,7 @@ public class Selectable : UiBehaviour, IPointerEnterHandler, IPointerExitHandler
     [SceneField]
     public bool Interactable { get; set; } = true;
 
+    /// <summary>How the control shows its state.</summary>
     [SceneField]
     public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
 
@@ -44,18 +45,23 @@ public class Selectable : UiBehaviour, IPointerEnterHandler, IPointerExitHandler
         set => _targetGraphic = value;
     }
 
+    /// <summary>Tint when nothing happens to the control.</summary>
     [SceneField]
     public Color NormalColor { get; set; } = Color.White;
 
+    /// <summary>Tint while the pointer is over the control.</summary>
     [SceneField]
     public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
 
+    /// <summary>Tint while the control is held down.</summary>
     [SceneField]
     public Color PressedColor { get; set; } = new(0.784f, 0.784f, 0.784f);
 
+    /// <summary>Tint while the control is the selected one.</summary>
     [SceneField]
     public Color SelectedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
 
+    /// <summary>Tint while the control does not respond.</summary>
     [SceneField]
     public Color DisabledColor { get; set; } = new(0.784f, 0.784f, 0.784f, 0.5f);
 

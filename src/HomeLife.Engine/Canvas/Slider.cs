@@ -26,6 +26,7 @@ public sealed class Slider : BarControl, IDragHandler
         }
     }
 
+    /// <summary>The value at the start of the slider.</summary>
     [SceneField]
     public float MinValue
     {
@@ -33,6 +34,7 @@ public sealed class Slider : BarControl, IDragHandler
         set => Reconfigure(ref _minValue, value);
     }
 
+    /// <summary>The value at the end of the slider.</summary>
     [SceneField]
     public float MaxValue
     {
@@ -63,6 +65,7 @@ public sealed class Slider : BarControl, IDragHandler
         set => Value = _minValue + (_maxValue - _minValue) * Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Raised with the value after each change.</summary>
     [SceneField]
     public UiEvent<float> OnValueChanged { get; set; } = new();
 

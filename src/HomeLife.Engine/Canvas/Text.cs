@@ -60,6 +60,7 @@ public sealed class Text : Graphic, ILayoutElement
         set => Change(ref _fontSize, Math.Max(1, value));
     }
 
+    /// <summary>Where the lines sit in the rectangle.</summary>
     [SceneField]
     public TextAnchor Alignment
     {
@@ -91,6 +92,7 @@ public sealed class Text : Graphic, ILayoutElement
         set => Change(ref _bestFit, value);
     }
 
+    /// <summary>The smallest size best fit may choose.</summary>
     [SceneField]
     public int MinSize
     {
@@ -98,6 +100,7 @@ public sealed class Text : Graphic, ILayoutElement
         set => Change(ref _minSize, Math.Max(1, value));
     }
 
+    /// <summary>The largest size best fit may choose.</summary>
     [SceneField]
     public int MaxSize
     {

@@ -10,6 +10,7 @@ public sealed class AspectRatioFitter : UiBehaviour, ILayoutSelfController
     private AspectMode _aspectMode;
     private float _aspectRatio = 1f;
 
+    /// <summary>Which side follows which, or how to fit the parent.</summary>
     [SceneField]
     public AspectMode AspectMode
     {

@@ -8,6 +8,7 @@ public sealed class ContentSizeFitter : UiBehaviour, ILayoutSelfController
     private FitMode _horizontalFit;
     private FitMode _verticalFit;
 
+    /// <summary>The width to take: none, the minimum or the preferred width.</summary>
     [SceneField]
     public FitMode HorizontalFit
     {
@@ -19,6 +20,7 @@ public sealed class ContentSizeFitter : UiBehaviour, ILayoutSelfController
         }
     }
 
+    /// <summary>The height to take: none, the minimum or the preferred height.</summary>
     [SceneField]
     public FitMode VerticalFit
     {

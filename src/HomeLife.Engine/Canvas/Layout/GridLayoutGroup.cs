@@ -13,6 +13,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     private GridConstraint _constraint;
     private int _constraintCount = 2;
 
+    /// <summary>Size of every cell.</summary>
     [SceneField]
     public Vector2 CellSize
     {
@@ -20,6 +21,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         set => Change(ref _cellSize, value);
     }
 
+    /// <summary>Space between columns (x) and rows (y).</summary>
     [SceneField]
     public Vector2 Spacing
     {
@@ -27,6 +29,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         set => Change(ref _spacing, value);
     }
 
+    /// <summary>The corner the first cell is in.</summary>
     [SceneField]
     public GridCorner StartCorner
     {
@@ -34,6 +37,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         set => Change(ref _startCorner, value);
     }
 
+    /// <summary>Fill rows first (horizontal) or columns first (vertical).</summary>
     [SceneField]
     public GridAxis StartAxis
     {
@@ -41,6 +45,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         set => Change(ref _startAxis, value);
     }
 
+    /// <summary>Fix the number of columns or rows, or fit as many as the group's size allows.</summary>
     [SceneField]
     public GridConstraint Constraint
     {

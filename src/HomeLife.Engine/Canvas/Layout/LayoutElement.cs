@@ -11,6 +11,7 @@ public sealed class LayoutElement : UiBehaviour, ILayoutElement, ILayoutIgnorer
     private float _flexibleWidth = -1f, _flexibleHeight = -1f;
     private int _layoutPriority = 1;
 
+    /// <summary>The parent's layout group leaves this element where it is.</summary>
     [SceneField]
     public bool IgnoreLayout
     {
@@ -18,6 +19,7 @@ public sealed class LayoutElement : UiBehaviour, ILayoutElement, ILayoutIgnorer
         set => Change(ref _ignoreLayout, value);
     }
 
+    /// <summary>The narrowest a layout may make it (below 0: no opinion).</summary>
     [SceneField]
     public float MinWidth
     {
@@ -25,6 +27,7 @@ public sealed class LayoutElement : UiBehaviour, ILayoutElement, ILayoutIgnorer
         set => Change(ref _minWidth, value);
     }
 
+    /// <summary>The lowest a layout may make it (below 0: no opinion).</summary>
     [SceneField]
     public float MinHeight
     {
@@ -32,6 +35,7 @@ public sealed class LayoutElement : UiBehaviour, ILayoutElement, ILayoutIgnorer
         set => Change(ref _minHeight, value);
     }
 
+    /// <summary>The width it asks for when there is room (below 0: no opinion).</summary>
     [SceneField]
     public float PreferredWidth
     {
@@ -39,6 +43,7 @@ public sealed class LayoutElement : UiBehaviour, ILayoutElement, ILayoutIgnorer
         set => Change(ref _preferredWidth, value);
     }
 
+    /// <summary>The height it asks for when there is room (below 0: no opinion).</summary>
     [SceneField]
     public float PreferredHeight
     {
@@ -46,6 +51,7 @@ public sealed class LayoutElement : UiBehaviour, ILayoutElement, ILayoutIgnorer
         set => Change(ref _preferredHeight, value);
     }
 
+    /// <summary>Its share of extra width (below 0: no opinion).</summary>
     [SceneField]
     public float FlexibleWidth
     {
@@ -53,6 +59,7 @@ public sealed class LayoutElement : UiBehaviour, ILayoutElement, ILayoutIgnorer
         set => Change(ref _flexibleWidth, value);
     }
 
+    /// <summary>Its share of extra height (below 0: no opinion).</summary>
     [SceneField]
     public float FlexibleHeight
     {

@@ -15,6 +15,7 @@ public abstract class LayoutGroup : UiBehaviour, ILayoutElement, ILayoutControll
     private float _paddingLeft, _paddingRight, _paddingTop, _paddingBottom;
     private TextAnchor _childAlignment = TextAnchor.UpperLeft;
 
+    /// <summary>Space inside the left edge.</summary>
     [SceneField]
     public float PaddingLeft
     {
@@ -22,6 +23,7 @@ public abstract class LayoutGroup : UiBehaviour, ILayoutElement, ILayoutControll
         set => Change(ref _paddingLeft, value);
     }
 
+    /// <summary>Space inside the right edge.</summary>
     [SceneField]
     public float PaddingRight
     {
@@ -29,6 +31,7 @@ public abstract class LayoutGroup : UiBehaviour, ILayoutElement, ILayoutControll
         set => Change(ref _paddingRight, value);
     }
 
+    /// <summary>Space inside the top edge.</summary>
     [SceneField]
     public float PaddingTop
     {
@@ -36,6 +39,7 @@ public abstract class LayoutGroup : UiBehaviour, ILayoutElement, ILayoutControll
         set => Change(ref _paddingTop, value);
     }
 
+    /// <summary>Space inside the bottom edge.</summary>
     [SceneField]
     public float PaddingBottom
     {
