@@ -1,14 +1,14 @@
 using System.Numerics;
 using System.Text.Json;
-using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
 
 namespace HomeLife.Engine.Canvas;
 
 /// <summary>
-/// Makes the rect transform of an object that scene data gives a <c>"rect"</c> block:
+/// Makes the rect transforms of objects that scene data gives a <c>"rect"</c> block:
 /// <c>{"anchorMin": [x, y], "anchorMax": [x, y], "pivot": [x, y], "anchoredPosition": [x, y], "sizeDelta": [x, y]}</c>,
-/// each optional (defaults: anchors and pivot in the middle, at the anchors, 100 by 100).
+/// each optional (defaults: anchors and pivot in the middle, at the anchors, 100 by 100). Register
+/// <see cref="Prepare"/> under <see cref="Key"/> with the scene-data loader's transform factories.
 /// </summary>
 public static class RectTransformFactory
 {
@@ -17,45 +17,39 @@ public static class RectTransformFactory
 
     private static readonly string[] Keys = ["anchorMin", "anchorMax", "pivot", "anchoredPosition", "sizeDelta"];
 
-    /// <summary>Creates the rect transform of <paramref name="owner"/> from <paramref name="values"/>.</summary>
-    /// <exception cref="SceneDataException">An unknown key or a value that is not two numbers, each named.</exception>
-    public static RectTransform Create(SceneObject owner, JsonElement values)
+    /// <summary>Reads a <c>"rect"</c> block once and returns what makes the rect transform of each object built from it.</summary>
+    /// <exception cref="FormatException">An unknown key or a value that is not two numbers; every one is named.</exception>
+    public static Func<SceneObject, Transform> Prepare(JsonElement values)
     {
-        var rt = new RectTransform(owner);
         if (values.ValueKind != JsonValueKind.Object)
-            throw new SceneDataException($"{Key}: expected an object with {string.Join(", ", Keys)}");
+            throw new FormatException($"expected an object with any of {string.Join(", ", Keys)}");
         var problems = new List<string>();
         var read = new Vector2?[Keys.Length];
         foreach (var property in values.EnumerateObject())
         {
             int index = Array.IndexOf(Keys, property.Name);
             if (index < 0)
-            {
-                problems.Add($"{Key}.{property.Name}: unknown field");
-                continue;
-            }
-            if (TryVector(property.Value, out var v))
+                problems.Add($"{property.Name}: unknown field");
+            else if (TryVector(property.Value, out var v))
                 read[index] = v;
             else
-                problems.Add($"{Key}.{property.Name}: expected two numbers [x, y]");
+                problems.Add($"{property.Name}: expected two numbers [x, y]");
         }
         if (problems.Count > 0)
-            throw new SceneDataException(problems);
-        rt.SetPlacement(
-            read[0] ?? rt.AnchorMin,
-            read[1] ?? rt.AnchorMax,
-            read[2] ?? rt.Pivot,
-            read[3] ?? rt.AnchoredPosition,
-            read[4] ?? rt.SizeDelta);
-        return rt;
+            throw new FormatException(string.Join("; ", problems));
+        return owner =>
+        {
+            var rt = new RectTransform(owner);
+            rt.SetPlacement(read[0] ?? rt.AnchorMin, read[1] ?? rt.AnchorMax, read[2] ?? rt.Pivot, read[3] ?? rt.AnchoredPosition, read[4] ?? rt.SizeDelta);
+            return rt;
+        };
     }
 
     private static bool TryVector(JsonElement value, out Vector2 v)
     {
         v = default;
-        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 2)
-            return false;
-        if (value[0].ValueKind != JsonValueKind.Number || value[1].ValueKind != JsonValueKind.Number
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 2
+            || value[0].ValueKind != JsonValueKind.Number || value[1].ValueKind != JsonValueKind.Number
             || !value[0].TryGetSingle(out float x) || !value[1].TryGetSingle(out float y) || !float.IsFinite(x) || !float.IsFinite(y))
             return false;
         v = new Vector2(x, y);

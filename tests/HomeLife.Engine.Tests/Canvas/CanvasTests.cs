@@ -4,7 +4,6 @@ using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Canvas.Layout;
 using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Rendering;
-using HomeLife.Engine.SceneData;
 
 namespace HomeLife.Engine.Tests.Canvas;
 
@@ -50,13 +49,16 @@ public class CanvasTests
         using var s = new UiTestScene();
         var canvas = s.CreateCanvas();
         using var good = JsonDocument.Parse("""{"anchorMin": [0, 1], "anchorMax": [1, 1], "pivot": [0.5, 1], "sizeDelta": [0, 80]}""");
-        var obj = s.Engine.CreateObject("Bar", canvas.Transform, o => RectTransformFactory.Create(o, good.RootElement));
+        var make = RectTransformFactory.Prepare(good.RootElement);
+        var bar = s.Engine.CreateObject("Bar", canvas.Transform, make);
+        var second = s.Engine.CreateObject("Second", canvas.Transform, make);
         s.T.Step();
-        RectTransformTests.AssertRect(new Rect(0, 640, 1280, 80), obj.RectTransform().GetScreenRect()!.Value);
+        RectTransformTests.AssertRect(new Rect(0, 640, 1280, 80), bar.RectTransform().GetScreenRect()!.Value);
+        Assert.NotSame(bar.Transform, second.Transform);
 
         using var bad = JsonDocument.Parse("""{"anchorMin": [0], "size": [1, 2], "pivot": ["a", 1]}""");
-        var e = Assert.Throws<SceneDataException>(() => RectTransformFactory.Create(obj, bad.RootElement));
-        Assert.Equal(["rect.anchorMin: expected two numbers [x, y]", "rect.size: unknown field", "rect.pivot: expected two numbers [x, y]"], e.Problems);
+        var e = Assert.Throws<FormatException>(() => RectTransformFactory.Prepare(bad.RootElement));
+        Assert.Equal("anchorMin: expected two numbers [x, y]; size: unknown field; pivot: expected two numbers [x, y]", e.Message);
     }
 
     [Fact]
