@@ -1,6 +1,7 @@
 using System.Numerics;
 using HomeLife.Engine.Physics;
 using HomeLife.Engine.Scene;
+using HomeLife.Game.Analytics.Services;
 using HomeLife.Game.House;
 using HomeLife.Game.Player.Items;
 
@@ -78,11 +79,12 @@ public sealed class ItemTests : IDisposable
     [InlineData(false)]
     public void Taking_ANotGameItem_IsReportedToAppMetrics(bool notGameItem)
     {
+        _rig.T.Engine.MetricsClient().Activate("test", 0f);
         var cup = _rig.Cup("Cup", new Vector3(0, 0.06f, 1f));
         cup.notGameItem = notGameItem;
         _rig.LookAt(cup.Transform.Position);
         _rig.TakeInView(cup);
-        Assert.Equal(notGameItem, _rig.T.LogLines.Any(l => l.Contains("[Metrics] ItemTaked 1")));
+        Assert.Equal(notGameItem, _rig.T.LogLines.Any(l => l.Contains("Send ItemTaked 1 0")));
     }
 
     private Item Loose(string name, Vector3 at)
