@@ -1,5 +1,8 @@
 using System.Numerics;
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Physics;
+using HomeLife.Engine.Scene;
+using HomeLife.Game.Foundation.Registry;
 using HomeLife.Game.Player.Abilities;
 
 namespace HomeLife.Game.Tests.Player.Abilities;
@@ -88,6 +91,36 @@ public sealed class AbilityInterfaceSearcherTests : IDisposable
         _rig.Press("Act");
         Assert.Equal(1, applies);
         Assert.Equal(0, _recorder.Uses);
+    }
+
+    [Fact]
+    public void HintTextAndActionButton_FollowWhatIsInView()
+    {
+        var canvas = Ui.CreateCanvas(_rig.T.Engine, "Canvas");
+        var hint = Ui.CreateElement("HintText", canvas.Transform).AddComponent<Text>();
+        var button = Ui.CreateElement("BtnAct2", canvas.Transform);
+        SimpleDI.Bind<Text>("HintText", hint);
+        SimpleDI.Bind<SceneObject>("BtnAct2", button);
+        var cup = _rig.Cup("Cup", new Vector3(0, 1.6f, 2f));
+        cup.GetComponent<RigidBody>()!.IsKinematic = true;
+        cup.GetComponent<InterfaceCollect>()!.description = "Cup of tea";
+        var sink = _rig.Box("Sink", new Vector3(2f, 1.6f, 2f), new Vector3(0.5f, 0.5f, 0.5f));
+        sink.AddComponent<AbilityInterfaceApplyItem>();
+
+        _rig.LookAt(cup.Transform.Position);
+        _rig.T.RunFrames(3);
+        Assert.Equal("Cup of tea", hint.Content);
+        Assert.True(button.ActiveSelf);
+
+        _rig.LookAt(new Vector3(-5f, 1.6f, 0f));
+        _rig.T.RunFrames(3);
+        Assert.Equal(string.Empty, hint.Content);
+        Assert.False(button.ActiveSelf);
+
+        _rig.LookAt(sink.Transform.Position);
+        _rig.T.RunFrames(3);
+        Assert.Equal("Sink", hint.Content);
+        Assert.True(button.ActiveSelf);
     }
 
     /// <summary>An ability that records what it is told.</summary>
