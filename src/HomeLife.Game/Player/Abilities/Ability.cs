@@ -35,10 +35,33 @@ public class Ability : Component
     [SceneField]
     public SceneEvent onInterfaceLost = new();
 
+    /// <summary>The interactable the ability acts on; the scene may give one for an ability that takes none
+    /// itself.</summary>
+    [SceneField]
+    public AbilityInterface? currInterface;
+
+    /// <summary>Whether the ability is switched on; see <see cref="active"/>.</summary>
+    [SceneField]
+    private bool _active = true;
+
+    private bool _enabledOnce;
+
     /// <summary>The interactables in view that answer to this ability, in the order found.</summary>
     public List<AbilityInterface> interfaces { get; } = new();
 
-    public AbilityInterface? currInterface { get; set; }
+    /// <summary>Switching off reports the current interactable as lost, switching on reports it as found.</summary>
+    public bool active
+    {
+        get => _active;
+        set
+        {
+            if (_active && !value)
+                OnInterfaceLost(currInterface);
+            else if (!_active && value)
+                OnInterfaceFound(currInterface);
+            _active = value;
+        }
+    }
 
     public void OnInterfaceFound(AbilityInterface? i)
     {
@@ -46,7 +69,7 @@ public class Ability : Component
             return;
         if (!interfaces.Contains(i))
             interfaces.Add(i);
-        if (currInterface is null)
+        if (!currInterface.IsAlive())
         {
             if (needInteraface)
                 currInterface = i;
@@ -95,6 +118,23 @@ public class Ability : Component
     {
     }
 
+    protected override void OnEnabled()
+    {
+        if (_enabledOnce)
+            return;
+        _enabledOnce = true;
+        OnFirstEnabled();
+    }
+
+    /// <summary>The first-enable step: an ability that takes no interactables itself reports the one the scene
+    /// gave it. Types that declare their own step replace this one.</summary>
+    protected virtual void OnFirstEnabled()
+    {
+        if (!needInteraface && _active)
+            OnInterfaceFound(currInterface);
+    }
+
+    /// <summary>The per-frame step: drops destroyed interactables and follows the first one left.</summary>
     protected override void OnUpdate()
     {
         for (int k = 0; k < interfaces.Count; k++)

@@ -11,6 +11,10 @@ public sealed class AbilityApplyItem : Ability
             apply.Apply(null);
     }
 
+    protected override void OnFirstEnabled()
+    {
+    }
+
     // Destroyed interactables are not pruned for this ability.
     protected override void OnUpdate()
     {

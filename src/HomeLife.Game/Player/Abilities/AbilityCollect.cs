@@ -12,4 +12,18 @@ public sealed class AbilityCollect : Ability
     public override bool StartInteraction() => StartWithEnabledInterface();
 
     public override void OnInteractedWith(AbilityInterface i) => onInteracted.Invoke(i);
+
+    /// <summary>For binding to <see cref="Ability.onInterfaceFound"/>; does nothing.</summary>
+    public void Found()
+    {
+    }
+
+    /// <summary>For binding to <see cref="Ability.onInterfaceLost"/>; does nothing.</summary>
+    public void Lost()
+    {
+    }
+
+    protected override void OnFirstEnabled()
+    {
+    }
 }

@@ -1,0 +1,53 @@
+using System.Numerics;
+using HomeLife.Engine.Scene;
+using HomeLife.Game.Foundation;
+using HomeLife.Game.Player.Body;
+using HomeLife.Game.Player.Hands;
+
+namespace HomeLife.Game.Tutorial;
+
+/// <summary>
+/// The tutorial runner. Its camera focus turns the mother's view toward a target through the body's look target
+/// and calls back once the view has arrived.
+/// </summary>
+public sealed class TutorialManager : MonoSingleton<TutorialManager>
+{
+    private Action? _onFocus;
+    private FPSCharacterController? _focusBody;
+
+    /// <summary>Turns the view to <paramref name="target"/> + <paramref name="shift"/>; <paramref name="onFocus"/> is
+    /// called once when the view is within 1 degree of it (not at all when the look target is dropped first). A
+    /// later focus replaces the stored callback. <paramref name="yaxis"/> is not used.</summary>
+    public void FocusOn(Transform target, bool yaxis, Vector3 shift, Action? onFocus)
+    {
+        var body = Body();
+        if (body is null)
+            return;
+        body.smooth = false;
+        body.SetTarget(target);
+        body.targetShift = shift;
+        body.onLookAtTarget -= OnLookAtTarget;
+        body.onLookAtTarget += OnLookAtTarget;
+        _focusBody = body;
+        _onFocus = onFocus;
+    }
+
+    private void OnLookAtTarget(Transform target)
+    {
+        if (_focusBody.IsAlive())
+        {
+            _focusBody.smooth = true;
+            _focusBody.SetTarget(null);
+        }
+        var callback = _onFocus;
+        _onFocus = null;
+        callback?.Invoke();
+    }
+
+    private FPSCharacterController? Body()
+    {
+        if (PlayerController.instance?.GetComponent<FPSCharacterController>() is { } body)
+            return body;
+        return Engine.FindObjectOfType<FPSCharacterController>();
+    }
+}
