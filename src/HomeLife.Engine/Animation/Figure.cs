@@ -1,0 +1,139 @@
+using HomeLife.Engine.Mathematics;
+using HomeLife.Engine.Scene;
+using HomeLife.Engine.SceneData;
+
+namespace HomeLife.Engine.Animation;
+
+/// <summary>
+/// A body of simple parts (head, torso, arms, legs) that the presenter draws. Each frame it takes a procedural pose
+/// from the state of the <see cref="Animator"/> on its object (walking, sitting, crawling, lying, else standing;
+/// see <see cref="FigurePoser"/>), or from the current clip of a <see cref="ClipPlayer"/>, blends across
+/// transitions, and then reaches for the animator's goals: hands and feet by a two-bone solve, the head toward the
+/// look-at target. The figure stands on its object's origin and faces its forward axis.
+/// </summary>
+public sealed class Figure : Component
+{
+    private const float IdleBreathSeconds = 4f;
+
+    private readonly Transform?[] _bones = new Transform?[FigurePose.BoneCount];
+    private Animator? _animator;
+    private ClipPlayer? _clips;
+    private int _lookupStamp = -1;
+    private string _lastState = string.Empty;
+    private FigurePoser.Kind _lastKind;
+    private string _lastNext = string.Empty;
+    private FigurePoser.Kind _lastNextKind;
+
+    /// <summary>Standing height before the object's scale, in metres.</summary>
+    [SceneField]
+    public float Height { get; set; } = 1.7f;
+
+    /// <summary>Thickness of torso and limbs relative to an average build.</summary>
+    [SceneField]
+    public float Girth { get; set; } = 1f;
+
+    /// <summary>Head size relative to an adult's (a baby's head is larger).</summary>
+    [SceneField]
+    public float HeadScale { get; set; } = 1f;
+
+    [SceneField]
+    public Color SkinColor { get; set; } = new(0.93f, 0.76f, 0.64f);
+
+    [SceneField]
+    public Color HairColor { get; set; } = new(0.3f, 0.2f, 0.12f);
+
+    [SceneField]
+    public Color ShirtColor { get; set; } = new(0.25f, 0.45f, 0.75f);
+
+    [SceneField]
+    public Color TrousersColor { get; set; } = new(0.2f, 0.22f, 0.3f);
+
+    [SceneField]
+    public Color ShoesColor { get; set; } = new(0.15f, 0.12f, 0.1f);
+
+    /// <summary>This frame's pose.</summary>
+    public FigurePose Pose { get; } = new();
+
+    public System.Numerics.Vector3 GetBonePosition(FigureBone bone) => Pose[bone];
+
+    /// <summary>A child object named after the joint that follows it each frame (for holding things in a hand);
+    /// made on first request.</summary>
+    public Transform GetBoneTransform(FigureBone bone)
+    {
+        if (_bones[(int)bone] is { } existing && existing.Object.IsAlive())
+            return existing;
+        var name = bone.ToString();
+        var t = Transform.Find(name) ?? Engine.CreateObject(name, Transform).Transform;
+        _bones[(int)bone] = t;
+        if (Pose.IsValid)
+            PlaceBone(bone, t);
+        return t;
+    }
+
+    protected override void OnEnabled()
+    {
+        Engine.Animation().Register(this);
+        UpdatePose();
+    }
+
+    protected override void OnDisabled() => Engine.Animation().Unregister(this);
+
+    /// <summary>Poses the figure from its current state and goals.</summary>
+    internal void UpdatePose()
+    {
+        if (_lookupStamp != Object.Components.Count || (_animator is not null && !_animator.IsAlive()) || (_clips is not null && !_clips.IsAlive()))
+        {
+            _animator = GetComponent<Animator>();
+            _clips = GetComponent<ClipPlayer>();
+            _lookupStamp = Object.Components.Count;
+        }
+        var angles = CurrentAngles();
+        FigurePoser.Build(angles, Transform, Height, Girth, HeadScale, Pose);
+        if (_animator is { IsActiveAndEnabled: true })
+            FigurePoser.ApplyGoals(Pose, _animator);
+        for (int i = 0; i < _bones.Length; i++)
+        {
+            if (_bones[i] is { } bone && bone.Object.IsAlive())
+                PlaceBone((FigureBone)i, bone);
+        }
+    }
+
+    private FigurePoser.Angles CurrentAngles()
+    {
+        if (_animator is { IsActiveAndEnabled: true, LayerCount: > 0 })
+        {
+            var current = _animator.GetCurrentStateInfo(0);
+            var pose = FigurePoser.For(KindOf(current.Name, ref _lastState, ref _lastKind), current.NormalizedTime);
+            var next = _animator.GetNextStateInfo(0);
+            if (!next.IsValid)
+                return pose;
+            var nextPose = FigurePoser.For(KindOf(next.Name, ref _lastNext, ref _lastNextKind), next.NormalizedTime);
+            return FigurePoser.Angles.Lerp(pose, nextPose, _animator.GetTransitionProgress(0));
+        }
+        if (_clips is { IsActiveAndEnabled: true, IsPlaying: true, CurrentClip: { } clip })
+            return FigurePoser.For(KindOf(clip, ref _lastState, ref _lastKind), _clips.NormalizedTime);
+        return FigurePoser.For(FigurePoser.Kind.Idle, Engine.Time.Time / IdleBreathSeconds);
+    }
+
+    private static FigurePoser.Kind KindOf(string name, ref string lastName, ref FigurePoser.Kind lastKind)
+    {
+        if (name != lastName)
+        {
+            lastName = name;
+            lastKind = FigurePoser.Classify(name);
+        }
+        return lastKind;
+    }
+
+    private void PlaceBone(FigureBone bone, Transform t)
+    {
+        var rotation = bone switch
+        {
+            FigureBone.Head => Pose.HeadRotation,
+            FigureBone.LeftHand => Pose.LeftHandRotation,
+            FigureBone.RightHand => Pose.RightHandRotation,
+            _ => Pose.BodyRotation,
+        };
+        t.SetPositionAndRotation(Pose[bone], rotation);
+    }
+}
