@@ -1,6 +1,53 @@
+using HomeLife.Engine.Content;
+using HomeLife.Engine.Input;
+using HomeLife.Engine.Platform;
+
 namespace HomeLife;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Runs the game with a command line; returns the exit code (2 for a command line or file that
+    /// cannot be used).</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        LaunchOptions options;
+        InputScript? script = null;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+            if (options.Help)
+            {
+                output.Write(LaunchOptions.Usage);
+                return GameHost.ExitOk;
+            }
+            if (options.InputScript is { } scriptPath)
+            {
+                if (!File.Exists(scriptPath))
+                    throw new LaunchOptionsException($"--input-script: file not found: {scriptPath}");
+                script = InputScript.Load(scriptPath);
+            }
+        }
+        catch (LaunchOptionsException e)
+        {
+            errors.WriteLine($"homelife: error: {e.Message} (see --help)");
+            return GameHost.ExitUsage;
+        }
+        catch (InputScriptException e)
+        {
+            errors.WriteLine($"homelife: error: {e.Message}");
+            return GameHost.ExitUsage;
+        }
+
+        string? contentRoot = ContentPaths.Locate(Directory.GetCurrentDirectory()) ?? ContentPaths.Locate(AppContext.BaseDirectory);
+        if (contentRoot is null)
+        {
+            errors.WriteLine($"homelife: error: no content folder (content/scenes) in or above {Directory.GetCurrentDirectory()} or {AppContext.BaseDirectory}");
+            return GameHost.ExitUsage;
+        }
+
+        AppEnvironment.SetDevelopmentMode(options.Development);
+        return new GameHost(options, contentRoot, script, errors).Run();
+    }
 }

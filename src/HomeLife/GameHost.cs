@@ -1,0 +1,178 @@
+using HomeLife.Engine;
+using HomeLife.Engine.Diagnostics;
+using HomeLife.Engine.Input;
+using HomeLife.Engine.Platform;
+using HomeLife.Engine.Prefs;
+using HomeLife.Engine.Raylib;
+using HomeLife.Engine.SceneData;
+
+namespace HomeLife;
+
+/// <summary>
+/// One run of the game: the engine, its log files, the window (or none), the first scene, and the frame loop until
+/// the window closes, the game quits or the asked number of frames ran.
+/// </summary>
+public sealed class GameHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    private readonly LaunchOptions _options;
+    private readonly string _contentRoot;
+    private readonly InputScript? _script;
+    private readonly TextWriter _console;
+    private volatile bool _interrupted;
+
+    public GameHost(LaunchOptions options, string contentRoot, InputScript? script, TextWriter console)
+    {
+        _options = options;
+        _contentRoot = contentRoot;
+        _script = script;
+        _console = console;
+    }
+
+    private int _framesRun;
+
+    public int Run()
+    {
+        string dataDirectory = _options.DataDirectory is { } dir ? Path.GetFullPath(dir) : Preferences.DefaultDataDirectory();
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _console.WriteLine($"homelife: error: cannot use the data folder {dataDirectory} ({e.Message})");
+            return ExitUsage;
+        }
+
+        using var runLog = new RunLog(dataDirectory, () => DateTime.UtcNow, _console);
+        using var engine = new GameEngine(new EngineOptions
+        {
+            ContentRoot = _contentRoot,
+            DataDirectory = dataDirectory,
+            Seed = _options.Seed,
+            LogLevel = LogLevel.Info,
+        });
+        runLog.Attach(engine.Log);
+        engine.Log.Info($"[Host] HomeLife starting ({(_options.Headless ? "headless" : "window")}{(_options.Development ? ", development mode" : "")}); content {_contentRoot}, data {dataDirectory}.");
+
+        using IPresenter presenter = _options.Headless ? new NullPresenter() : new RaylibPresenter();
+        if (!presenter.TryOpen(engine, out string openError))
+        {
+            engine.Log.Error(openError);
+            return ExitUsage;
+        }
+
+        int status = StartScene(engine);
+        if (status != ExitOk)
+            return status;
+
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            // Ctrl+C ends the run like closing the window, so the player's data is saved.
+            e.Cancel = true;
+            _interrupted = true;
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            status = RunFrames(engine, presenter);
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"[Host] The game stopped on an unexpected error: {e}");
+            status = ExitFailed;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+
+        engine.SendQuit();
+        engine.Log.Info($"[Host] Stopped after {_framesRun} frames.");
+        return status;
+    }
+
+    private int StartScene(GameEngine engine)
+    {
+        var scenes = engine.Scenes;
+        try
+        {
+            scenes.ReadBuildOrder();
+        }
+        catch (SceneDataException e)
+        {
+            engine.Log.Error($"the build order cannot be read: {e.Message}");
+            return ExitFailed;
+        }
+
+        string? name = _options.Scene ?? (scenes.BuildOrder.Count > 0 ? scenes.BuildOrder[0] : null);
+        var content = engine.Content!;
+        if (name is null)
+        {
+            engine.Log.Error($"no scene to start: {Path.Combine(content.ScenesFolder, "build.json")} is missing or lists none");
+            return ExitUsage;
+        }
+        string path;
+        try
+        {
+            path = content.ScenePath(name);
+        }
+        catch (ArgumentException)
+        {
+            engine.Log.Error($"--scene: '{name}' is not a scene of the content folder");
+            return ExitUsage;
+        }
+        if (!File.Exists(path))
+        {
+            engine.Log.Error($"scene '{name}' not found ({path})");
+            return ExitUsage;
+        }
+
+        var load = scenes.LoadScene(name);
+        if (load.Failed)
+        {
+            engine.Log.Error($"the scene '{name}' could not be loaded: {load.Error}");
+            return ExitFailed;
+        }
+        return ExitOk;
+    }
+
+    private int RunFrames(GameEngine engine, IPresenter presenter)
+    {
+        int? every = _options.ScreenshotEvery;
+        while (!_interrupted && !engine.QuitRequested && !presenter.CloseRequested)
+        {
+            if (_options.Frames is { } limit && _framesRun >= limit)
+                break;
+            float delta = presenter.BeginFrame();
+            if (presenter.CloseRequested)
+                break;
+            _script?.Play(engine, _framesRun + 1);
+            engine.Step(delta);
+            _framesRun++;
+            presenter.Draw();
+            if (every is { } k && _framesRun % k == 0 && !Screenshot(engine, presenter, _options.ScreenshotPathForFrame(_framesRun)))
+                return ExitFailed;
+        }
+        if (_options.Screenshot is { } file && every is null && !Screenshot(engine, presenter, file))
+            return ExitFailed;
+        return ExitOk;
+    }
+
+    private static bool Screenshot(GameEngine engine, IPresenter presenter, string path)
+    {
+        try
+        {
+            presenter.TakeScreenshot(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Error($"the screenshot cannot be written: {e.Message}");
+            return false;
+        }
+    }
+}

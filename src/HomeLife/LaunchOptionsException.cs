@@ -1,0 +1,10 @@
+namespace HomeLife;
+
+/// <summary>A command line that cannot be used; the message is one line for the player.</summary>
+public sealed class LaunchOptionsException : Exception
+{
+    public LaunchOptionsException(string message)
+        : base(message)
+    {
+    }
+}

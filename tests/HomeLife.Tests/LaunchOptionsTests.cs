@@ -1,0 +1,79 @@
+namespace HomeLife.Tests;
+
+public sealed class LaunchOptionsTests
+{
+    [Fact]
+    public void Parse_EveryOption_IsRead()
+    {
+        var o = LaunchOptions.Parse([
+            "--frames", "30", "--screenshot=out/shot.png", "--screenshot-every", "10", "--data-dir", "/tmp/d",
+            "--scene", "Kitchen", "--seed=-7", "--input-script", "s.json", "--dev",
+        ]);
+
+        Assert.Equal(30, o.Frames);
+        Assert.Equal("out/shot.png", o.Screenshot);
+        Assert.Equal(10, o.ScreenshotEvery);
+        Assert.Equal("/tmp/d", o.DataDirectory);
+        Assert.Equal("Kitchen", o.Scene);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("s.json", o.InputScript);
+        Assert.True(o.Development);
+        Assert.False(o.Headless);
+        Assert.False(o.Help);
+    }
+
+    [Fact]
+    public void Parse_Nothing_RunsInTheWindowUntilClosed()
+    {
+        var o = LaunchOptions.Parse([]);
+
+        Assert.Null(o.Frames);
+        Assert.Null(o.Screenshot);
+        Assert.False(o.Headless);
+        Assert.False(o.Development);
+    }
+
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Parse_Flags_AreSet(string flag)
+    {
+        var o = LaunchOptions.Parse([flag]);
+
+        Assert.True(flag == "--headless" ? o.Headless : o.Help);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("unexpected argument 'Kitchen'", "Kitchen")]
+    [InlineData("--frames: 'ten' is not a whole number", "--frames", "ten")]
+    [InlineData("--frames: '1.5' is not a whole number", "--frames", "1.5")]
+    [InlineData("--frames: 0 must be 1 or more", "--frames", "0")]
+    [InlineData("--frames: '99999999999' is not a whole number", "--frames", "99999999999")]
+    [InlineData("--seed: 'x' is not a whole number", "--seed=x")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a value", "--frames", "--headless")]
+    [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--frames is given more than once", "--frames", "1", "--frames=2")]
+    [InlineData("--screenshot-every needs --screenshot FILE", "--screenshot-every", "5")]
+    [InlineData("--screenshot needs the window; it cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    public void Parse_BadCommandLine_ThrowsOneLine(string expected, params string[] args)
+    {
+        var e = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(args));
+
+        Assert.Equal(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData("shots/shot.png", 60, "shots/shot-000060.png")]
+    [InlineData("shot", 7, "shot-000007.png")]
+    [InlineData("a.b/run.PNG", 1234567, "a.b/run-1234567.PNG")]
+    public void ScreenshotPathForFrame_AddsTheFrameNumber(string file, int frame, string expected)
+    {
+        var o = LaunchOptions.Parse(["--screenshot", file, "--screenshot-every", "1"]);
+
+        Assert.Equal(expected, o.ScreenshotPathForFrame(frame));
+    }
+}

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using HomeLife.Testing;
+
+namespace HomeLife.Tests;
+
+public sealed class ProgramTests : IDisposable
+{
+    private readonly TempDataDir _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Theory]
+    [InlineData("unknown option '--windowed'", "--windowed")]
+    [InlineData("--frames: 'many' is not a whole number", "--frames", "many")]
+    [InlineData("--input-script: file not found", "--input-script", "/no/such/script.json")]
+    public void Run_BadCommandLine_OneErrorLineAndExitCode2(string expected, params string[] args)
+    {
+        var errors = new StringWriter();
+
+        int code = Program.Run(args, TextWriter.Null, errors);
+
+        Assert.Equal(GameHost.ExitUsage, code);
+        var line = Assert.Single(Lines(errors));
+        Assert.StartsWith("homelife: error: ", line);
+        Assert.Contains(expected, line);
+    }
+
+    [Fact]
+    public void Run_MalformedInputScript_NamesFileAndEntry()
+    {
+        var script = Path.Combine(_dir.Path, "bad.json");
+        File.WriteAllText(script, """{"events":[{"frame":1,"type":"keyDown","key":"W"},{"frame":2,"type":"keyDown"}]}""");
+        var errors = new StringWriter();
+
+        int code = Program.Run(["--input-script", script], TextWriter.Null, errors);
+
+        Assert.Equal(GameHost.ExitUsage, code);
+        Assert.Equal($"homelife: error: {script}: events[1]: \"key\" is missing", Assert.Single(Lines(errors)));
+    }
+
+    [Fact]
+    public void Run_Help_PrintsUsage()
+    {
+        var output = new StringWriter();
+
+        Assert.Equal(0, Program.Run(["--help"], output, TextWriter.Null));
+        Assert.Contains("--screenshot-every K", output.ToString());
+    }
+
+    [Fact]
+    public void Executable_NoDisplay_ExplainsInOneLineAndLogsIt()
+    {
+        var (content, data) = MakeContent();
+
+        var (code, _, stderr) = RunExecutable(content, ["--frames", "1", "--data-dir", data], withoutDisplay: true);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(Lines(stderr), l => l.StartsWith("homelife: error:"));
+        Assert.Contains("no display", line);
+        Assert.Contains("xvfb-run", line);
+        Assert.Contains(File.ReadAllLines(Path.Combine(data, "logs", "latest.log")), l => l.Contains("[Error]") && l.Contains("no display"));
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(data, "logs"), "*.log").Length);
+    }
+
+    [Fact]
+    public void Executable_UnknownScene_ExitCode2()
+    {
+        var (content, data) = MakeContent();
+
+        var (code, _, stderr) = RunExecutable(content, ["--headless", "--scene", "Attic", "--data-dir", data], withoutDisplay: false);
+
+        Assert.Equal(2, code);
+        Assert.Contains(Lines(stderr), l => l.StartsWith("homelife: error: scene 'Attic' not found"));
+    }
+
+    // A content folder with a build order, in a folder the executable is started from.
+    private (string WorkingDirectory, string DataDirectory) MakeContent()
+    {
+        var scenes = Directory.CreateDirectory(Path.Combine(_dir.Path, "game", "content", "scenes")).FullName;
+        File.WriteAllText(Path.Combine(scenes, "build.json"), """{"scenes":["Start"]}""");
+        return (Path.Combine(_dir.Path, "game"), Path.Combine(_dir.Path, "data"));
+    }
+
+    private static (int Code, string Stdout, StringWriter Stderr) RunExecutable(string workingDirectory, string[] args, bool withoutDisplay)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            WorkingDirectory = workingDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HomeLife.dll"));
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        if (withoutDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var process = Process.Start(start)!;
+        process.StandardInput.Close();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("HomeLife did not exit");
+        }
+        return (process.ExitCode, stdout.Result, new StringWriter(new System.Text.StringBuilder(stderr.Result)));
+    }
+
+    private static string[] Lines(StringWriter w) => w.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+}

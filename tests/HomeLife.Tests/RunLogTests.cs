@@ -1,0 +1,77 @@
+using HomeLife.Engine.Diagnostics;
+using HomeLife.Testing;
+
+namespace HomeLife.Tests;
+
+public sealed class RunLogTests : IDisposable
+{
+    private static readonly DateTime Start = new(2027, 3, 4, 5, 6, 7, 890, DateTimeKind.Utc);
+
+    private readonly TempDataDir _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    [Fact]
+    public void Write_Lines_GoToTheRunFileAndLatestAsTheyArrive()
+    {
+        var console = new StringWriter();
+        using var log = new RunLog(_data.Path, () => Start, console);
+
+        log.Write(LogLevel.Info, "first");
+        log.Write(LogLevel.Warning, "second");
+
+        // Read while the run is still going: every line is already on disk.
+        Assert.Equal(Path.Combine(_data.Path, "logs", "2027-03-04_05-06-07.log"), log.RunFile);
+        string[] expected = ["2027-03-04 05:06:07.890 [Info] first", "2027-03-04 05:06:07.890 [Warning] second"];
+        Assert.Equal(expected, ReadShared(log.RunFile!));
+        Assert.Equal(expected, ReadShared(Path.Combine(_data.Path, "logs", RunLog.LatestFileName)));
+    }
+
+    [Fact]
+    public void Write_WarningsAndErrors_AlsoGoToTheConsole()
+    {
+        var console = new StringWriter();
+        using var log = new RunLog(_data.Path, () => Start, console);
+
+        log.Write(LogLevel.Info, "quiet");
+        log.Write(LogLevel.Warning, "careful");
+        log.Write(LogLevel.Error, "broken");
+
+        Assert.Equal("homelife: warning: careful\nhomelife: error: broken\n", console.ToString().ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
+    public void New_SecondRunInTheSameSecond_GetsItsOwnFileAndLatestIsTheNewest()
+    {
+        using (var first = new RunLog(_data.Path, () => Start, TextWriter.Null))
+            first.Write(LogLevel.Info, "run one");
+        using var second = new RunLog(_data.Path, () => Start, TextWriter.Null);
+        second.Write(LogLevel.Info, "run two");
+
+        Assert.EndsWith("2027-03-04_05-06-07_2.log", second.RunFile);
+        Assert.Single(ReadShared(Path.Combine(_data.Path, "logs", "2027-03-04_05-06-07.log")), l => l.EndsWith("run one"));
+        Assert.Equal(["2027-03-04 05:06:07.890 [Info] run two"], ReadShared(Path.Combine(_data.Path, "logs", RunLog.LatestFileName)));
+    }
+
+    [Fact]
+    public void New_UnwritableFolder_KeepsTheConsoleAndSaysSo()
+    {
+        // A file where the logs folder should be.
+        File.WriteAllText(Path.Combine(_data.Path, "logs"), "");
+        var console = new StringWriter();
+
+        using var log = new RunLog(_data.Path, () => Start, console);
+        log.Write(LogLevel.Error, "still shown");
+
+        Assert.Null(log.RunFile);
+        Assert.Contains("no log file", console.ToString());
+        Assert.Contains("homelife: error: still shown", console.ToString());
+    }
+
+    private static string[] ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+}

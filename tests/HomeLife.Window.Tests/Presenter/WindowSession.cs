@@ -1,0 +1,69 @@
+using HomeLife.Engine.Raylib;
+using HomeLife.Testing;
+using HomeLife.Window.Tests.WindowTestSupport;
+
+namespace HomeLife.Window.Tests.Presenter;
+
+/// <summary>A test engine with an open window, and helpers to run frames in it and read screenshots.</summary>
+internal sealed class WindowSession : IDisposable
+{
+    private readonly string _shots = Path.Combine(Path.GetTempPath(), "homelife-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSession()
+    {
+        Test = new TestEngine(contentRoot: RepositoryContent());
+        Presenter = new RaylibPresenter();
+        if (!Presenter.TryOpen(Test.Engine, out string error))
+        {
+            Test.Dispose();
+            throw new InvalidOperationException($"The window tests need a display: {error}");
+        }
+    }
+
+    public TestEngine Test { get; }
+
+    public RaylibPresenter Presenter { get; }
+
+    public int Width => Test.Engine.Screen.Width;
+
+    public int Height => Test.Engine.Screen.Height;
+
+    /// <summary>Runs frames as the game does (devices, step, draw) and returns a screenshot of the last.</summary>
+    public PngProbe RunAndShoot(int frames = 3)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Presenter.BeginFrame();
+            Test.Step();
+            Presenter.Draw();
+        }
+        var path = Path.Combine(_shots, "shot.png");
+        Presenter.TakeScreenshot(path);
+        return PngProbe.Load(path);
+    }
+
+    /// <summary>The repository's content folder (found by its font, which every checkout has).</summary>
+    public static string RepositoryContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "fonts", "DejaVuSans.ttf")))
+                return candidate;
+        }
+        throw new DirectoryNotFoundException($"No content folder with fonts/DejaVuSans.ttf above {AppContext.BaseDirectory}");
+    }
+
+    public void Dispose()
+    {
+        Presenter.Dispose();
+        Test.Dispose();
+        try
+        {
+            Directory.Delete(_shots, recursive: true);
+        }
+        catch (DirectoryNotFoundException)
+        {
+        }
+    }
+}
