@@ -162,6 +162,11 @@ public sealed class RaylibPresenter : IPresenter
             _drawn = false;
         }
         _shapes?.ClearVisible();
+        foreach (var pass in _passes.ToArray())
+        {
+            if (pass is IDisposable disposable && pass != _shapes)
+                disposable.Dispose();
+        }
         _fonts?.Dispose();
         _shapes?.Dispose();
         if (_shapes is not null)

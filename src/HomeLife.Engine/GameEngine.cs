@@ -5,6 +5,7 @@ using HomeLife.Engine.Platform;
 using HomeLife.Engine.Prefs;
 using HomeLife.Engine.Routines;
 using HomeLife.Engine.Scene;
+using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Time;
 
 namespace HomeLife.Engine;
@@ -41,6 +42,7 @@ public sealed class GameEngine : IDisposable
         Content = contentRoot is null ? null : new ContentPaths(contentRoot);
         DataDirectory = options.DataDirectory ?? Preferences.DefaultDataDirectory();
         Prefs = new Preferences(DataDirectory, Clock, Log);
+        Scenes.Loader = new SceneDataLoader(this);
     }
 
     /// <summary>The engine of the running game (or test).</summary>

@@ -3,7 +3,10 @@ using HomeLife.Engine.Diagnostics;
 using HomeLife.Engine.Input;
 using HomeLife.Engine.Platform;
 using HomeLife.Engine.Prefs;
+using HomeLife.Engine.Audio;
 using HomeLife.Engine.Raylib;
+using HomeLife.Engine.Raylib.Audio;
+using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Engine.SceneData;
 
 namespace HomeLife;
@@ -65,6 +68,8 @@ public sealed class GameHost
             return ExitUsage;
         }
 
+        InstallPresenterParts(engine, presenter);
+
         int status = StartScene(engine);
         if (status != ExitOk)
             return status;
@@ -93,6 +98,16 @@ public sealed class GameHost
         engine.SendQuit();
         engine.Log.Info($"[Host] Stopped after {_framesRun} frames.");
         return status;
+    }
+
+    /// <summary>The drawing passes and the sound output that come with a real window.</summary>
+    private static void InstallPresenterParts(GameEngine engine, IPresenter presenter)
+    {
+        if (presenter is not RaylibPresenter window)
+            return;
+        window.AddPass(new FigurePass());
+        window.AddPass(new ParticlePass());
+        engine.Audio().UseOutput(RaylibAudioOutput.TryCreate(engine.Log));
     }
 
     private int StartScene(GameEngine engine)

@@ -1,0 +1,5 @@
+namespace HomeLife.BackendKit.RestAPI.Data;
+
+public class LoginResponse : BaseUserResponse
+{
+}

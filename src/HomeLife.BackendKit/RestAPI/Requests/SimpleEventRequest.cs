@@ -1,0 +1,13 @@
+using HomeLife.BackendKit.Net;
+using HomeLife.BackendKit.RestAPI.Events;
+
+namespace HomeLife.BackendKit.RestAPI.Requests;
+
+/// <summary>Sent in object mode: values that are not set are written as null.</summary>
+public sealed class SimpleEventRequest : BaseRequest<SimpleEvent, BaseResponse>
+{
+    public SimpleEventRequest(SimpleEvent data, string tag)
+        : base(data, "/api/v1/event/sink", tag, objectMode: true)
+    {
+    }
+}

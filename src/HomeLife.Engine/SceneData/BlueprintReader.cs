@@ -1,0 +1,415 @@
+using System.Reflection;
+using System.Text.Json;
+using HomeLife.Engine.Scene;
+
+namespace HomeLife.Engine.SceneData;
+
+/// <summary>
+/// Reads one scene or template file into a <see cref="Blueprint"/>. The first pass reads objects, components and
+/// values; the second resolves references and event listeners, once every object of the file is known. Every
+/// problem is gathered and thrown at the end as one <see cref="SceneDataException"/>.
+/// </summary>
+internal sealed partial class BlueprintReader
+{
+    private static readonly JsonDocumentOptions s_jsonOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    private static readonly MethodInfo s_setActive = typeof(SceneObject).GetMethod(nameof(SceneObject.SetActive))!;
+
+    private readonly GameEngine _engine;
+    private readonly Templates _templates;
+    private readonly string _file;
+    private readonly List<NodeSpec> _nodes = new();
+    private readonly Dictionary<string, (int Node, int Component, JsonPath Path)> _ids = new(StringComparer.Ordinal);
+    private readonly List<RefNode> _refs = new();
+    private readonly List<(ListenerSpec Listener, Type? ArgumentType)> _listeners = new();
+    private readonly HashSet<string> _reportedTemplates = new(StringComparer.Ordinal);
+    private List<string> _errors = new();
+    private List<int>[]? _children;
+
+    private BlueprintReader(GameEngine engine, Templates templates, string file)
+    {
+        _engine = engine;
+        _templates = templates;
+        _file = file;
+    }
+
+    /// <summary>Reads a scene file: <c>{"objects": [...]}</c>.</summary>
+    public static Blueprint ReadScene(GameEngine engine, Templates templates, string path) =>
+        Read(engine, templates, path, scene: true);
+
+    /// <summary>Reads a template file: one root object.</summary>
+    public static Blueprint ReadTemplate(GameEngine engine, Templates templates, string path) =>
+        Read(engine, templates, path, scene: false);
+
+    /// <summary>The file as messages name it: relative to the content folder when inside it.</summary>
+    public static string DisplayName(GameEngine engine, string path)
+    {
+        var full = Path.GetFullPath(path);
+        var root = engine.Content?.Root;
+        if (root is not null && full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            return Path.GetRelativePath(root, full).Replace(Path.DirectorySeparatorChar, '/');
+        return Path.GetFileName(full);
+    }
+
+    private static Blueprint Read(GameEngine engine, Templates templates, string path, bool scene)
+    {
+        var reader = new BlueprintReader(engine, templates, DisplayName(engine, path));
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SceneDataException($"{reader._file}: cannot be read: {e.Message}");
+        }
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text, s_jsonOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new SceneDataException($"{reader._file}: $: not valid JSON: {e.Message}");
+        }
+        using (doc)
+        {
+            if (scene)
+                reader.ReadSceneRoot(doc.RootElement);
+            else
+                reader.ReadObject(doc.RootElement, JsonPath.Root(reader._file), -1);
+            // Listener arguments may add references, so listeners resolve first.
+            reader.ResolveListeners();
+            reader.ResolveReferences();
+        }
+        if (reader._errors.Count > 0)
+            throw new SceneDataException(reader._errors);
+        return new Blueprint(reader._file, reader._nodes.ToArray());
+    }
+
+    private void Error(JsonPath path, string message) => _errors.Add($"{path.Where}: {message}");
+
+    private void ReadSceneRoot(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            Error(JsonPath.Root(_file), "a scene file is an object with \"objects\"");
+            return;
+        }
+        foreach (var property in root.EnumerateObject())
+        {
+            if (property.Name != "objects")
+            {
+                Error(JsonPath.Root(_file).Child(property.Name), "unknown field");
+                continue;
+            }
+            var path = JsonPath.Root(_file).Child("objects");
+            if (property.Value.ValueKind != JsonValueKind.Array)
+            {
+                Error(path, "bad value: expected a list of objects");
+                continue;
+            }
+            int i = 0;
+            foreach (var item in property.Value.EnumerateArray())
+                ReadObject(item, path.Item(i++), -1);
+        }
+    }
+
+    private void ReadObject(JsonElement e, JsonPath path, int parent)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            Error(path, "bad value: expected an object");
+            return;
+        }
+        if (e.TryGetProperty("template", out _))
+        {
+            ReadTemplateInstance(e, path, parent);
+            return;
+        }
+        var node = new NodeSpec { Parent = parent, Location = path };
+        int index = _nodes.Count;
+        _nodes.Add(node);
+        JsonElement? components = null;
+        JsonElement? children = null;
+        string? transformKey = null;
+        foreach (var property in e.EnumerateObject())
+        {
+            var at = path.Child(property.Name);
+            var value = property.Value;
+            switch (property.Name)
+            {
+                case "id":
+                    RegisterId(value, at, index, -1);
+                    break;
+                case "name":
+                    if (ReadString(value, at) is { } name)
+                        node.Name = name;
+                    break;
+                case "active":
+                    if (ReadBool(value, at) is { } active)
+                        node.Active = active;
+                    break;
+                case "layer":
+                    ReadLayer(value, at, node);
+                    break;
+                case "tag":
+                    node.Tag = ReadString(value, at);
+                    break;
+                case "position":
+                case "rotation":
+                case "scale":
+                    ReadTransformValue(node, property.Name, value, at);
+                    break;
+                case "components":
+                    components = value;
+                    break;
+                case "children":
+                    children = value;
+                    break;
+                default:
+                    if (!TransformFactories.TryGet(property.Name, out var prepare))
+                    {
+                        Error(at, "unknown field");
+                        break;
+                    }
+                    if (transformKey is not null)
+                    {
+                        Error(at, $"an object has one transform; it already has \"{transformKey}\"");
+                        break;
+                    }
+                    transformKey = property.Name;
+                    try
+                    {
+                        node.TransformFactory = prepare(value.Clone());
+                    }
+                    catch (Exception ex) when (ex is FormatException or JsonException or InvalidOperationException or ArgumentException)
+                    {
+                        Error(at, $"bad value: {ex.Message}");
+                    }
+                    break;
+            }
+        }
+        if (components is { } list)
+        {
+            var at = path.Child("components");
+            if (list.ValueKind != JsonValueKind.Array)
+                Error(at, "bad value: expected a list of components");
+            else
+            {
+                int i = 0;
+                foreach (var c in list.EnumerateArray())
+                    ReadComponent(c, at.Item(i++), index);
+            }
+        }
+        if (children is { } kids)
+        {
+            var at = path.Child("children");
+            if (kids.ValueKind != JsonValueKind.Array)
+                Error(at, "bad value: expected a list of objects");
+            else
+            {
+                int i = 0;
+                foreach (var child in kids.EnumerateArray())
+                    ReadObject(child, at.Item(i++), index);
+            }
+        }
+    }
+
+    private void ReadTemplateInstance(JsonElement e, JsonPath path, int parent)
+    {
+        var keyPath = path.Child("template");
+        var key = ReadString(e.GetProperty("template"), keyPath);
+        if (key is null)
+            return;
+        if (!_templates.TryGetBlueprint(key, out var template, out var problems))
+        {
+            if (_reportedTemplates.Add(key))
+            {
+                if (problems.Count == 0)
+                    Error(keyPath, $"no template '{key}'");
+                else
+                {
+                    Error(keyPath, $"template '{key}' has errors:");
+                    _errors.AddRange(problems);
+                }
+            }
+            return;
+        }
+        int offset = _nodes.Count;
+        foreach (var n in template.Nodes)
+            _nodes.Add(n.CopyInto(offset, offset, parent));
+        var root = _nodes[offset];
+        root.Location = path;
+        foreach (var property in e.EnumerateObject())
+        {
+            var at = path.Child(property.Name);
+            var value = property.Value;
+            switch (property.Name)
+            {
+                case "template":
+                    break;
+                case "id":
+                    RegisterId(value, at, offset, -1);
+                    break;
+                case "name":
+                    if (ReadString(value, at) is { } name)
+                        root.Name = name;
+                    break;
+                case "active":
+                    if (ReadBool(value, at) is { } active)
+                        root.Active = active;
+                    break;
+                case "position":
+                case "rotation":
+                case "scale":
+                    ReadTransformValue(root, property.Name, value, at);
+                    break;
+                default:
+                    Error(at, "unknown field (a template instance may set id, name, active, position, rotation and scale)");
+                    break;
+            }
+        }
+    }
+
+    private void ReadComponent(JsonElement e, JsonPath path, int nodeIndex)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            Error(path, "bad value: expected a component object");
+            return;
+        }
+        if (!e.TryGetProperty("type", out var typeValue) || typeValue.ValueKind != JsonValueKind.String)
+        {
+            Error(path.Child("type"), "a component needs its \"type\" as a text");
+            return;
+        }
+        var typeName = typeValue.GetString()!;
+        if (!SceneTypeRegistry.TryFind(typeName, out var type, out var typeError))
+        {
+            Error(path.Child("type"), typeError);
+            return;
+        }
+        var node = _nodes[nodeIndex];
+        var spec = new ComponentSpec(type, path);
+        int ordinal = node.Components.Count;
+        node.Components.Add(spec);
+        var plan = ScenePlan.For(type);
+        foreach (var property in e.EnumerateObject())
+        {
+            var at = path.Child(property.Name);
+            switch (property.Name)
+            {
+                case "type":
+                    break;
+                case "id":
+                    RegisterId(property.Value, at, nodeIndex, ordinal);
+                    break;
+                case "enabled":
+                    if (ReadBool(property.Value, at) is { } enabled)
+                        spec.Enabled = enabled;
+                    break;
+                default:
+                    if (ReadField(plan, property, at) is { } field)
+                        spec.Add(field);
+                    break;
+            }
+        }
+    }
+
+    private FieldValue? ReadField(ScenePlan plan, JsonProperty property, JsonPath path)
+    {
+        if (!plan.TryGet(property.Name, out var member))
+        {
+            Error(path, "unknown field");
+            return null;
+        }
+        if (member.Problem is not null)
+        {
+            Error(path, member.Problem);
+            return null;
+        }
+        var value = ReadValue(property.Value, member.Type, path);
+        return value is null ? null : new FieldValue(member, value, path);
+    }
+
+    private void RegisterId(JsonElement value, JsonPath path, int node, int component)
+    {
+        var id = ReadString(value, path);
+        if (id is null)
+            return;
+        if (id.Length == 0)
+        {
+            Error(path, "bad value: an id is not empty");
+            return;
+        }
+        if (_ids.TryGetValue(id, out var first))
+        {
+            Error(path, $"duplicate id '{id}' (first at {first.Path})");
+            return;
+        }
+        _ids[id] = (node, component, path);
+    }
+
+    private void ReadLayer(JsonElement value, JsonPath path, NodeSpec node)
+    {
+        if (value.ValueKind == JsonValueKind.Number)
+        {
+            if (value.TryGetInt32(out int number) && number is >= 0 and < SceneData.LayerNames.Count)
+                node.Layer = number;
+            else
+                Error(path, $"bad value: a layer number is 0 to {SceneData.LayerNames.Count - 1}");
+            return;
+        }
+        if (ReadString(value, path) is not { } name)
+            return;
+        int layer = _engine.LayerNames().NameToLayer(name);
+        if (layer < 0)
+            Error(path, $"unknown layer '{name}' (content/layers.json names the layers)");
+        else
+            node.Layer = layer;
+    }
+
+    private void ReadTransformValue(NodeSpec node, string key, JsonElement value, JsonPath path)
+    {
+        try
+        {
+            switch (key)
+            {
+                case "position":
+                    node.Position = ValueReaders.ReadVector3(value);
+                    break;
+                case "rotation":
+                    node.Rotation = ValueReaders.ReadQuaternion(value);
+                    break;
+                default:
+                    node.Scale = ValueReaders.ReadVector3(value);
+                    break;
+            }
+        }
+        catch (FormatException e)
+        {
+            Error(path, $"bad value: {e.Message}");
+        }
+    }
+
+    private string? ReadString(JsonElement value, JsonPath path)
+    {
+        if (value.ValueKind == JsonValueKind.String)
+            return value.GetString();
+        Error(path, "bad value: expected a text");
+        return null;
+    }
+
+    private bool? ReadBool(JsonElement value, JsonPath path)
+    {
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            return value.GetBoolean();
+        Error(path, "bad value: expected true or false");
+        return null;
+    }
+}

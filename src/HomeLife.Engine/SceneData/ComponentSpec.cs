@@ -1,0 +1,24 @@
+namespace HomeLife.Engine.SceneData;
+
+/// <summary>One component of a blueprint object: its type, switch and field values. Values that name other
+/// objects are set in a second pass, once every object of the file exists.</summary>
+internal sealed class ComponentSpec
+{
+    public ComponentSpec(Type type, JsonPath location)
+    {
+        Type = type;
+        Location = location;
+    }
+
+    public Type Type { get; }
+
+    public JsonPath Location { get; }
+
+    public bool Enabled { get; set; } = true;
+
+    public List<FieldValue> Plain { get; } = new();
+
+    public List<FieldValue> Linked { get; } = new();
+
+    public void Add(FieldValue value) => (value.Value.NeedsObjects ? Linked : Plain).Add(value);
+}

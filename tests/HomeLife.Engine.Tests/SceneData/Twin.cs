@@ -1,0 +1,7 @@
+using HomeLife.Engine.Scene;
+
+namespace HomeLife.Engine.Tests.SceneData;
+
+public sealed class Twin : Component
+{
+}
