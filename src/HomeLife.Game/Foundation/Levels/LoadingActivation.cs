@@ -12,14 +12,15 @@ public sealed class LoadingActivation
     /// <summary>The frame counter, 0 when a load starts.</summary>
     public float loadingTimer { get; set; }
 
-    /// <summary>Counts one frame; answers whether activation is allowed in this frame.</summary>
-    public bool Frame(Func<bool>? allowSceneActivation)
+    /// <summary>Counts one frame; answers whether activation is allowed in this frame. The gate is asked only
+    /// once the counter is full and there is an operation to activate.</summary>
+    public bool Frame(bool hasOperation, Func<bool>? allowSceneActivation)
     {
         if (loadingTimer < 1f)
         {
             loadingTimer += Step;
             return false;
         }
-        return allowSceneActivation is null || allowSceneActivation();
+        return hasOperation && (allowSceneActivation is null || allowSceneActivation());
     }
 }

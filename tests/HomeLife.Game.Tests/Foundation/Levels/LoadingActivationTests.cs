@@ -8,7 +8,7 @@ public sealed class LoadingActivationTests
     {
         for (int frame = 1; frame <= limit; frame++)
         {
-            if (activation.Frame(gate))
+            if (activation.Frame(true, gate))
                 return frame;
         }
         return -1;
@@ -19,9 +19,9 @@ public sealed class LoadingActivationTests
     {
         var activation = new LoadingActivation();
         for (int i = 0; i < 100; i++)
-            activation.Frame(null);
+            activation.Frame(true, null);
         Assert.True(activation.loadingTimer < 1f);
-        activation.Frame(null);
+        activation.Frame(true, null);
         Assert.True(activation.loadingTimer >= 1f);
 
         Assert.Equal(102, FramesUntilAllowed(new LoadingActivation(), null));
