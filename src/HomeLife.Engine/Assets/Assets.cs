@@ -22,6 +22,7 @@ public sealed class Assets : IEngineSystem
     {
         Register(static (engine, key, path) => TemplateAsset.Load(engine, key, path), typeof(TemplateAsset), ".json");
         Register(static (_, key, path) => new TextAsset(key, File.ReadAllText(path)), typeof(TextAsset), ".txt", ".json", ".csv", ".md");
+        Register(static (_, key, path) => Audio.AudioClip.FromFile(path, Path.GetFileName(key)), typeof(Audio.AudioClip), ".wav", ".ogg");
     }
 
     internal Assets(GameEngine engine)

@@ -51,6 +51,10 @@ internal sealed partial class BlueprintReader
                 return ReadMap(e, shape, path);
             case ValueShape.ValueKind.Record:
                 return ReadRecord(e, type, path);
+            case ValueShape.ValueKind.FromText:
+                return e.ValueKind == JsonValueKind.String
+                    ? new TextConstructedNode(shape.TextConstructor!, e.GetString()!)
+                    : Bad(path, "expected a text");
             default:
                 return Bad(path, shape.Problem!);
         }

@@ -21,6 +21,12 @@ internal sealed class ConstantNode(object? value) : ValueNode
     public override object? Create(BuildContext context, int refBase) => value;
 }
 
+/// <summary>A value written as a text and made afresh on each build through the type's text constructor.</summary>
+internal sealed class TextConstructedNode(ConstructorInfo constructor, string text) : ValueNode
+{
+    public override object? Create(BuildContext context, int refBase) => constructor.Invoke(new object[] { text });
+}
+
 internal sealed class ListNode(Type listType, ValueNode[] items) : ValueNode
 {
     private readonly bool _needsObjects = items.Any(static i => i.NeedsObjects);

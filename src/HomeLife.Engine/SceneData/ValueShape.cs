@@ -31,6 +31,7 @@ internal sealed class ValueShape
         List,
         Map,
         Record,
+        FromText,
         Unsupported,
     }
 
@@ -42,6 +43,9 @@ internal sealed class ValueShape
     public Type? Element { get; private set; }
 
     public Func<JsonElement, object>? Reader { get; private set; }
+
+    /// <summary>For <see cref="ValueKind.FromText"/>, the constructor that takes the text.</summary>
+    public ConstructorInfo? TextConstructor { get; private set; }
 
     /// <summary>For an event with an argument, the argument's type.</summary>
     public Type? EventArgument { get; private set; }
@@ -100,6 +104,11 @@ internal sealed class ValueShape
             var args = type.GetGenericArguments();
             Element = args[1];
             return args[0] == typeof(string) ? ValueKind.Map : Unsupported($"{type.Name} cannot be set from scene data: map keys must be texts");
+        }
+        if (type.IsDefined(typeof(SceneTextValueAttribute), inherit: true))
+        {
+            TextConstructor = type.GetConstructor(new[] { typeof(string) });
+            return TextConstructor is not null ? ValueKind.FromText : Unsupported($"{type.Name} has no public constructor taking a text");
         }
         if (ScenePlan.For(type).Count > 0 && HasDefaultConstructor(type) && !typeof(EngineObject).IsAssignableFrom(type))
             return ValueKind.Record;

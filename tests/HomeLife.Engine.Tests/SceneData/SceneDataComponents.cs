@@ -194,3 +194,18 @@ public sealed class Checked : Component, IValidatesSceneData
             yield return $"Min {Min} is above Max {Max}";
     }
 }
+
+/// <summary>A stateful handle written as a name in data.</summary>
+[SceneTextValue]
+public sealed class NamedHandle(string name)
+{
+    public string Name { get; } = name;
+
+    public int Uses { get; set; }
+}
+
+public sealed class HandleHolder : Component
+{
+    [SceneField]
+    public NamedHandle? Handle { get; set; }
+}

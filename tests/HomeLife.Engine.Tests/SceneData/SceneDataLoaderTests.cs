@@ -257,6 +257,24 @@ public class SceneDataLoaderTests
     }
 
     [Fact]
+    public void TextValue_IsMadeAfreshForEachInstance_AndRefusesOtherShapes()
+    {
+        using var f = new SceneFixture();
+        f.Write("templates/holder.json", """{"name": "H", "components": [{"type": "HandleHolder", "Handle": "PlayerCamera"}]}""");
+        var templates = f.Engine.Templates();
+        var a = templates.Instantiate("holder", null).GetComponent<HandleHolder>()!;
+        var b = templates.Instantiate("holder", null).GetComponent<HandleHolder>()!;
+        a.Handle!.Uses++;
+        Assert.Equal(("PlayerCamera", 0), (b.Handle!.Name, b.Handle.Uses));
+        Assert.NotSame(a.Handle, b.Handle);
+
+        var error = Assert.Throws<InvalidOperationException>(() =>
+            f.LoadScene("bad", """{"objects": [{"name": "H", "components": [{"type": "HandleHolder", "Handle": 3}]}]}"""));
+        Assert.Contains("Handle", error.Message);
+        Assert.Contains("expected a text", error.Message);
+    }
+
+    [Fact]
     public void LoadScene_TemplateInstance_AppliesOverridesAndIsReachableByPath()
     {
         using var f = WithGoodFiles();

@@ -149,7 +149,7 @@ public sealed class EventManagerTests : IDisposable
         var listener = listenerObject.AddComponent<EventListener>();
         listener.eventName = "Ring";
         int calls = 0;
-        listener.Listeners.Add(() => calls++);
+        listener.Listeners.AddListener(() => calls++);
         var trigger = _t.Create("Button").AddComponent<EventTrigger>();
         trigger.eventName = "Ring";
         _t.Step();

@@ -12,7 +12,8 @@ public sealed class EventListener : Component
     public string eventName = string.Empty;
 
     /// <summary>The responses run, in order, each time the event is raised.</summary>
-    public List<Action> Listeners { get; } = new();
+    [SceneField]
+    public SceneEvent Listeners { get; set; } = new();
 
     protected override void OnStart()
     {
@@ -28,7 +29,6 @@ public sealed class EventListener : Component
 
     private void OnEvent(string name, object? data)
     {
-        foreach (var response in Listeners.ToArray())
-            response();
+        Listeners.Invoke();
     }
 }

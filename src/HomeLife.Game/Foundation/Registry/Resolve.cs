@@ -2,6 +2,7 @@ namespace HomeLife.Game.Foundation.Registry;
 
 /// <summary>Base of the registry's asking handles: a name, whether a value has arrived, and a notice each time
 /// one does.</summary>
+[HomeLife.Engine.SceneData.SceneTextValue]
 public abstract class Resolve
 {
     protected Resolve(string name)
