@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using HomeLife.Engine.Assets;
+using HomeLife.Engine.Audio;
 using HomeLife.Engine.Scene;
 
 namespace HomeLife.Engine.SceneData;
@@ -35,6 +36,8 @@ internal sealed partial class BlueprintReader
                 return ReadEnum(e, type, path);
             case ValueShape.ValueKind.Asset:
                 return ReadKey(e, "asset", path, AssetExists, static k => new AssetReference(k), "no asset file");
+            case ValueShape.ValueKind.Clip:
+                return ReadClip(e, path);
             case ValueShape.ValueKind.Template:
                 return ReadKey(e, "template", path, _templates.Exists, static k => new TemplateReference(k), "no template");
             case ValueShape.ValueKind.SceneName:
@@ -113,6 +116,23 @@ internal sealed partial class BlueprintReader
             return null;
         }
         return new ConstantNode(make(key));
+    }
+
+    /// <summary>A sound, <c>{"asset": "sounds/door"}</c>: read once per engine and shared by every build.</summary>
+    private ValueNode? ReadClip(JsonElement e, JsonPath path)
+    {
+        const string folder = Audio.AudioClips.Folder + "/";
+        if (OnlyText(e, "asset") is not { } key || !key.StartsWith(folder, StringComparison.Ordinal) || key.Length == folder.Length)
+            return Bad(path, $"expected {{\"asset\": \"{folder}name\"}}");
+        if (_engine.Content is null)
+            return ConstantNode.Null;
+        var clip = _engine.Audio().LoadClip(key[folder.Length..]);
+        if (clip is null)
+        {
+            Error(path, $"no sound '{key}'");
+            return null;
+        }
+        return new ConstantNode(clip);
     }
 
     private bool AssetExists(string key) => _engine.Content is not { } content || Assets.Assets.AnyFile(content, key);

@@ -32,6 +32,7 @@ internal sealed class ValueShape
         Map,
         Record,
         FromText,
+        Clip,
         Unsupported,
     }
 
@@ -74,6 +75,8 @@ internal sealed class ValueShape
             return ValueKind.Enum;
         if (type == typeof(AssetReference))
             return ValueKind.Asset;
+        if (type == typeof(Audio.AudioClip))
+            return ValueKind.Clip;
         if (type == typeof(TemplateReference))
             return ValueKind.Template;
         if (type == typeof(SceneReference))
