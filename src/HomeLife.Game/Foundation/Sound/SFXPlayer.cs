@@ -301,6 +301,9 @@ public class SFXPlayer : MonoSingleton<SFXPlayer>
             return;
         }
         _setUp = true;
+        // Only the player survives scene loads, not whatever a template placed it under.
+        if (Transform.Parent is not null)
+            Transform.SetParent(null, worldPositionStays: true);
         Object.KeepAcrossLoads();
         _players.Clear();
         _volumes.Clear();
