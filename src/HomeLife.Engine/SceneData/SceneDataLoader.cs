@@ -16,6 +16,8 @@ public sealed class SceneDataLoader : ISceneContentLoader
         engine.Templates();
         engine.LayerNames();
         Assets.AssetsEngineExtensions.Assets(engine);
+        // Sound members read their clips through the audio system.
+        Audio.AudioEngineExtensions.Audio(engine);
     }
 
     public object ReadScene(string path) => BlueprintReader.ReadScene(_engine, _engine.Templates(), path);
