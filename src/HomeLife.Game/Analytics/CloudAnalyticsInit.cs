@@ -1,5 +1,6 @@
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
+using HomeLife.Game.Analytics.Services;
 using HomeLife.Game.Foundation.Utils;
 
 namespace HomeLife.Game.Analytics;
@@ -19,7 +20,7 @@ public sealed class CloudAnalyticsInit : Component
     private bool _reported;
 
     /// <summary>Whether the check has answered, whatever its status; cleared at each start of a
-    /// <see cref="CloudAnalyticsInit"/>.</summary>
+    /// <see cref="CloudAnalyticsInit"/> and kept after the first scene is gone.</summary>
     public static bool Initialized => s_initialized;
 
     /// <summary>Seconds of game time after which the first scene stops waiting for the check.</summary>
@@ -29,15 +30,16 @@ public sealed class CloudAnalyticsInit : Component
     /// <summary>True once the check answered or the time ran out; it never turns false again.</summary>
     public bool ready => _ready;
 
-    /// <summary>The service's check. The desktop has no such service: the stand-in answers at once.</summary>
-    public ICloudAnalyticsDependencies Dependencies { get; set; } = new DesktopCloudAnalytics();
+    /// <summary>The service's check; the engine's cloud-analytics service when none is given.</summary>
+    public ICloudAnalyticsDependencies? Dependencies { get; set; }
 
     protected override void OnStart()
     {
         s_initialized = false;
-        Dependencies.CheckAndFixDependenciesAsync().ContinueWith(task =>
+        var dependencies = Dependencies ??= Engine.CloudAnalytics();
+        dependencies.CheckAndFixDependenciesAsync().ContinueWith(task =>
         {
-            // Only flags here: the answer may come on another thread; the frame reports it.
+            // The answer may come on another thread: only flags here; the frame reports it.
             _status = task.IsCompletedSuccessfully ? task.Result : task.Exception?.GetBaseException().Message ?? "Canceled";
             _answered = true;
             _ready = true;
@@ -62,7 +64,7 @@ public sealed class CloudAnalyticsInit : Component
         _reported = true;
         if (_status == ICloudAnalyticsDependencies.Available)
         {
-            Dependencies.CreateDefaultApp();
+            Dependencies!.CreateDefaultApp();
             MyDebug.Log("[Analytics] Cloud analytics ready");
         }
         else
