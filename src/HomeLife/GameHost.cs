@@ -5,6 +5,7 @@ using HomeLife.Engine.Platform;
 using HomeLife.Engine.Prefs;
 using HomeLife.Engine.Audio;
 using HomeLife.Engine.Raylib;
+using HomeLife.Engine.Raylib.Canvas;
 using HomeLife.Engine.Raylib.Audio;
 using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Engine.SceneData;
@@ -107,6 +108,7 @@ public sealed class GameHost
             return;
         window.AddPass(new FigurePass());
         window.AddPass(new ParticlePass());
+        window.AddPass(new CanvasDrawPass());
         engine.Audio().UseOutput(RaylibAudioOutput.TryCreate(engine.Log));
     }
 

@@ -33,6 +33,7 @@ internal sealed class ValueShape
         Record,
         FromText,
         Clip,
+        Sprite,
         Unsupported,
     }
 
@@ -77,6 +78,8 @@ internal sealed class ValueShape
             return ValueKind.Asset;
         if (type == typeof(Audio.AudioClip))
             return ValueKind.Clip;
+        if (type == typeof(Canvas.Sprite))
+            return ValueKind.Sprite;
         if (type == typeof(TemplateReference))
             return ValueKind.Template;
         if (type == typeof(SceneReference))
