@@ -1,6 +1,6 @@
 using System.Collections;
 using HomeLife.Engine.Animation;
-using HomeLife.Engine.Routines;
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation.Localization;
@@ -35,6 +35,18 @@ public sealed class LoadingMenu : Component
     /// <summary>The screen shown and hidden.</summary>
     [SceneField]
     public SceneObject? panel;
+
+    /// <summary>The screen's opacity; <see cref="Wait"/> sets it to 1.</summary>
+    [SceneField]
+    public CanvasGroup? alpha;
+
+    /// <summary>Shows the loading text and its dots, or the failure.</summary>
+    [SceneField]
+    public Text? lblLoading;
+
+    /// <summary>The bar: an image whose fill amount shows the progress.</summary>
+    [SceneField]
+    public Image? loadingBar;
 
     /// <summary>Plays the screen's appear state "LoadingAppear", whose end calls <see cref="StartLoading"/>.</summary>
     [SceneField]
@@ -270,7 +282,7 @@ public sealed class LoadingMenu : Component
 
     private void Dots(float dt)
     {
-        if (_failed || loadingText.Length == 0 || dotsText.Length == 0)
+        if (_failed || !lblLoading.IsAlive() || loadingText.Length == 0 || dotsText.Length == 0)
             return;
         _newDotTimer -= dt;
         if (_newDotTimer > 0f)
@@ -298,13 +310,19 @@ public sealed class LoadingMenu : Component
 
     private void ShowLabel(string text)
     {
+        if (lblLoading.IsAlive())
+            lblLoading.Content = text;
     }
 
     private void ShowFill()
     {
+        if (loadingBar.IsAlive())
+            loadingBar.FillAmount = _fill;
     }
 
-    private void ShowAlpha(float alpha)
+    private void ShowAlpha(float value)
     {
+        if (alpha.IsAlive())
+            alpha.Alpha = value;
     }
 }

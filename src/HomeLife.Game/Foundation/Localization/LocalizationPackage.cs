@@ -1,4 +1,5 @@
 using System.Text.Json;
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Content;
 using HomeLife.Engine.Diagnostics;
 
@@ -22,14 +23,19 @@ public sealed class LocalizationPackage
     private readonly List<(string Name, bool Enabled)> _languages = new();
     private readonly List<Localization> _records = new();
     private readonly Dictionary<string, Dictionary<string, string>> _tables = new(StringComparer.Ordinal);
+    private readonly Func<string, Sprite?> _sprites;
     private string? _current;
 
-    public LocalizationPackage(ContentPaths? content, EngineLog log)
+    public LocalizationPackage(ContentPaths? content, EngineLog log, Func<string, Sprite?> sprites)
     {
         _content = content;
         _log = log;
+        _sprites = sprites;
         ReadList();
     }
+
+    /// <summary>The sprite a translation names (the "LanguageIcon" text is a sprite key), or null.</summary>
+    public Sprite? SpriteOf(string? name) => string.IsNullOrEmpty(name) ? null : _sprites(name);
 
     /// <summary>The language lookups answer in unless another is asked for. A language without a table stands
     /// for the first enabled one, so a player whose system language we do not ship reads the first language
@@ -119,7 +125,7 @@ public sealed class LocalizationPackage
                 foreach (var item in records.EnumerateArray())
                 {
                     var language = item.GetProperty("language").GetString() ?? string.Empty;
-                    var icon = item.TryGetProperty("icon", out var i) ? i.GetString() : null;
+                    var icon = item.TryGetProperty("icon", out var i) ? SpriteOf(i.GetString()) : null;
                     _records.Add(new Localization(language, language + ".json", icon));
                 }
             }

@@ -1,4 +1,5 @@
 using HomeLife.Engine;
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Platform;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation.Utils;
@@ -138,16 +139,29 @@ public sealed class Localizer : Component
         return engine is null ? new List<string>() : Package(engine).EnabledLanguages();
     }
 
-    /// <summary>The icon key of a language: its "LanguageIcon" text, else the current record's icon.</summary>
-    public static string? GetLanguageIcon(string? lang)
+    /// <summary>The icon of a language: the sprite its "LanguageIcon" text names, else the current record's icon.</summary>
+    public static Sprite? GetLanguageIcon(string? lang)
     {
         Sync();
         var engine = EngineScope.CurrentOrNull;
         if (engine is null)
             return null;
-        if (Package(engine).TryGet(IconKey, NullIfEmpty(lang) ?? language, out var icon) && icon.Length > 0)
+        var package = Package(engine);
+        if (package.TryGet(IconKey, NullIfEmpty(lang) ?? language, out var name) && package.SpriteOf(name) is { } icon)
             return icon;
+        engine.Log.Info($"Exception: no icon for the language {NullIfEmpty(lang) ?? language}");
         return currentLocalization?.icon;
+    }
+
+    /// <summary>The asset of that name: a sprite of the tables' pictures when <typeparamref name="T"/> is a
+    /// sprite; none for an empty name or another kind.</summary>
+    public static T? FindTranslatedObject<T>(string? value) where T : class
+    {
+        Sync();
+        var engine = EngineScope.CurrentOrNull;
+        if (engine is null || string.IsNullOrEmpty(value))
+            return null;
+        return typeof(T) == typeof(Sprite) ? Package(engine).SpriteOf(value) as T : null;
     }
 
     private static Localization? Match(string? lang)
@@ -177,7 +191,7 @@ public sealed class Localizer : Component
     }
 
     private static LocalizationPackage Package(GameEngine engine) =>
-        s_package ??= new LocalizationPackage(engine.Content, engine.Log);
+        s_package ??= new LocalizationPackage(engine.Content, engine.Log, key => engine.CanvasSystem().Sprites.Load(key));
 
     private static string LineBreaks(string text) => text.Replace("\\n", "\n", StringComparison.Ordinal);
 

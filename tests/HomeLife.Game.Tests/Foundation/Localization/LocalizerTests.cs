@@ -6,39 +6,11 @@ namespace HomeLife.Game.Tests.Foundation.Localization;
 
 public sealed class LocalizerTests : IDisposable
 {
-    private readonly TempDataDir _content = new();
-    private readonly TestEngine _t;
+    private readonly LocalisationFixture _f = new();
 
-    public LocalizerTests()
-    {
-        var folder = Path.Combine(_content.Path, "localisation");
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "languages.json"), """
-            {
-              "languages": [
-                { "name": "English" }, { "name": "Russian" }, { "name": "German" }, { "name": "Klingon", "enabled": false }
-              ],
-              "records": [
-                { "language": "English", "icon": "en" },
-                { "language": "Russian", "icon": "ru-old" },
-                { "language": "Russian", "icon": "ru" }
-              ]
-            }
-            """);
-        File.WriteAllText(Path.Combine(folder, "English.json"), """
-            { "hello": "Hello", "lines": "one\\ntwo", "LanguageIcon": "flag_en", "onlyEnglish": "English only" }
-            """);
-        File.WriteAllText(Path.Combine(folder, "Russian.json"), """{ "hello": "Привет", "lines": "раз\\nдва" }""");
-        File.WriteAllText(Path.Combine(folder, "German.json"), """{ "hello": "Hallo" }""");
-        _t = new TestEngine(contentRoot: _content.Path);
-        _t.Engine.Platform().Device.SystemLanguage = "Russian";
-    }
+    private TestEngine _t => _f.Test;
 
-    public void Dispose()
-    {
-        _t.Dispose();
-        _content.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     [Fact]
     public void FirstLookup_InitialisesWithTheSystemLanguage_AndWarnsOnce()
@@ -78,7 +50,7 @@ public sealed class LocalizerTests : IDisposable
     public void Records_TheLastMatchWins_AndALanguageWithoutOneReadsAsEnglish()
     {
         Localizer.Initialize("Russian");
-        Assert.Equal(("Russian", "ru"), (Localizer.Language(), Localizer.currentLocalization!.icon));
+        Assert.Equal(("Russian", "flags/ru"), (Localizer.Language(), Localizer.currentLocalization!.icon?.Name));
 
         Localizer.Initialize("German");
         Assert.Equal("English", Localizer.Language());
@@ -121,7 +93,7 @@ public sealed class LocalizerTests : IDisposable
     public void LanguageIcon_FromTheTable_ElseFromTheRecord()
     {
         Localizer.Initialize("Russian");
-        Assert.Equal("flag_en", Localizer.GetLanguageIcon("English"));
-        Assert.Equal("ru", Localizer.GetLanguageIcon(null));
+        Assert.Equal("flags/en", Localizer.GetLanguageIcon("English")?.Name);
+        Assert.Equal("flags/ru", Localizer.GetLanguageIcon(null)?.Name);
     }
 }
