@@ -5,8 +5,8 @@ using HomeLife.Engine.Platform;
 using HomeLife.Engine.Prefs;
 using HomeLife.Engine.Audio;
 using HomeLife.Engine.Raylib;
-using HomeLife.Engine.Raylib.Canvas;
 using HomeLife.Engine.Raylib.Audio;
+using HomeLife.Engine.Raylib.Canvas;
 using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Engine.SceneData;
 
@@ -108,7 +108,9 @@ public sealed class GameHost
             return;
         window.AddPass(new FigurePass());
         window.AddPass(new ParticlePass());
-        window.AddPass(new CanvasDrawPass());
+        var canvas = new CanvasDrawPass();
+        window.AddPass(canvas);
+        canvas.Install(engine);
         engine.Audio().UseOutput(RaylibAudioOutput.TryCreate(engine.Log));
     }
 

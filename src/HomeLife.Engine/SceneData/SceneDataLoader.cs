@@ -19,7 +19,6 @@ public sealed class SceneDataLoader : ISceneContentLoader
         // Sound and sprite members read their files through the audio and canvas systems.
         Audio.AudioEngineExtensions.Audio(engine);
         Canvas.CanvasEngineExtensions.CanvasSystem(engine);
-        TransformFactories.Register(Canvas.RectTransformFactory.Key, Canvas.RectTransformFactory.Prepare);
     }
 
     public object ReadScene(string path) => BlueprintReader.ReadScene(_engine, _engine.Templates(), path);
