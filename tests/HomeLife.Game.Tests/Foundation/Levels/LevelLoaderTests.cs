@@ -1,4 +1,6 @@
+using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation;
+using HomeLife.Game.Foundation.Registry;
 using HomeLife.Game.Foundation.Levels;
 using HomeLife.Game.Sandbox;
 
@@ -80,6 +82,21 @@ public sealed class LevelLoaderTests : IDisposable
         var wait = lines.FindIndex(l => l.StartsWith("Info: [Loader] Wait "));
         Assert.Contains("[Loader] Load assets 0.15", lines[at[2]]);
         Assert.True(wait < at[2]);
+    }
+
+    [Fact]
+    public void LeavingTheHouse_ItsLoadersClearComesBeforeTheNextScenesBindings()
+    {
+        var loader = LoadHouse();
+        _f.Test.RunUntil(() => loader.done, 10f, "the house to load");
+        _f.Write("scenes/store.json", """
+            { "objects": [ { "id": "shelf", "name": "Shelf", "components": [ { "type": "BindGO", "bindName": "Shelf", "value": { "ref": "shelf" } } ] } ] }
+            """);
+        Assert.False(_f.Engine.Scenes.LoadScene("store").Failed);
+
+        SceneObject? bound = null;
+        SimpleDI.Resolve<SceneObject>("Shelf", o => bound = o);
+        Assert.Same(_f.Engine.FindObject("Shelf"), bound);
     }
 
     [Fact]
