@@ -265,12 +265,14 @@ public sealed partial class PlayerController
         _leftHandInfo = item.GetInfo(phase, Item.HandleInfo.Target.LeftIK);
         _rightHandInfo = item.GetInfo(phase, Item.HandleInfo.Target.RightIK);
         _itemInfo = item.GetInfo(phase, Item.HandleInfo.Target.Item);
-        if (_leftHandInfo is not null && Attach(leftIK, _leftHandInfo.parent, item))
+        // A hand without an entry goes back under the root, where its rest pose is measured; else a target
+        // attached elsewhere by the previous phase would read its rest pose in that other space.
+        if (Attach(leftIK, _leftHandInfo?.parent ?? Item.HandleInfo.Parent.Root, item))
         {
             _leftIKPos = leftIK!.LocalPosition;
             _leftIKRot = leftIK.LocalRotation;
         }
-        if (_rightHandInfo is not null && Attach(rightIK, _rightHandInfo.parent, item))
+        if (Attach(rightIK, _rightHandInfo?.parent ?? Item.HandleInfo.Parent.Root, item))
         {
             _rightIKPos = rightIK!.LocalPosition;
             _rightIKRot = rightIK.LocalRotation;

@@ -381,7 +381,7 @@ public sealed partial class PlayerController : Component
 
     private void UpdateWeights(float dt)
     {
-        float f = anim.IsAlive() ? anim.GetFloat("Forward") : 0f;
+        float f = anim.IsAlive() && anim.HasParameter("Forward") ? anim.GetFloat("Forward") : 0f;
         if (currentItem.IsAlive() && currentItem.blockHands)
             f = 0f;
         _leftIKTargetPosWeight = _rightIKTargetPosWeight = 1f - f;

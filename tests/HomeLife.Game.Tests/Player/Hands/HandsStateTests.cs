@@ -131,6 +131,30 @@ public sealed class HandsStateTests : IDisposable
         Assert.Equal(1f, stress.level);
     }
 
+    [Fact]
+    public void HandReachingInTheTakePhase_WithoutAHoldEntry_ReturnsUnderTheRootToRest()
+    {
+        var cup = _rig.Cup("Ball", new Vector3(0, 0.06f, 1f));
+        cup.handlies.Add(new Item.HandleInfo
+        {
+            phase = Item.HandleInfo.Phase.Take,
+            target = Item.HandleInfo.Target.RightIK,
+            parent = Item.HandleInfo.Parent.None,
+            setPos = true,
+            posHandler = cup.Transform,
+        });
+        _rig.LookAt(cup.Transform.Position);
+        _rig.T.RunFrames(2);
+        _rig.Press("Act");
+        _rig.T.RunSeconds(0.2f);
+        Assert.Null(_rig.Hands.rightIK!.Parent);
+
+        _rig.T.RunUntil(() => !_rig.Hands.taking, 1f, "the take done");
+        _rig.T.RunSeconds(1f);
+        Assert.Same(_rig.Hands.root, _rig.Hands.rightIK.Parent);
+        Assert.True(Vector3.Distance(new Vector3(0.2f, -0.3f, 0.4f), _rig.Hands.rightIK.LocalPosition) < 0.01f);
+    }
+
     private sealed class CountingDirt : DirtyScript
     {
         public int Count { get; private set; }
