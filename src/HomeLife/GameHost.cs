@@ -107,6 +107,7 @@ public sealed class GameHost
         if (presenter is not RaylibPresenter window)
             return;
         window.AddPass(new FigurePass());
+        window.AddPass(new OutlinePass());
         window.AddPass(new ParticlePass());
         var canvas = new CanvasDrawPass();
         window.AddPass(canvas);

@@ -1,6 +1,8 @@
 using HomeLife.Engine.Audio;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
+using HomeLife.Game.Foundation;
+using HomeLife.Game.Foundation.Sound;
 
 namespace HomeLife.Game.Player.Abilities;
 
@@ -127,5 +129,7 @@ public class Switcher : AbilityInterface
 
     private void PlaySound()
     {
+        if (sound is not null)
+            MonoSingleton<SFXPlayer>.Instance()?.Play(sound, false, false, 1f, 0);
     }
 }
