@@ -50,7 +50,8 @@ public sealed class StartUpTests : IDisposable
 
         _t.RunUntil(() => MonoSingleton<GameState>.Instance()!.levelStarted, 5f, "the level to start");
         Assert.Equal(1f, _t.Engine.Time.TimeScale);
-        Assert.NotNull(_t.Engine.FindObject("Room"));
+        Assert.NotNull(_t.Engine.FindObject("Rooms"));
+        Assert.NotNull(_t.Engine.FindObject("Mother"));
 
         var lines = _t.LogLines;
         string[] steps =

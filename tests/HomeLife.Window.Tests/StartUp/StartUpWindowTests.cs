@@ -11,7 +11,8 @@ public class StartUpWindowTests
 {
     private static readonly Rgba LoadingBackground = new(0x1E, 0x22, 0x38);
     private static readonly Rgba Bar = new(0xF2, 0xB2, 0x33);
-    private static readonly Rgba Floor = new(0xB0, 0x80, 0x50);
+    // The hallway runner in front of the mother at the spawn point, as lit.
+    private static readonly Rgba Runner = new(0xA6, 0x43, 0x35);
 
     [Fact]
     public void AgreedStart_ShowsTheLoadingBar_ThenTheHouse()
@@ -44,7 +45,7 @@ public class StartUpWindowTests
         }
         Assert.NotNull(house);
         Assert.Equal("Main9", engine.Scenes.ActiveScene.Name);
-        double floor = house.FractionNear(w * 40 / 100, h * 88 / 100, w / 5, h / 12, Floor, 45);
-        Assert.True(floor > 0.6, $"the floor colour covers {floor:P0} of the lower middle");
+        double runner = house.FractionNear(w * 46 / 100, h * 88 / 100, w * 8 / 100, h / 12, Runner, 45);
+        Assert.True(runner > 0.6, $"the hallway runner covers {runner:P0} of the lower middle");
     }
 }
