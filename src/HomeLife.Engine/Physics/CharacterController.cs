@@ -7,7 +7,7 @@ namespace HomeLife.Engine.Physics;
 /// An upright capsule moved by <see cref="Move"/>: it sweeps through the world instead of jumping, stops
 /// <see cref="SkinWidth"/> short of what it meets, slides along walls, climbs steps up to <see cref="StepOffset"/> and
 /// slopes up to <see cref="SlopeLimit"/>. It is not a rigid body: it pushes nothing, but dynamic bodies collide with
-/// it and triggers see it. What it runs into is reported through <see cref="ControllerHit"/>. Setting its
+/// it and triggers see it. Colliders under its own object (what it carries) never stop or push it. What it runs into is reported through <see cref="ControllerHit"/>. Setting its
 /// transform places it directly.
 /// </summary>
 public sealed class CharacterController : Collider

@@ -117,7 +117,7 @@ public sealed partial class PhysicsWorld
         foreach (var shape in _candidates)
         {
             var collider = shape.Owner;
-            if (collider == self || !Accepts(collider, layerMask, QueryTriggers.Ignore))
+            if (collider == self || Carries(self, collider) || !Accepts(collider, layerMask, QueryTriggers.Ignore))
                 continue;
             var body = shape.RigidBody!;
             var bodyOrientation = body.Orientation;
@@ -144,6 +144,10 @@ public sealed partial class PhysicsWorld
         }
         return hit.Collider is not null;
     }
+
+    /// <summary>A collider under the mover's own object travels with it (a carried item), so it never blocks or
+    /// pushes the mover.</summary>
+    private static bool Carries(Collider self, Collider other) => other.Transform.IsChildOf(self.Transform);
 
     /// <summary>A ray against one collider only.</summary>
     internal bool RaycastCollider(Collider collider, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
@@ -174,7 +178,7 @@ public sealed partial class PhysicsWorld
         var position = center.ToJ();
         foreach (var shape in _candidates)
         {
-            if (shape.Owner == self || !Accepts(shape.Owner, layerMask, QueryTriggers.Ignore))
+            if (shape.Owner == self || Carries(self, shape.Owner) || !Accepts(shape.Owner, layerMask, QueryTriggers.Ignore))
                 continue;
             var body = shape.RigidBody!;
             if (!NarrowPhase.Collision(support, shape, orientation, body.Orientation, position, body.Position,

@@ -144,4 +144,24 @@ public class CharacterControllerTests
         Assert.Same(player, hit.Collider);
         Assert.Null(hit.RigidBody);
     }
+
+    [Fact]
+    public void Walk_CarryingACollider_IsNeitherStoppedNorPushedByIt()
+    {
+        using var t = new TestEngine();
+        t.Floor();
+        var player = Player(t, new Vector3(0, 0.1f, 0));
+        // A carried box inside the capsule and one just ahead of it, both under the player's object.
+        var inside = t.Box("Cup", new Vector3(0.1f, 1.2f, 0.1f), new Vector3(0.1f, 0.1f, 0.1f));
+        inside.Transform.SetParent(player.Transform);
+        var ahead = t.Box("Tray", new Vector3(0, 1f, 0.6f), new Vector3(0.6f, 0.05f, 0.3f));
+        ahead.Transform.SetParent(player.Transform);
+
+        Walk(t, player, Vector3.Zero, 0.5f);
+        Assert.InRange(player.Transform.Position.X, -0.01f, 0.01f);
+        Walk(t, player, new Vector3(0, 0, 2f), 1f);
+
+        Assert.InRange(player.Transform.Position.Z, 1.9f, 2.1f);
+        Assert.InRange(player.Transform.Position.X, -0.01f, 0.01f);
+    }
 }

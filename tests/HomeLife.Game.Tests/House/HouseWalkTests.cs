@@ -1,0 +1,116 @@
+using System.Numerics;
+using HomeLife.Engine.Input;
+using HomeLife.Engine.Rendering;
+using HomeLife.Engine.Scene;
+using HomeLife.Game.Foundation;
+using HomeLife.Game.Player.Abilities;
+using HomeLife.Game.Player.Body;
+using HomeLife.Game.Player.Hands;
+using HomeLife.Game.Sandbox;
+using HomeLife.Testing;
+
+namespace HomeLife.Game.Tests.House;
+
+/// <summary>The real house, headless, played with the desktop's keys and mouse: from the spawn point in the
+/// hallway to the kitchen door, through it, to the table, and an item taken by tapping it.</summary>
+public sealed class HouseWalkTests : IDisposable
+{
+    private static readonly Vector2 ScreenCentre = new(640, 360);
+
+    private readonly TestEngine _t = new();
+
+    public HouseWalkTests()
+    {
+        var load = _t.Engine.Scenes.LoadScene("Main9");
+        Assert.False(load.Failed, load.Error);
+        _t.RunUntil(() => MonoSingleton<GameState>.Instance()?.levelStarted == true, 10f, "the house to start");
+        _t.RunSeconds(0.5f);
+    }
+
+    public void Dispose() => _t.Dispose();
+
+    private Transform Body => PlayerController.instance!.Transform;
+
+    [Fact]
+    public void FromTheSpawnPoint_ThroughTheKitchenDoor_ToTheTable_TakesTheCup()
+    {
+        Assert.Equal(new Vector3(3f, 0f, 5f), Round(Body.Position));
+        var door = _t.Engine.FindObject("KitchenDoor")!.GetComponent<Switcher>()!;
+        var cup = _t.Engine.FindObject("Cup")!;
+        Assert.False(door.isOn);
+
+        // West along the hallway; the walk coasts about a metre after the key is let go.
+        Walk(Key.W, () => Body.Position.X <= -3.5f);
+        Assert.InRange(Body.Position.X, -4.7f, -4.3f);
+
+        Turn(-90f);
+        Assert.InRange(Body.Forward.Z, -1f, -0.98f);
+        _t.RunSeconds(0.1f);
+        Press(Key.E);
+        _t.RunSeconds(0.2f);
+        Assert.True(door.isOn, "the kitchen door opened");
+        Assert.False(_t.Engine.FindObject("KitchenDoor")!.Transform.Find("Closed")!.Object.ActiveSelf);
+
+        // Through the door until the table stops her.
+        Walk(Key.W, () => Body.Position.Z <= 2.0f, maxSeconds: 4f);
+        Assert.InRange(Body.Position.Z, 1.5f, 2.2f);
+
+        Pitch(40f);
+        var camera = _t.Engine.FindObject("PlayerCamera")!.GetComponent<Camera>()!;
+        var onScreen = camera.WorldToScreenPoint(cup.Transform.Position);
+        Assert.True(onScreen.Z > 0f && onScreen.X is > 0 and < 1280 && onScreen.Y is > 0 and < 720, $"the cup on screen at {onScreen}");
+        var tap = new Vector2(onScreen.X, onScreen.Y);
+        _t.PointerMove(tap);
+        _t.Step();
+        _t.PointerDown(tap);
+        _t.Step();
+        _t.PointerUp(tap + new Vector2(1f, 1f));
+        _t.RunUntil(() => PlayerController.instance!.currentItem?.Object == cup && !PlayerController.instance.taking, 5f,
+            "the cup in the hands");
+        Assert.True(cup.Transform.IsChildOf(Body));
+
+        // Carried, the cup goes where she goes.
+        _t.RunSeconds(1f);
+        Assert.InRange(Body.Position.Z, 1.5f, 2.2f);
+        Walk(Key.S, () => Body.Position.Z >= 2.6f);
+        Assert.True(cup.Transform.IsChildOf(Body));
+        Assert.InRange(Vector3.Distance(cup.Transform.Position, Body.Position), 0.3f, 1.8f);
+    }
+
+    private void Walk(Key key, Func<bool> reached, float maxSeconds = 6f)
+    {
+        _t.KeyDown(key);
+        _t.RunUntil(reached, maxSeconds, $"walking with {key}");
+        _t.KeyUp(key);
+        _t.RunSeconds(1f);
+    }
+
+    /// <summary>Turns by dragging the mouse sideways with the right button held (a quarter of a degree a pixel).</summary>
+    private void Turn(float degrees) => Drag(new Vector2(degrees * 4f, 0f));
+
+    /// <summary>Looks down by dragging the mouse downward with the right button held.</summary>
+    private void Pitch(float degreesDown) => Drag(new Vector2(0f, -degreesDown * 4f));
+
+    private void Drag(Vector2 by)
+    {
+        _t.PointerMove(ScreenCentre);
+        _t.Step();
+        _t.PointerDown(ScreenCentre, button: 1);
+        _t.Step();
+        _t.PointerMove(ScreenCentre + by);
+        _t.Step();
+        _t.Step();
+        _t.PointerUp(ScreenCentre + by, button: 1);
+        _t.RunSeconds(1f);
+    }
+
+    private void Press(Key key)
+    {
+        _t.KeyDown(key);
+        _t.Step();
+        _t.KeyUp(key);
+        _t.Step();
+    }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));
+}
