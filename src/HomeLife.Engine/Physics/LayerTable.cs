@@ -12,6 +12,8 @@ public sealed class LayerTable
     public const int Count = 32;
 
     private readonly string[] _names = new string[Count];
+    private string? _pendingFile;
+    private EngineLog? _pendingLog;
 
     public LayerTable()
     {
@@ -23,11 +25,16 @@ public sealed class LayerTable
     }
 
     /// <summary>The layer's name, or an empty text for an unnamed or invalid layer.</summary>
-    public string LayerToName(int layer) => (uint)layer < Count ? _names[layer] ?? string.Empty : string.Empty;
+    public string LayerToName(int layer)
+    {
+        ReadPendingFile();
+        return (uint)layer < Count ? _names[layer] ?? string.Empty : string.Empty;
+    }
 
     /// <summary>The layer with this name, or -1.</summary>
     public int NameToLayer(string name)
     {
+        ReadPendingFile();
         for (int i = 0; i < Count; i++)
         {
             if (_names[i] == name)
@@ -52,6 +59,7 @@ public sealed class LayerTable
     /// <summary>Names a layer. Naming a layer again with the same name is harmless; another name is an error.</summary>
     public void Register(int layer, string name)
     {
+        ReadPendingFile();
         if ((uint)layer >= Count)
             throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0 to 31.");
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
@@ -61,6 +69,22 @@ public sealed class LayerTable
         if (other >= 0 && other != layer)
             throw new InvalidOperationException($"The layer name '{name}' is already used by layer {other}.");
         _names[layer] = name;
+    }
+
+    /// <summary>Reads the names of a layers file when the table is first used, so a file written after the engine
+    /// started is still seen.</summary>
+    internal void LoadOnFirstUse(string path, EngineLog log)
+    {
+        _pendingFile = path;
+        _pendingLog = log;
+    }
+
+    private void ReadPendingFile()
+    {
+        if (_pendingFile is not { } path)
+            return;
+        _pendingFile = null;
+        Load(path, _pendingLog!);
     }
 
     /// <summary>Adds the names of a layers file; a malformed file or entry is logged and skipped.</summary>

@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _world.BroadPhaseFilter = new PairFilter(this);
         LayerNames = new LayerTable();
         if (engine.Content is { } content)
-            LayerNames.Load(content.Path("layers.json"), engine.Log);
+            LayerNames.LoadOnFirstUse(content.Path("layers.json"), engine.Log);
         CollisionMatrix = new LayerCollisionMatrix();
         CollisionMatrix.Changed += OnMatrixChanged;
         engine.HierarchyChanged += OnHierarchyChanged;

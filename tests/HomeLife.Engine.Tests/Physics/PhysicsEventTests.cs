@@ -157,8 +157,8 @@ public class PhysicsEventTests
     {
         using var t = new TestEngine();
         var world = t.Engine.Physics();
-        world.LayerNames.Register(8, "Ghost");
-        world.CollisionMatrix.SetCollides(8, Layers.Default, false);
+        world.LayerNames.Register(20, "Ghost");
+        world.CollisionMatrix.SetCollides(20, Layers.Default, false);
         t.Floor();
         var zone = t.Box("Zone", new Vector3(0, 1, 0), Vector3.One, trigger: true).Object.AddComponent<PhysicsRecorder>();
         var ghost = t.Sphere("Ghost", new Vector3(0, 2, 0), 0.25f);
