@@ -83,7 +83,7 @@ public class ImageTests
     [Fact]
     public void Sprites_LoadWithTheirSettings_AndAMissingOneIsLoggedOnceAndGivesNone()
     {
-        using var s = new UiTestScene(contentRoot: UiTestScene.RepositoryContent());
+        using var s = new UiTestScene();
         var panel = Sprites.Load("ui/panel");
         Assert.NotNull(panel);
         Assert.Same(panel, Sprites.Load("ui/panel"));

@@ -62,17 +62,5 @@ internal sealed class UiTestScene : IDisposable
     /// <summary>The screen point of an element's middle.</summary>
     public static Vector2 CenterOf(RectTransform rt) => rt.GetScreenRect()!.Value.Center;
 
-    /// <summary>The repository's content folder (the one with the fonts).</summary>
-    public static string RepositoryContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "fonts")))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("No content folder above " + AppContext.BaseDirectory);
-    }
-
     public void Dispose() => T.Dispose();
 }
