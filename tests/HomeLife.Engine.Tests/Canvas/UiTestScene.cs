@@ -9,9 +9,9 @@ namespace HomeLife.Engine.Tests.Canvas;
 /// <summary>A test engine with a screen of a chosen size and helpers that build interface elements.</summary>
 internal sealed class UiTestScene : IDisposable
 {
-    public UiTestScene(int width = 1280, int height = 720, string? contentRoot = null)
+    public UiTestScene(int width = 1280, int height = 720)
     {
-        T = new TestEngine(contentRoot: contentRoot);
+        T = new TestEngine();
         Engine.Screen.Width = width;
         Engine.Screen.Height = height;
     }
