@@ -97,6 +97,19 @@ public class ImageTests
         Assert.Single(s.T.LogLines, l => l.Contains("leaves the content folder"));
     }
 
+    [Fact]
+    public void SpriteKey_LoadsTheSpriteByItsKey_AndAMissingOneLeavesNone()
+    {
+        using var s = new UiTestScene();
+        var image = s.Image("Image", s.CreateCanvas().Transform, Vector2.Zero, new(100, 100));
+
+        image.SpriteKey = "ui/panel";
+        Assert.Same(Sprites.Load("ui/panel"), image.Sprite);
+
+        image.SpriteKey = "no/such/picture";
+        Assert.Null(image.Sprite);
+    }
+
     private static float Area(UiMesh mesh)
     {
         float area = 0f;
