@@ -1,3 +1,4 @@
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Rendering;
 using HomeLife.Engine.SceneData;
 using HomeLife.Testing;
@@ -40,10 +41,19 @@ public class ContentLoadTests
             Collect(problems, () => engine.Templates().Instantiate(key));
         }
         t.Step();
-        problems.AddRange(t.LogLines.Where(static l => l.StartsWith("Error", StringComparison.Ordinal)));
+        problems.AddRange(t.LogLines.Where(static l => l.StartsWith("Error", StringComparison.Ordinal) && !IsStatusLine(l)));
 
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
+
+    // Start-up lines the game writes at the error level although they report no error.
+    private static readonly string[] s_statusLines =
+    {
+        "Error: Initialize localizer ", "Error: <color=red>Clear</color>", "Error: Load ", "Error: [Loader] Loaded in ",
+        "Error: Drop lightmaps", "Error: Pause", "Error: Unpause",
+    };
+
+    private static bool IsStatusLine(string line) => s_statusLines.Any(s => line.StartsWith(s, StringComparison.Ordinal));
 
     [Fact]
     public void Placeholder_MainCameraAtEyeHeight_LooksAtTheTable()
@@ -62,6 +72,19 @@ public class ContentLoadTests
         Assert.InRange(onScreen.X, 0.45f, 0.55f);
         Assert.InRange(onScreen.Y, 0.4f, 0.6f);
         Assert.True(onScreen.Z > 0f);
+    }
+
+    [Fact]
+    public void CanvasDemo_OkButtonClicked_ItsSceneDataListenerLogs()
+    {
+        using var t = new TestEngine();
+        var op = t.Engine.Scenes.LoadScene("CanvasDemo");
+        t.Step();
+
+        t.Click(UiLocator.CenterOf("CanvasDemo/Panel/OkButton")!.Value);
+
+        Assert.Null(op.Error);
+        Assert.Single(t.LogLines, l => l.Contains("[OkButton] clicked"));
     }
 
     private static void Collect(List<string> problems, Action load)

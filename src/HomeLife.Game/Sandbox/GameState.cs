@@ -5,6 +5,9 @@ namespace HomeLife.Game.Sandbox;
 /// <summary>The play state that survives scene loads; a duplicate takes its whole object with it.</summary>
 public sealed class GameState : MonoSingleton<GameState>
 {
+    /// <summary>False while the house loads; true once its second start-up phase has run.</summary>
+    public bool levelStarted;
+
     /// <summary>Where the house is: the home, or a played day.</summary>
     public enum State
     {
