@@ -1,6 +1,9 @@
 using System.Numerics;
+using HomeLife.Engine.Audio;
 using HomeLife.Engine.Physics;
 using HomeLife.Engine.Scene;
+using HomeLife.Game.Foundation;
+using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
@@ -191,11 +194,14 @@ public sealed class PlayerControllerTests : IDisposable
         var vomit = _rig.T.Create("Vomit");
         vomit.SetActive(false);
         _rig.Hands.vomit = vomit;
+        var clip = new AudioClip("vomitSFX", null, 1f);
+        MonoSingleton<SFXLibrary>.Instance()!.vomitSFX = clip;
         for (int i = 0; i < 3; i++)
             _rig.Hands.EatFood();
         Assert.False(vomit.ActiveSelf);
         _rig.Hands.EatFood();
         Assert.True(vomit.ActiveSelf);
+        Assert.True(MonoSingleton<SFXPlayer>.Instance()!.IsPlaying(clip, out _));
         _rig.T.RunSeconds(2.9f);
         Assert.True(vomit.ActiveSelf);
         _rig.T.RunSeconds(0.2f);
