@@ -175,6 +175,19 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.Equal(0, applies);
     }
 
+    [Fact]
+    public void BusyItem_IsRefusedAndReported()
+    {
+        var cup = _rig.Cup("Cup", new Vector3(0, 0.06f, 1f));
+        cup.busy = true;
+        var refused = new List<Item>();
+        _rig.Hands.onTryTakeBusyItem += refused.Add;
+        _rig.Hands.Take(cup);
+        _rig.T.RunFrames(30);
+        Assert.Null(_rig.Hands.currentItem);
+        Assert.Equal(new[] { cup }, refused);
+    }
+
     [Theory]
     [InlineData(10f, -1f, 15.74f, true)]
     [InlineData(10f, 2f, 25f, false)]
