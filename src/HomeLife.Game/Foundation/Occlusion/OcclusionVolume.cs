@@ -3,6 +3,7 @@ using HomeLife.Engine.Physics;
 using HomeLife.Engine.Rendering;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
+using HomeLife.Game.Player.Hands;
 
 namespace HomeLife.Game.Foundation.Occlusion;
 
@@ -13,8 +14,6 @@ namespace HomeLife.Game.Foundation.Occlusion;
 /// </summary>
 public sealed class OcclusionVolume : Component
 {
-    private const string HandsControllerType = "PlayerController";
-
     private bool _visible;
 
     /// <summary>The renderers this volume switches.</summary>
@@ -130,14 +129,5 @@ public sealed class OcclusionVolume : Component
         }
     }
 
-    // The mother's hands controller belongs to the player layer; it is recognised by its type name.
-    private static bool HasHandsController(SceneObject obj)
-    {
-        foreach (var component in obj.GetComponents<Component>())
-        {
-            if (component.GetType().Name == HandsControllerType)
-                return true;
-        }
-        return false;
-    }
+    private static bool HasHandsController(SceneObject obj) => obj.GetComponent<PlayerController>() is not null;
 }

@@ -88,6 +88,9 @@ public sealed class RateUs : Component
             return;
         }
         s_instance = this;
+        // Only the controller survives scene loads, not whatever a template placed it under.
+        if (Transform.Parent is not null)
+            Transform.SetParent(null, worldPositionStays: true);
         Object.KeepAcrossLoads();
         Engine.Scenes.SceneLoaded += OnSceneLoaded;
     }

@@ -212,8 +212,7 @@ public sealed class Settings : Component
             ButtonSound.Click();
     }
 
-    private Sprite? IconOf(string language) =>
-        Localizer.GetLanguageIcon(language) is { Length: > 0 } key ? Engine.CanvasSystem().Sprites.Load(key) : null;
+    private static Sprite? IconOf(string language) => Localizer.GetLanguageIcon(language);
 
     private static void SetActive(SceneObject? obj, bool active)
     {

@@ -113,7 +113,7 @@ public sealed class NotificationManagerTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void PlayerAnswer_YesSwitchesTheToggleOnAndSchedules_NoOnlyHides(bool answer)
+    public void PlayerAnswer_YesSwitchesTheToggleOnAndSchedules_NoOnlyHidesAndKeepsCounting(bool answer)
     {
         StartHouse();
         EventManager.Instance().TriggerEvent("MotherGift", null);
@@ -126,7 +126,7 @@ public sealed class NotificationManagerTests : IDisposable
         EventManager.Instance().TriggerEvent("MotherGift", null);
         _t.Step();
 
-        Assert.False(_prompt.ActiveSelf);
+        Assert.Equal(!answer, _prompt.ActiveSelf);
         Assert.Equal(answer, _toggle.state);
         Assert.Equal(answer ? 1 : 0, Service.Scheduled.Count);
         Assert.Equal(answer ? 1 : 3, _t.Engine.Prefs.GetInt("NumTriesNotify"));

@@ -3,6 +3,7 @@ using HomeLife.Engine.Physics;
 using HomeLife.Engine.Rendering;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation.Occlusion;
+using HomeLife.Game.Player.Hands;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.Foundation.Occlusion;

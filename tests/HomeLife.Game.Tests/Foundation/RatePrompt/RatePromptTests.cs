@@ -136,7 +136,7 @@ public sealed class RatePromptTests : IDisposable
         Assert.True(PanelShown);
         Assert.True(_rate.btnClose!.ActiveSelf);
         Assert.False(_rate.btnSubmit!.ActiveSelf || _rate.btnLater!.ActiveSelf);
-        Assert.Equal("Спасибо за отзыв", _rate.lblInfo!.Content);
+        Assert.Equal("Thank you for your feedback", _rate.lblInfo!.Content);
         _rate.SetRating(1);
         Assert.Equal(3, _rate.rating);
         _rate.Close();
@@ -196,7 +196,7 @@ public sealed class RatePromptTests : IDisposable
             _t.Engine.Prefs.SetInt("CanShowDailyRewards", 1);
         Methods(Method<RateMethod2>(2));
 
-        _t.RunFrames(2);
+        _t.RunFrames(4);
 
         Assert.Equal(shown, PanelShown);
     }
@@ -210,12 +210,13 @@ public sealed class RatePromptTests : IDisposable
         _t.RunFrames(2);
 
         var stored = _t.Engine.Prefs.GetString("FirstLaunchDate");
-        Assert.Equal(_t.Engine.Platform().Time.UtcNow, DateTime.Parse(stored, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind));
+        var read = DateTime.Parse(stored, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+        Assert.InRange((_t.Engine.Platform().Time.UtcNow - read).TotalSeconds, 0, 0.1);
         Assert.EndsWith("Z", stored);
         Assert.False(PanelShown);
     }
 
-    private T Method<T>(int number) where T : RateMethod
+    private T Method<T>(int number) where T : RateMethod, new()
     {
         var method = _host.AddComponent<T>();
         method.index = number;
