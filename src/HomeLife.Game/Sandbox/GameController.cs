@@ -22,6 +22,17 @@ public sealed class GameController : MonoSingleton<GameController>, IInitable
 
     protected override bool createInstance => false;
 
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (!inited)
+            return;
+        // A new house has not started its play yet, whatever the play state kept from the last one.
+        var gameState = GameState.Instance();
+        if (gameState is not null)
+            gameState.started = false;
+    }
+
     /// <summary>The start of the house, called once by the level loader.</summary>
     void IInitable.Init()
     {

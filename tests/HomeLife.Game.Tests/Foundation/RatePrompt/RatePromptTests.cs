@@ -175,6 +175,42 @@ public sealed class RatePromptTests : IDisposable
         Assert.True(PanelShown);
     }
 
+    [Fact]
+    public void Method3_AsksOnceTheNewDoorMessageWasShownAndClosed()
+    {
+        var door = _t.Create("NewDoorMenu");
+        door.SetActive(false);
+        Methods(Method<RateMethod3>(3));
+        _t.RunFrames(3);
+        var controller = _t.Create("GameController").AddComponent<GameController>();
+        SimpleDI.Bind(typeof(SceneObject), "NewDoorMenu", door);
+        controller.newDoorMenu.DoResolve();
+        _t.RunFrames(3);
+        Assert.False(PanelShown);
+
+        door.SetActive(true);
+        _t.RunFrames(2);
+        Assert.False(PanelShown);
+        door.SetActive(false);
+        _t.RunFrames(3);
+
+        Assert.True(PanelShown);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Method4_AsksAtTheStartOnceTheDailyRewardsAreAllowed(bool allowed)
+    {
+        if (allowed)
+            _t.Engine.Prefs.SetInt("CanShowDailyRewards", 1);
+        Methods(Method<RateMethod4>(4));
+
+        _t.RunFrames(4);
+
+        Assert.Equal(allowed, PanelShown);
+    }
+
     // minutes since the first launch | stored as | daily rewards allowed || shown
     public static TheoryData<double, string, bool, bool> FirstLaunches => new()
     {
