@@ -109,7 +109,7 @@ public sealed class GameHost
         window.AddPass(new FigurePass());
         window.AddPass(new OutlinePass());
         window.AddPass(new ParticlePass());
-        var canvas = new CanvasDrawPass();
+        var canvas = new CanvasDrawPass(window.Fonts);
         window.AddPass(canvas);
         canvas.Install(engine);
         engine.Audio().UseOutput(RaylibAudioOutput.TryCreate(engine.Log));

@@ -1,3 +1,4 @@
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Rendering;
 using HomeLife.Engine.SceneData;
 using HomeLife.Testing;
@@ -50,6 +51,7 @@ public class ContentLoadTests
     {
         "Error: Initialize localizer ", "Error: <color=red>Clear</color>", "Error: Load ", "Error: [Loader] Loaded in ",
         "Error: Drop lightmaps", "Error: Pause", "Error: Unpause",
+        "Error: [Notif] ", "Error: [Rate] ", "Error: Run method4 ", "Error: Wish done ", "Error: Set music state ", "Error: [EHM] Init",
     };
 
     private static bool IsStatusLine(string line) => s_statusLines.Any(s => line.StartsWith(s, StringComparison.Ordinal));
@@ -71,6 +73,19 @@ public class ContentLoadTests
         Assert.InRange(onScreen.X, 0.45f, 0.55f);
         Assert.InRange(onScreen.Y, 0.4f, 0.6f);
         Assert.True(onScreen.Z > 0f);
+    }
+
+    [Fact]
+    public void CanvasDemo_OkButtonClicked_ItsSceneDataListenerLogs()
+    {
+        using var t = new TestEngine();
+        var op = t.Engine.Scenes.LoadScene("CanvasDemo");
+        t.Step();
+
+        t.Click(UiLocator.CenterOf("CanvasDemo/Panel/OkButton")!.Value);
+
+        Assert.Null(op.Error);
+        Assert.Single(t.LogLines, l => l.Contains("[OkButton] clicked"));
     }
 
     private static void Collect(List<string> problems, Action load)

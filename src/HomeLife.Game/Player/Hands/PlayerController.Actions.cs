@@ -1,6 +1,8 @@
 using System.Collections;
 using HomeLife.Engine.Routines;
 using HomeLife.Engine.Scene;
+using HomeLife.Game.Foundation;
+using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Player.Items;
 
 namespace HomeLife.Game.Player.Hands;
@@ -27,6 +29,8 @@ public sealed partial class PlayerController
             return;
         vomitTimer = VomitSeconds;
         vomit.Alive()?.SetActive(true);
+        if (MonoSingleton<SFXLibrary>.Instance() is { vomitSFX: { } clip })
+            MonoSingleton<SFXPlayer>.Instance()?.Play(clip, false, false, 1f, 0);
     }
 
     /// <summary>Stretches a hand toward <paramref name="target"/> and answers whether it got there (within

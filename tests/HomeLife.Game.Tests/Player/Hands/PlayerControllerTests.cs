@@ -1,6 +1,9 @@
 using System.Numerics;
+using HomeLife.Engine.Audio;
 using HomeLife.Engine.Physics;
 using HomeLife.Engine.Scene;
+using HomeLife.Game.Foundation;
+using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
@@ -172,6 +175,19 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.Equal(0, applies);
     }
 
+    [Fact]
+    public void BusyItem_IsRefusedAndReported()
+    {
+        var cup = _rig.Cup("Cup", new Vector3(0, 0.06f, 1f));
+        cup.busy = true;
+        var refused = new List<Item>();
+        _rig.Hands.onTryTakeBusyItem += refused.Add;
+        _rig.Hands.Take(cup);
+        _rig.T.RunFrames(30);
+        Assert.Null(_rig.Hands.currentItem);
+        Assert.Equal(new[] { cup }, refused);
+    }
+
     [Theory]
     [InlineData(10f, -1f, 15.74f, true)]
     [InlineData(10f, 2f, 25f, false)]
@@ -191,11 +207,14 @@ public sealed class PlayerControllerTests : IDisposable
         var vomit = _rig.T.Create("Vomit");
         vomit.SetActive(false);
         _rig.Hands.vomit = vomit;
+        var clip = new AudioClip("vomitSFX", null, 1f);
+        MonoSingleton<SFXLibrary>.Instance()!.vomitSFX = clip;
         for (int i = 0; i < 3; i++)
             _rig.Hands.EatFood();
         Assert.False(vomit.ActiveSelf);
         _rig.Hands.EatFood();
         Assert.True(vomit.ActiveSelf);
+        Assert.True(MonoSingleton<SFXPlayer>.Instance()!.IsPlaying(clip, out _));
         _rig.T.RunSeconds(2.9f);
         Assert.True(vomit.ActiveSelf);
         _rig.T.RunSeconds(0.2f);
