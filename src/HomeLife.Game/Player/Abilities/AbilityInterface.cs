@@ -50,11 +50,14 @@ public class AbilityInterface : Component
             MyDebug.LogError($"[Descr] Init {Object.Name} {old} -> {description}");
     }
 
-    /// <summary>Takes the name from the provider, else the key's text, else the "item" + object name text.</summary>
+    /// <summary>Takes the name from the provider, else the key's text, else the "item" + object name text. Before
+    /// the localiser has a language the name stays as it is; the language's arrival names it.</summary>
     public void Localize()
     {
         Localizer.OnLanguageChanged -= Localize;
         Localizer.OnLanguageChanged += Localize;
+        if (nameProvider is null && !Localizer.Inited())
+            return;
         if (nameProvider is not null)
             description = nameProvider.GetItemName();
         else if (!string.IsNullOrEmpty(descrKey) && Localizer.TryGetString(descrKey, out var text))
