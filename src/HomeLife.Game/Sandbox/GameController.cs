@@ -2,6 +2,8 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Registry;
+using HomeLife.Game.Foundation.Utils;
+using HomeLife.Game.Player.Abilities;
 
 namespace HomeLife.Game.Sandbox;
 
@@ -42,4 +44,8 @@ public sealed class GameController : MonoSingleton<GameController>, IInitable
         if (gameState is not null)
             gameState.started = true;
     }
+
+    /// <summary>The player tried a locked switch: shows why its room is closed. No door is known to this house yet,
+    /// so the switch is only logged; its state never changes here.</summary>
+    public void RoomClosed(Switcher sw) => MyDebug.Log($"Not Found {sw}");
 }

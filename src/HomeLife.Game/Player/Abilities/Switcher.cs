@@ -3,6 +3,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Sound;
+using HomeLife.Game.Sandbox;
 
 namespace HomeLife.Game.Player.Abilities;
 
@@ -105,7 +106,7 @@ public class Switcher : AbilityInterface
             return;
         if (locked)
         {
-            RoomClosed();
+            MonoSingleton<GameController>.Instance()?.RoomClosed(this);
             return;
         }
         isOn = !isOn;
@@ -121,10 +122,6 @@ public class Switcher : AbilityInterface
             onSwitchOn.Invoke();
         else
             onSwitchOff.Invoke();
-    }
-
-    private void RoomClosed()
-    {
     }
 
     private void PlaySound()
