@@ -49,7 +49,9 @@ public sealed class AbilitySit : Ability
     /// <summary>How long the walking stick has been pushed while seated.</summary>
     public float timer2 { get; private set; }
 
-    public override bool StartInteraction() => StartWithEnabledInterface();
+    /// <summary>Sits down on the seat in view; a busy seat refuses, and "Act" goes on to the next ability.</summary>
+    public override bool StartInteraction() =>
+        currInterface is not SitPoint { buisy: true } && StartWithEnabledInterface();
 
     public override void OnInteractedWith(AbilityInterface i)
     {

@@ -22,7 +22,13 @@ public sealed class MyOutline : Component
 
     protected override void OnCreated()
     {
-        renderers.AddRange(GetComponentsInChildren<Renderer>());
+        // Children switched on themselves count; the engine may not have marked them active yet while this object
+        // is being switched on.
+        foreach (var renderer in GetComponentsInChildren<Renderer>(includeInactive: true))
+        {
+            if (OnBelowThis(renderer.Transform))
+                renderers.Add(renderer);
+        }
         foreach (var renderer in renderers)
         {
             if (!renderer.Enabled)
@@ -38,6 +44,16 @@ public sealed class MyOutline : Component
     protected override void OnEnabled() => SetOutlines(true);
 
     protected override void OnDisabled() => SetOutlines(false);
+
+    private bool OnBelowThis(Transform t)
+    {
+        for (var at = t; at is not null && !ReferenceEquals(at, Transform); at = at.Parent)
+        {
+            if (!at.Object.ActiveSelf)
+                return false;
+        }
+        return true;
+    }
 
     private void SetOutlines(bool on)
     {

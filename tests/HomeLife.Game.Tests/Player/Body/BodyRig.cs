@@ -11,7 +11,7 @@ using HomeLife.Testing;
 namespace HomeLife.Game.Tests.Player.Body;
 
 /// <summary>The first-person body built in code: a capsule at the origin facing +Z on a floor, the pivot at 1.6 m
-/// and the camera under it; pitch limits of -70 and 75 degrees.</summary>
+/// and the camera under it; pitch limits of -70 and 75 degrees. She starts a little above the floor and settles.</summary>
 public sealed class BodyRig : IDisposable
 {
     public BodyRig()
@@ -25,8 +25,12 @@ public sealed class BodyRig : IDisposable
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
 
+        // Built inactive, so the body is first enabled with its fields set, as scene data does it.
         Mother = T.Create("Mother");
+        Mother.SetActive(false);
         Mother.Transform.Position = new Vector3(0, 0.05f, 0);
+        // As in the house: her own capsule stays out of the view's casts, the camera being inside it.
+        Mother.Layer = Layers.IgnoreRaycast;
         var capsule = Mother.AddComponent<CharacterController>();
         capsule.Height = 1.7f;
         capsule.Radius = 0.25f;
@@ -40,6 +44,7 @@ public sealed class BodyRig : IDisposable
         Body.cam = Eyes;
         Body.camMinRot = -70f;
         Body.camMaxRot = 75f;
+        Mother.SetActive(true);
         T.Step();
     }
 
