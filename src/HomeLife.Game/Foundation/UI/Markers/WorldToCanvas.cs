@@ -63,7 +63,9 @@ public sealed class WorldToCanvas : Component
     [SceneField]
     public float addRotation = 90f;
 
-    /// <summary>The followed object; none (or destroyed) makes the marker hide itself.</summary>
+    /// <summary>The followed object; none (or destroyed) makes the marker hide itself. Usually set by the code that
+    /// shows the marker; scene data may give a first one.</summary>
+    [SceneField]
     public Transform? target
     {
         get => _target.IsAlive() ? _target : null;

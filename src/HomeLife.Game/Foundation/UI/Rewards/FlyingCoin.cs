@@ -117,7 +117,7 @@ public sealed class FlyingCoin : Component
             // A template that went with its scene spawns no more copies; the ones in flight still finish.
             if (!template.IsAlive())
                 break;
-            var copy = ObjectCloner.Instantiate(template, template.Transform.Parent, worldPositionStays: true);
+            var copy = Copies.Of(template, template.Transform.Parent);
             if (parent.IsAlive())
                 copy.Transform.SetParent(parent, worldPositionStays: true);
             copy.Object.SetActive(true);

@@ -43,7 +43,7 @@ public sealed class FlyingCoins : MonoSingleton<FlyingCoins>
         var center = new Vector2(template.Transform.Position.X, template.Transform.Position.Y);
         for (int i = 0; i < n; i++)
         {
-            var coin = ObjectCloner.Instantiate(template, canvas.IsAlive() ? canvas.Transform : template.Transform.Parent);
+            var coin = Copies.Of(template, canvas.IsAlive() ? canvas.Transform : template.Transform.Parent);
             coin.Object.SetActive(true);
             coin.Transform.LocalScale = new Vector3(1f, 1f, 0f);
             var direction = Scatter(coin, i, n);
@@ -74,7 +74,7 @@ public sealed class FlyingCoins : MonoSingleton<FlyingCoins>
         var center = new Vector2(origin.X, origin.Y);
         for (int i = 0; i < n; i++)
         {
-            var coin = ObjectCloner.Instantiate(template, startPosition.Parent, worldPositionStays: false);
+            var coin = Copies.Of(template, startPosition.Parent);
             coin.Object.SetActive(true);
             var direction = Scatter(coin, i, n);
             float radius = Engine.Random.Range(0.75f * b, 1.25f * b);

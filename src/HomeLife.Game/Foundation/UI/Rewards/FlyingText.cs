@@ -46,7 +46,7 @@ public sealed class FlyingText : Component
 
     /// <summary>A copy under the same parent, with the same local scale and world position; the caller activates
     /// it.</summary>
-    public FlyingText Clone() => ObjectCloner.Instantiate(this, Transform.Parent, worldPositionStays: true);
+    public FlyingText Clone() => Copies.Of(this, Transform.Parent);
 
     /// <summary>Destroys the text's object (attached to <see cref="onDisappear"/> of a copy).</summary>
     public void DestroyObject() => Object.Destroy();

@@ -31,16 +31,19 @@ public sealed class Finger : Component
     [SceneField]
     public float k1 = 0.8f;
 
+    /// <summary>How far up the bubble goes, relative to how far left.</summary>
     [SceneField]
     public float k2 = 1f;
 
     /// <summary>The glow frame drawn around the highlighted button.</summary>
     public Resolve<RectTransform> glow { get; set; } = new("GlowRect");
 
-    /// <summary>The button pointed at; none shows no glow.</summary>
+    /// <summary>The button pointed at; none shows no glow. Set by <see cref="Set"/>; scene data may give a first one.</summary>
+    [SceneField]
     public RectTransform? highlightedButton { get; private set; }
 
-    /// <summary>The hint text; empty shows no bubble.</summary>
+    /// <summary>The hint text; empty shows no bubble. Set by <see cref="Set"/>; scene data may give a first one.</summary>
+    [SceneField]
     public string text { get; private set; } = string.Empty;
 
     /// <summary>The diagonal of the highlighted button, from the last bubble placement.</summary>
@@ -61,7 +64,13 @@ public sealed class Finger : Component
 
     protected override void OnEnabled() => Layout();
 
-    protected override void OnStart() => ResolveGlow();
+    protected override void OnStart()
+    {
+        ResolveGlow();
+        // A finger the scene shows from the start was laid out before its canvas took the screen's size.
+        if (highlightedButton.IsAlive())
+            Layout();
+    }
 
     protected override void OnDisabled()
     {

@@ -12,9 +12,11 @@ namespace HomeLife.Game.Foundation.UI.Utilities;
 /// </summary>
 public sealed class HUETest : Component
 {
+    /// <summary>The first texture (its pixels held in memory).</summary>
     [SceneField]
     public Texture? tex1;
 
+    /// <summary>The texture compared with it.</summary>
     [SceneField]
     public Texture? tex2;
 

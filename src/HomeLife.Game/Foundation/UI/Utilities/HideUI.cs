@@ -6,6 +6,7 @@ namespace HomeLife.Game.Foundation.UI.Utilities;
 /// <summary>Hides and shows a list of objects together; the first switch hides them.</summary>
 public sealed class HideUI : Component
 {
+    /// <summary>The objects hidden and shown.</summary>
     [SceneField]
     public List<SceneObject?> list = new();
 

@@ -6,6 +6,7 @@ namespace HomeLife.Game.Foundation.UI.Utilities;
 /// <summary>Inverts the active state of every listed object.</summary>
 public sealed class SwitchStates : Component
 {
+    /// <summary>The objects switched.</summary>
     [SceneField]
     public List<SceneObject?> objects = new();
 
