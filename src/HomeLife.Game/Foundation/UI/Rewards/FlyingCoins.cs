@@ -50,11 +50,7 @@ public sealed class FlyingCoins : MonoSingleton<FlyingCoins>
             float radius = Engine.Random.Range(0.75f * b, 1.25f * b);
             if (coin.Transform is RectTransform rect)
                 rect.AnchoredPosition = c + direction * radius;
-            var ring = new Vector2(coin.Transform.Position.X, coin.Transform.Position.Y);
-            var scale = coin.Transform.LocalScale;
-            coin.SetPositions(center, ring, endPoint ?? this.endPoint, new Vector2(scale.X, scale.Y));
-            coin.onDone += counter.Arrived;
-            coins.Add(coin);
+            coins.Add(Launch(coin, center, endPoint, counter));
         }
         return coins;
     }
@@ -79,11 +75,7 @@ public sealed class FlyingCoins : MonoSingleton<FlyingCoins>
             var direction = Scatter(coin, i, n);
             float radius = Engine.Random.Range(0.75f * b, 1.25f * b);
             coin.Transform.Position = origin + new Vector3(direction * radius, 0f);
-            var ring = new Vector2(coin.Transform.Position.X, coin.Transform.Position.Y);
-            var scale = coin.Transform.LocalScale;
-            coin.SetPositions(center, ring, endPoint ?? this.endPoint, new Vector2(scale.X, scale.Y));
-            coin.onDone += counter.Arrived;
-            coins.Add(coin);
+            coins.Add(Launch(coin, center, endPoint, counter));
         }
         return coins;
     }
@@ -117,6 +109,16 @@ public sealed class FlyingCoins : MonoSingleton<FlyingCoins>
         coin.moveSpeed = Engine.Random.Range(3f, 6f);
         float angle = (i * 360f / n + Engine.Random.Range(-5f, 5f)) * MathF.PI / 180f;
         return new Vector2(MathF.Sin(angle), MathF.Cos(angle));
+    }
+
+    /// <summary>Sends a coin placed in the ring: from the centre to its place, then to the end point.</summary>
+    private FlyingCoin2 Launch(FlyingCoin2 coin, Vector2 center, Transform? endPoint, Counter counter)
+    {
+        var ring = new Vector2(coin.Transform.Position.X, coin.Transform.Position.Y);
+        var scale = coin.Transform.LocalScale;
+        coin.SetPositions(center, ring, endPoint ?? this.endPoint, new Vector2(scale.X, scale.Y));
+        coin.onDone += counter.Arrived;
+        return coin;
     }
 
     private sealed class Counter(int count, Action? onDone)
