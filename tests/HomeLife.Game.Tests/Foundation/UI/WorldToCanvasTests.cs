@@ -7,6 +7,7 @@ using HomeLife.Engine.Rendering;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation.Registry;
 using HomeLife.Game.Foundation.UI.Markers;
+using HomeLife.Game.Player.Hands;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.Foundation.UI;
@@ -119,6 +120,7 @@ public sealed class WorldToCanvasTests : IDisposable
     [Fact]
     public void HitsNextToTheTarget_OrOnThePlayersBody_DoNotHideIt()
     {
+        _player.AddComponent<PlayerController>();
         Place(new Vector3(0f, 0f, 5f));
         Wall(new Vector3(0f, 0f, 4.97f), _t.Create("Shelf"), depth: 0.02f);
         Wall(new Vector3(0f, 0f, 2f), _t.Create("Arm", _player.Transform));

@@ -7,6 +7,7 @@ using HomeLife.Engine.Rendering;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation.Registry;
+using HomeLife.Game.Player.Hands;
 
 namespace HomeLife.Game.Foundation.UI.Markers;
 
@@ -263,7 +264,7 @@ public sealed class WorldToCanvas : Component
         colides.Clear();
         if (length > 0f)
         {
-            var body = player.value.IsAlive() ? player.value : null;
+            var body = PlayerController.instance?.Transform;
             foreach (var hit in Engine.Physics().RaycastAll(origin, direction, length, Layers.GetMask(HouseLayer)))
             {
                 colides.Add(hit.Distance);
