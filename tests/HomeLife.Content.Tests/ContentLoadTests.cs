@@ -1,6 +1,7 @@
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Rendering;
 using HomeLife.Engine.SceneData;
+using HomeLife.Game.Foundation.Registry;
 using HomeLife.Testing;
 
 namespace HomeLife.Content.Tests;
@@ -38,6 +39,9 @@ public class ContentLoadTests
         foreach (var path in templates)
         {
             var key = Path.ChangeExtension(Path.GetRelativePath(content.TemplatesFolder, path), null).Replace('\\', '/');
+            // Each template stands alone, as a house load starts with an empty registry: a name bound by a scene
+            // above is not a second binding.
+            SimpleDI.Clear();
             Collect(problems, () => engine.Templates().Instantiate(key));
         }
         t.Step();
