@@ -68,6 +68,7 @@ public sealed partial class ExtraCollider : Component
             moveDir = Vector3.Zero;
             moveDist = 0f;
             var right = parent.Right;
+            var forward = parent.Forward;
             foreach (var (obj, record) in collisions)
             {
                 if (FPSCharacterController.IsChildOf(parent, obj))
@@ -79,22 +80,22 @@ public sealed partial class ExtraCollider : Component
                 if (log)
                     Engine.Log.Error($"Add {obj.Object}");
                 hits.Add(record);
-                var normal = new Vector3(record.normal.X, 0f, record.normal.Z);
-                if (record.point == Vector3.Zero)
-                    normal = Vector3.Dot(right, obj.Position - parent.Position) < 0f ? right : -right;
+                // A box that starts inside what it touches has no contact point (the zero vector): the touched
+                // object's side of the body gives the push, and the object stands in for the point in the angle,
+                // which would otherwise measure toward the world's origin.
+                bool inside = record.point == Vector3.Zero;
+                var normal = inside
+                    ? (Vector3.Dot(right, obj.Position - parent.Position) < 0f ? right : -right)
+                    : new Vector3(record.normal.X, 0f, record.normal.Z);
                 moveDir += normal * record.dist;
                 moveDist = MathF.Max(moveDist, record.dist);
-            }
-            moveDir = moveDir with { Y = 0f };
-            var forward = parent.Forward;
-            foreach (var record in hits)
-            {
-                var e = record.point - parent.Position;
+                var e = (inside ? obj.Position : record.point) - parent.Position;
                 e.Y = 0f;
                 float length = e.Length();
                 e = length > 0.00001f ? e / length : Vector3.Zero;
                 ar += SignedAngle(e, forward, Vector3.UnitY);
             }
+            moveDir = moveDir with { Y = 0f };
             updated = false;
         }
         allowedRotation = -ar;
@@ -138,7 +139,9 @@ public sealed partial class ExtraCollider : Component
             var hit = _castHits[i];
             if (hit.IsTrigger || FPSCharacterController.IsChildOf(Transform, hit.Transform))
                 continue;
-            Add(hit.Transform, new CollisionInfo(hit.Point, hit.Normal, 1f / (hit.Distance + 0.01f)));
+            // A box that starts inside what it meets has no contact point: the record says so with the zero vector.
+            var point = hit.Distance <= 0f ? Vector3.Zero : hit.Point;
+            Add(hit.Transform, new CollisionInfo(point, hit.Normal, 1f / (hit.Distance + 0.01f)));
         }
         if (log)
             Engine.Log.Error($"[ExtraCollider] {Object.Name}: {collisions.Count} touches");

@@ -108,6 +108,27 @@ public sealed class SwitcherTests : IDisposable
         Assert.Equal("Чашка", cup.description);
     }
 
+    [Fact]
+    public void InterfaceInfo_NamesItsSiblingsOnceEachHasInitialised_AgainAfterALanguageChange()
+    {
+        var sofa = _rig.Box("Sofa", new Vector3(0, 0.4f, 2f), new Vector3(2f, 0.8f, 0.8f));
+        var seat = sofa.AddComponent<InterfaceCollect>();
+        seat.description = "Seat";
+        var info = sofa.AddComponent<InterfaceInfo>();
+        info.localizationKey = "sofa";
+        Localizer.Initialize("English");
+        _rig.T.RunFrames(3);
+        Assert.Equal("Seat", seat.description);
+
+        StartLevel();
+        Assert.Equal("Sofa", seat.description);
+        Assert.Equal("Sofa", info.description);
+
+        Localizer.Initialize("Russian");
+        _rig.T.RunFrames(2);
+        Assert.Equal("Диван", seat.description);
+    }
+
     private sealed class CartoonDisc : Component, IItemNameProvider
     {
         public string GetItemName() => "Bunny Hop";

@@ -86,4 +86,19 @@ public sealed class ClickerTests : IDisposable
         Tap(bottle.Transform.Position, 0f);
         Assert.Equal(1, _reachOutFrames);
     }
+
+    [Fact]
+    public void WhileAPanelSwallowsTaps_NothingHappens_AndTheFirstPressAfterItClosesIsSwallowed()
+    {
+        var bottle = Bottle(1.5f);
+        var panel = _rig.T.Create("Panel").AddComponent<DisableClicker>();
+
+        Tap(bottle.Transform.Position, 0f);
+        Assert.Equal(0, _reachOutFrames);
+        panel.Object.SetActive(false);
+        Tap(bottle.Transform.Position, 0f);
+        Assert.Equal(0, _reachOutFrames);
+        Tap(bottle.Transform.Position, 0f);
+        Assert.Equal(1, _reachOutFrames);
+    }
 }
