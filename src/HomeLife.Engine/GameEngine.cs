@@ -84,6 +84,9 @@ public sealed class GameEngine : IDisposable
 
     public IReadOnlyList<IEngineSystem> Systems => _systems;
 
+    /// <summary>Grows whenever any transform changes; lets systems skip work when nothing moved.</summary>
+    internal long TransformChanges { get; set; }
+
     /// <summary>Raised at the very end of every frame.</summary>
     public event Action? FrameEnded;
 

@@ -6,6 +6,7 @@ using HomeLife.Engine.Prefs;
 using HomeLife.Engine.Audio;
 using HomeLife.Engine.Raylib;
 using HomeLife.Engine.Raylib.Audio;
+using HomeLife.Engine.Raylib.Canvas;
 using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Engine.SceneData;
 
@@ -107,6 +108,9 @@ public sealed class GameHost
             return;
         window.AddPass(new FigurePass());
         window.AddPass(new ParticlePass());
+        var canvas = new CanvasDrawPass();
+        window.AddPass(canvas);
+        canvas.Install(engine);
         engine.Audio().UseOutput(RaylibAudioOutput.TryCreate(engine.Log));
     }
 

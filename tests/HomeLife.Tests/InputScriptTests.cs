@@ -10,7 +10,7 @@ public sealed class InputScriptTests : IDisposable
 
     public void Dispose()
     {
-        InputScript.ElementLocator = null;
+        InputScript.ElementLocator = HomeLife.Engine.Canvas.UiLocator.CenterOf;
         _t.Dispose();
     }
 

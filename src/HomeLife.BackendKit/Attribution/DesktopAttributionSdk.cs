@@ -1,15 +1,19 @@
+using System.Text.Json;
 using HomeLife.Engine;
 
 namespace HomeLife.BackendKit.Attribution;
 
 /// <summary>
 /// The attribution SDK's stand-in: it records every call, and once started it answers the conversion-data
-/// callback at the end of the frame with its fixture (or with its failure text when it has none).
+/// callback at the end of the frame with its fixture (or with its failure text when it has none). Each in-app event
+/// it is given is appended as one JSON line to "analytics/attribution.jsonl" in the player's data folder.
 /// </summary>
 public sealed class DesktopAttributionSdk : IAttributionSdk
 {
     /// <summary>The fixture the desktop game answers with, relative to the content folder.</summary>
     public const string FixturePath = "backend/AttributionConversionData.json";
+
+    public const string EventLogFile = "analytics/attribution.jsonl";
 
     private readonly string? _conversionData;
     private readonly string _failure;
@@ -70,6 +74,30 @@ public sealed class DesktopAttributionSdk : IAttributionSdk
     public void SetIsDebug(bool debug) => Calls.Add($"SetIsDebug({debug})");
 
     public string? GetAttributionId() => AttributionId;
+
+    public void LogEvent(string eventName, IReadOnlyDictionary<string, string> values)
+    {
+        Calls.Add($"LogEvent({eventName})");
+        if (!GameEngine.HasCurrent)
+            return;
+        var engine = GameEngine.Current;
+        try
+        {
+            string path = Path.Combine(engine.DataDirectory, EventLogFile);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var line = JsonSerializer.Serialize(new Dictionary<string, object?>
+            {
+                ["time"] = engine.Clock.UtcNow.ToString("o"),
+                ["event"] = eventName,
+                ["params"] = values,
+            });
+            File.AppendAllText(path, line + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Warn($"[Attribution] Cannot write the event log: {e.Message}");
+        }
+    }
 
     private void Answer()
     {

@@ -15,4 +15,9 @@ public interface IAttributionSdk
 
     /// <summary>The SDK's own id for this installation, or none yet.</summary>
     string? GetAttributionId();
+
+    /// <summary>Reports an in-app event with its values as texts.</summary>
+    void LogEvent(string eventName, IReadOnlyDictionary<string, string> values)
+    {
+    }
 }

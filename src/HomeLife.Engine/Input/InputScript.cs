@@ -32,9 +32,9 @@ public sealed class InputScript
     }
 
     /// <summary>Finds the centre of a named interface element in screen pixels (origin bottom-left), or null when
-    /// there is no such element. The interface code sets it; with none set, element events are skipped with an
-    /// error line.</summary>
-    public static Func<string, Vector2?>? ElementLocator { get; set; }
+    /// there is no such element; by default the canvas's element paths. With none set, element events are skipped
+    /// with an error line.</summary>
+    public static Func<string, Vector2?>? ElementLocator { get; set; } = Canvas.UiLocator.CenterOf;
 
     /// <summary>The file (or name) the script was read from.</summary>
     public string Source { get; }

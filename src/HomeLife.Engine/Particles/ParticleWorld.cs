@@ -13,9 +13,11 @@ public sealed class ParticleWorld : IEngineSystem
     public ParticleWorld(GameEngine engine)
     {
         _engine = engine;
+        CollisionQuery = new PhysicsParticleCollisions(engine);
     }
 
-    /// <summary>What colliding particles test against; null means particles pass through everything.</summary>
+    /// <summary>What colliding particles test against (the physics world by default); null means particles pass
+    /// through everything.</summary>
     public IParticleCollisionQuery? CollisionQuery { get; set; }
 
     /// <summary>The enabled emitters, in the order they were enabled.</summary>

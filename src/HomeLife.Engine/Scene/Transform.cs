@@ -297,6 +297,7 @@ public class Transform
     private void MarkDirty()
     {
         Version++;
+        Object.Engine.TransformChanges++;
         _worldDirty = true;
         OnChanged();
         foreach (var child in _children)

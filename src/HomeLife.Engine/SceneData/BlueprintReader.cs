@@ -359,10 +359,10 @@ internal sealed partial class BlueprintReader
     {
         if (value.ValueKind == JsonValueKind.Number)
         {
-            if (value.TryGetInt32(out int number) && number is >= 0 and < SceneData.LayerNames.Count)
+            if (value.TryGetInt32(out int number) && number is >= 0 and < Physics.LayerTable.Count)
                 node.Layer = number;
             else
-                Error(path, $"bad value: a layer number is 0 to {SceneData.LayerNames.Count - 1}");
+                Error(path, $"bad value: a layer number is 0 to {Physics.LayerTable.Count - 1}");
             return;
         }
         if (ReadString(value, path) is not { } name)

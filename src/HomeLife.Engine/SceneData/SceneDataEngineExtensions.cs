@@ -6,5 +6,5 @@ public static class SceneDataEngineExtensions
     public static Templates Templates(this GameEngine engine) => engine.GetOrAddSystem(static e => new Templates(e));
 
     /// <summary>The engine's table of layer names.</summary>
-    public static LayerNames LayerNames(this GameEngine engine) => engine.GetOrAddSystem(static e => new LayerNames(e));
+    public static Physics.LayerTable LayerNames(this GameEngine engine) => Physics.PhysicsEngineExtensions.Physics(engine).LayerNames;
 }

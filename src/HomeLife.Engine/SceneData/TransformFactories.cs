@@ -11,7 +11,10 @@ namespace HomeLife.Engine.SceneData;
 /// </summary>
 public static class TransformFactories
 {
-    private static readonly ConcurrentDictionary<string, Func<JsonElement, Func<SceneObject, Transform>>> s_factories = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Func<JsonElement, Func<SceneObject, Transform>>> s_factories = new(StringComparer.Ordinal)
+    {
+        [Canvas.RectTransformFactory.Key] = Canvas.RectTransformFactory.Prepare,
+    };
 
     public static void Register(string key, Func<JsonElement, Func<SceneObject, Transform>> prepare)
     {

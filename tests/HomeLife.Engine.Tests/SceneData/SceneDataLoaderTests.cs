@@ -334,7 +334,7 @@ public class SceneDataLoaderTests
     private static SceneFixture WithGoodFiles()
     {
         var f = new SceneFixture();
-        f.Write("layers.json", """{"House": 8}""");
+        f.Write("layers.json", """{"layers": {"8": "House"}}""");
         f.Write("texts/hello.txt", "hello");
         f.Write("templates/box.json", """{"name": "Box"}""");
         f.Write("scenes/next.json", """{"objects": []}""");

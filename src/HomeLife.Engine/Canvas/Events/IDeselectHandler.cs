@@ -1,0 +1,7 @@
+namespace HomeLife.Engine.Canvas.Events;
+
+/// <summary>Told when this element stops being the selected one.</summary>
+public interface IDeselectHandler
+{
+    void OnDeselect(PointerEventData eventData);
+}

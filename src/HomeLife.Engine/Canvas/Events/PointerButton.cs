@@ -1,0 +1,8 @@
+namespace HomeLife.Engine.Canvas.Events;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

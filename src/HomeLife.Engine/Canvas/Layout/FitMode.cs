@@ -1,0 +1,8 @@
+namespace HomeLife.Engine.Canvas.Layout;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

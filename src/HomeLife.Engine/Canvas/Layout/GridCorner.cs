@@ -1,0 +1,9 @@
+namespace HomeLife.Engine.Canvas.Layout;
+
+public enum GridCorner
+{
+    UpperLeft,
+    UpperRight,
+    LowerLeft,
+    LowerRight,
+}

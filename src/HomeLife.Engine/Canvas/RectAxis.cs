@@ -1,0 +1,7 @@
+namespace HomeLife.Engine.Canvas;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}

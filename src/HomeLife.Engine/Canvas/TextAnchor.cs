@@ -1,0 +1,15 @@
+namespace HomeLife.Engine.Canvas;
+
+/// <summary>Where content sits in a rectangle: row (upper, middle, lower) and column (left, center, right).</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}

@@ -1,0 +1,131 @@
+using HomeLife.Engine.Canvas;
+using HomeLife.Engine.Mathematics;
+using HomeLife.Engine.Raylib.Canvas;
+using HomeLife.Testing;
+using HomeLife.Window.Tests.WindowTestSupport;
+using Xunit.Abstractions;
+using Rl = Raylib_cs.Raylib;
+
+namespace HomeLife.Window.Tests.Canvas;
+
+/// <summary>
+/// Draws the interface demo in a real window (the canvas pass alone, in a window of its own) and checks the
+/// screenshot: the panel, the list inside its mask and the Cyrillic text are there.
+/// </summary>
+[Trait("Category", "Window")]
+public sealed class CanvasDemoWindowTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public CanvasDemoWindowTests(ITestOutputHelper output)
+    {
+        _output = output;
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void DemoScreenshot_ShowsPanelListAndCyrillicText(int width, int height)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "screenshots", $"canvas-demo-{width}x{height}.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.Delete(path);
+        Rect panel, title, greeting, list, item;
+
+        using (var t = new TestEngine(contentRoot: ContentRoot()))
+        {
+            t.Engine.Screen.Width = width;
+            t.Engine.Screen.Height = height;
+            Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+            Rl.InitWindow(width, height, "canvas demo");
+            using var pass = new CanvasDrawPass();
+            try
+            {
+                CanvasDemoScene.Build(t.Engine);
+                pass.Install(t.Engine);
+                for (int frame = 0; frame < 3; frame++)
+                {
+                    t.Step();
+                    Rl.BeginDrawing();
+                    Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                    pass.DrawOverlay(t.Engine);
+                    if (frame == 2)
+                    {
+                        Raylib_cs.Rlgl.DrawRenderBatchActive();
+                        var image = Rl.LoadImageFromScreen();
+                        Rl.ExportImage(image, path);
+                        Rl.UnloadImage(image);
+                    }
+                    Rl.EndDrawing();
+                }
+            }
+            finally
+            {
+                pass.Dispose();
+                Rl.CloseWindow();
+            }
+            foreach (var line in t.LogLines)
+                _output.WriteLine(line);
+            panel = ScreenRect(t, "CanvasDemo/Panel", height);
+            title = ScreenRect(t, "CanvasDemo/Panel/Title", height);
+            greeting = ScreenRect(t, "CanvasDemo/Panel/Greeting", height);
+            list = ScreenRect(t, "CanvasDemo/Panel/List", height);
+            item = ScreenRect(t, "CanvasDemo/Panel/List/Content/Item 1", height);
+        }
+        _output.WriteLine(path);
+
+        var png = PngProbe.Load(path);
+        Assert.Equal((width, height), (png.Width, png.Height));
+        Assert.False(png.IsBlank());
+        var panelColour = Rgb(CanvasDemoScene.PanelColour);
+        var ink = Rgb(CanvasDemoScene.InkColour);
+        var itemColour = Rgb(CanvasDemoScene.ItemColour);
+
+        // The panel's right part under the slider, clear of the controls and the button.
+        Assert.True(Fraction(png, Inset(Rect.MinMax(panel.Center.X + 0.1f * panel.Width, panel.YMin + 0.65f * panel.Height, panel.XMax, panel.YMin + 0.8f * panel.Height), 0.1f), panelColour, 8) > 0.95,
+            "panel colour missing");
+        // Text pixels: ink glyphs on the panel, neither empty nor a filled block.
+        foreach (var (name, rect) in new[] { ("title", title), ("greeting", greeting) })
+        {
+            double inked = Fraction(png, rect, ink, 90);
+            double bare = Fraction(png, rect, panelColour, 8);
+            _output.WriteLine($"{name}: {inked:P1} ink, {bare:P1} panel");
+            Assert.True(inked > 0.02 && bare > 0.4, $"{name}: {inked:P1} ink, {bare:P1} panel");
+        }
+        // The list: its first item shows inside the viewport; nothing of the twenty items leaks below the mask.
+        Assert.True(Fraction(png, Inset(item, 0.3f), itemColour, 12) > 0.6, "list item missing");
+        var belowList = Rect.MinMax(list.XMin + 2, list.YMax + 2, list.XMax - 2, list.YMax + 12);
+        Assert.True(Fraction(png, belowList, itemColour, 12) + Fraction(png, belowList, Rgb(CanvasDemoScene.ItemColourAlternate), 12) < 0.01,
+            "list items drawn outside their mask");
+    }
+
+    /// <summary>An element's rectangle in screenshot pixels (origin top-left).</summary>
+    private static Rect ScreenRect(TestEngine t, string path, int height)
+    {
+        var rect = UiLocator.Find(t.Engine, path)?.GetScreenRect() ?? throw new InvalidOperationException($"no element {path}");
+        return new Rect(rect.X, height - rect.YMax, rect.Width, rect.Height);
+    }
+
+    private static Rect Inset(Rect r, float fraction) =>
+        Rect.MinMax(r.XMin + r.Width * fraction, r.YMin + r.Height * fraction, r.XMax - r.Width * fraction, r.YMax - r.Height * fraction);
+
+    private static double Fraction(PngProbe png, Rect r, Rgba colour, int tolerance)
+    {
+        int x = (int)MathF.Ceiling(r.XMin), y = (int)MathF.Ceiling(r.YMin);
+        int w = (int)MathF.Floor(r.XMax) - x, h = (int)MathF.Floor(r.YMax) - y;
+        return png.FractionNear(x, y, w, h, colour, tolerance);
+    }
+
+    private static Rgba Rgb(Color c) => new((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255));
+
+    private static string ContentRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "fonts")))
+                return candidate;
+        }
+        throw new DirectoryNotFoundException("No content folder above " + AppContext.BaseDirectory);
+    }
+}
