@@ -1,4 +1,6 @@
 using HomeLife.Engine.Scene;
+using HomeLife.Engine.SceneData;
+using UiText = HomeLife.Engine.Canvas.Text;
 
 namespace HomeLife.Ads;
 
@@ -6,7 +8,13 @@ namespace HomeLife.Ads;
 /// scene has one, and to the engine log while <see cref="AdsController.debugLogs"/> is on.</summary>
 public sealed class Logger : Component
 {
+    public const string ConsoleTag = "Console";
+
     private static Logger? s_instance;
+
+    /// <summary>The text that shows the log; found by the tag "Console" when not set.</summary>
+    [SceneField]
+    public UiText? console;
 
     /// <summary>The stored log; else one in the loaded scenes; else a new object "Logger" with the component.</summary>
     public static Logger Instance
@@ -16,7 +24,12 @@ public sealed class Logger : Component
             if (s_instance.IsLive())
                 return s_instance;
             var engine = AdsScope.Engine ?? throw new InvalidOperationException("No engine is running.");
-            s_instance = engine.FindObjectOfType<Logger>() ?? engine.CreateObject("Logger").AddComponent<Logger>();
+            s_instance = engine.FindObjectOfType<Logger>();
+            if (s_instance is null)
+            {
+                s_instance = engine.CreateObject("Logger").AddComponent<Logger>();
+                s_instance.console = FindConsole();
+            }
             return s_instance;
         }
     }
@@ -37,7 +50,17 @@ public sealed class Logger : Component
 
     private void Write(string message)
     {
+        if (!console.IsAlive())
+            console = FindConsole();
+        if (console is not null)
+            console.Content += message + "\n";
         if (AdsController.debugLogs)
             Engine.Log.Info(message);
+    }
+
+    private static UiText? FindConsole()
+    {
+        var engine = AdsScope.Engine;
+        return engine?.FindObjectsOfType<UiText>(includeInactive: true).FirstOrDefault(t => t.Object.Tag == ConsoleTag);
     }
 }

@@ -1,5 +1,6 @@
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
+using UiText = HomeLife.Engine.Canvas.Text;
 
 namespace HomeLife.Ads.Downloads;
 
@@ -8,6 +9,10 @@ namespace HomeLife.Ads.Downloads;
 public sealed class VestrigoLogger : Component
 {
     private static VestrigoLogger? s_instance;
+
+    /// <summary>The text that shows the log, or none.</summary>
+    [SceneField]
+    public UiText? console;
 
     /// <summary>Switches the log off.</summary>
     [SceneField]
@@ -22,6 +27,8 @@ public sealed class VestrigoLogger : Component
     /// <summary>Empties the console text.</summary>
     public static void Clear()
     {
+        if (s_instance.IsLive() && s_instance.console.IsAlive())
+            s_instance.console.Content = "";
     }
 
     protected override void OnCreated()
@@ -49,5 +56,7 @@ public sealed class VestrigoLogger : Component
             logger.Engine.Log.Warn(message);
         else
             logger.Engine.Log.Info(message);
+        if (logger.console.IsAlive())
+            logger.console.Content += prefix + message + "\n";
     }
 }

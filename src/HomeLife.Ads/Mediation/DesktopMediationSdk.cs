@@ -1,5 +1,6 @@
 using System.Globalization;
 using HomeLife.Engine;
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Platform;
 
@@ -32,6 +33,9 @@ public sealed class DesktopMediationSdk : IMediationSdk, IEngineSystem
         _engine = engine ?? throw new ArgumentNullException(nameof(engine));
         // Seeded from the engine's random, so a seeded engine gives the same loads and failures every run.
         _random = new Random(engine.Random.Range(0, int.MaxValue));
+        // The overlay is built during a frame's system pass, where no system may be added: make them now.
+        engine.CanvasSystem();
+        engine.EventSystem();
         View = new DesktopAdScreen(engine, this);
     }
 
