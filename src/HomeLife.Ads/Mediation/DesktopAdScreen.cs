@@ -94,7 +94,7 @@ public sealed class DesktopAdScreen
         int left = ad.SecondsLeft;
         if (ad.Rewarding)
         {
-            _countdown.Content = ad.RewardEarned ? "✓" : left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _countdown.Content = ad.RewardEarned ? "Done" : left.ToString(System.Globalization.CultureInfo.InvariantCulture);
             _hint.Content = ad.RewardEarned ? "Reward earned. Close the ad to collect it." : "Watch to the end to earn the reward.";
         }
         else
@@ -146,7 +146,7 @@ public sealed class DesktopAdScreen
         close.AddComponent<Image>().Color = CloseColour;
         close.AddComponent<Button>().OnClick.AddListener(_sdk.CloseAd);
         _close = close.RectTransform();
-        _closeLabel = Label("Label", close.Transform, "Close ✕", Color.White);
+        _closeLabel = Label("Label", close.Transform, "Close", Color.White);
         _closeLabel.RectTransform.Stretch();
 
         var banner = Ui.CreateElement("Banner", _canvas.Transform, active: false);
