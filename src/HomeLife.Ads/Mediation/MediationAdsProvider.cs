@@ -2,9 +2,11 @@ using System.Collections;
 using System.Globalization;
 using HomeLife.BackendKit;
 using HomeLife.BackendKit.Storage;
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Platform;
 using HomeLife.Engine.Routines;
+using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 
 namespace HomeLife.Ads.Mediation;
@@ -62,6 +64,10 @@ public sealed class MediationAdsProvider : AdsProvider
     /// <summary>Show the service's mediation debugger once it has started.</summary>
     [SceneField]
     public bool debug;
+
+    /// <summary>When set, its rectangle and scale are logged with the banner diagnostics.</summary>
+    [SceneField]
+    public RectTransform? testCanvas;
 
     /// <summary>Seconds of real time to wait for the backend kit before the formats are set up without it.</summary>
     [SceneField]
@@ -439,6 +445,8 @@ public sealed class MediationAdsProvider : AdsProvider
         messages.Add("banner rect: " + Sdk.GetBannerLayout(bannerAdUnitId));
         messages.Add("banner density: " + Sdk.ScreenDensity.ToString(CultureInfo.InvariantCulture));
         messages.Add("banner is tablet: " + (Sdk.IsTablet ? "True" : "False"));
+        if (testCanvas is not null && testCanvas.Object.IsAlive())
+            messages.Add("banner cavas: " + testCanvas.Rect + " " + testCanvas.LocalScale);
     }
 
     private void OnBannerLoadFailed(string unit, MediationErrorInfo error) => bannerLoaded = false;
