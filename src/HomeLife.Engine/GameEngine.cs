@@ -20,6 +20,9 @@ public sealed class GameEngine : IDisposable
     private static GameEngine? s_current;
 
     private readonly List<IEngineSystem> _systems = new();
+    // What the frame walks: replaced, never changed, when a system is added, so that a system made during a phase
+    // (by a click handler, say) does not break the walk; it takes part from the next phase on.
+    private IEngineSystem[] _frameSystems = Array.Empty<IEngineSystem>();
     private bool _disposed;
     private bool _quitSent;
 
@@ -100,6 +103,7 @@ public sealed class GameEngine : IDisposable
         while (index > 0 && _systems[index - 1].Order > system.Order)
             index--;
         _systems.Insert(index, system);
+        _frameSystems = _systems.ToArray();
         return system;
     }
 
@@ -187,23 +191,23 @@ public sealed class GameEngine : IDisposable
         {
             Input.BeginFrame();
             Time.BeginFrame(realDelta);
-            foreach (var s in _systems)
+            foreach (var s in _frameSystems)
                 s.OnFrameStart();
             Lifecycle.RunStarts();
             RunPhysics();
             Lifecycle.RunUpdates();
             Routines.RunFramePhase();
-            foreach (var s in _systems)
+            foreach (var s in _frameSystems)
                 s.OnAfterUpdate();
             Lifecycle.RunLateUpdates();
-            foreach (var s in _systems)
+            foreach (var s in _frameSystems)
                 s.OnLateFrame();
             Routines.RunEndOfFramePhase();
             Lifecycle.ProcessPendingDestroys();
             Lifecycle.Compact();
             Scenes.ProcessLoads();
             Lifecycle.Compact();
-            foreach (var s in _systems)
+            foreach (var s in _frameSystems)
                 s.OnFrameEnd();
             Prefs.OnEndOfFrame();
             FrameEnded?.Invoke();
@@ -224,7 +228,7 @@ public sealed class GameEngine : IDisposable
             return;
         _quitSent = true;
         Lifecycle.Broadcast(static c => c.CallApplicationQuit(), "OnApplicationQuit");
-        foreach (var s in _systems)
+        foreach (var s in _frameSystems)
             s.OnQuit();
         Prefs.OnQuit();
     }
@@ -240,7 +244,7 @@ public sealed class GameEngine : IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        foreach (var s in _systems)
+        foreach (var s in _frameSystems)
         {
             if (s is IDisposable d)
                 d.Dispose();
@@ -271,7 +275,7 @@ public sealed class GameEngine : IDisposable
             try
             {
                 Lifecycle.RunPhysicsSteps();
-                foreach (var s in _systems)
+                foreach (var s in _frameSystems)
                     s.OnPhysicsStep(fixedDelta);
                 Time.AdvanceFixed();
                 Routines.RunPhysicsPhase();

@@ -40,10 +40,19 @@ public class ContentLoadTests
             Collect(problems, () => engine.Templates().Instantiate(key));
         }
         t.Step();
-        problems.AddRange(t.LogLines.Where(static l => l.StartsWith("Error", StringComparison.Ordinal)));
+        problems.AddRange(t.LogLines.Where(static l => l.StartsWith("Error", StringComparison.Ordinal) && !IsStatusLine(l)));
 
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
+
+    // Start-up lines the game writes at the error level although they report no error.
+    private static readonly string[] s_statusLines =
+    {
+        "Error: Initialize localizer ", "Error: <color=red>Clear</color>", "Error: Load ", "Error: [Loader] Loaded in ",
+        "Error: Drop lightmaps", "Error: Pause", "Error: Unpause",
+    };
+
+    private static bool IsStatusLine(string line) => s_statusLines.Any(s => line.StartsWith(s, StringComparison.Ordinal));
 
     [Fact]
     public void Placeholder_MainCameraAtEyeHeight_LooksAtTheTable()

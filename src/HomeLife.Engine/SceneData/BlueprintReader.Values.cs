@@ -1,6 +1,8 @@
 using System.Reflection;
 using System.Text.Json;
 using HomeLife.Engine.Assets;
+using HomeLife.Engine.Audio;
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 
 namespace HomeLife.Engine.SceneData;
@@ -35,6 +37,10 @@ internal sealed partial class BlueprintReader
                 return ReadEnum(e, type, path);
             case ValueShape.ValueKind.Asset:
                 return ReadKey(e, "asset", path, AssetExists, static k => new AssetReference(k), "no asset file");
+            case ValueShape.ValueKind.Clip:
+                return ReadLoaded(e, path, AudioClips.Folder, "sound", key => _engine.Audio().LoadClip(key));
+            case ValueShape.ValueKind.Sprite:
+                return ReadLoaded(e, path, "sprites", "sprite", key => _engine.CanvasSystem().Sprites.Load(key));
             case ValueShape.ValueKind.Template:
                 return ReadKey(e, "template", path, _templates.Exists, static k => new TemplateReference(k), "no template");
             case ValueShape.ValueKind.SceneName:
@@ -113,6 +119,24 @@ internal sealed partial class BlueprintReader
             return null;
         }
         return new ConstantNode(make(key));
+    }
+
+    /// <summary>A sound or a sprite, <c>{"asset": "sounds/door"}</c>, <c>{"asset": "sprites/ui/panel"}</c>: read once
+    /// per engine and shared by every build.</summary>
+    private ValueNode? ReadLoaded(JsonElement e, JsonPath path, string folder, string what, Func<string, object?> load)
+    {
+        folder += "/";
+        if (OnlyText(e, "asset") is not { } key || !key.StartsWith(folder, StringComparison.Ordinal) || key.Length == folder.Length)
+            return Bad(path, $"expected {{\"asset\": \"{folder}name\"}}");
+        if (_engine.Content is null)
+            return ConstantNode.Null;
+        var loaded = load(key[folder.Length..]);
+        if (loaded is null)
+        {
+            Error(path, $"no {what} '{key}'");
+            return null;
+        }
+        return new ConstantNode(loaded);
     }
 
     private bool AssetExists(string key) => _engine.Content is not { } content || Assets.Assets.AnyFile(content, key);

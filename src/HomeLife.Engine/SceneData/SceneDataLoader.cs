@@ -16,6 +16,9 @@ public sealed class SceneDataLoader : ISceneContentLoader
         engine.Templates();
         engine.LayerNames();
         Assets.AssetsEngineExtensions.Assets(engine);
+        // Sound and sprite members read their files through the audio and canvas systems.
+        Audio.AudioEngineExtensions.Audio(engine);
+        Canvas.CanvasEngineExtensions.CanvasSystem(engine);
     }
 
     public object ReadScene(string path) => BlueprintReader.ReadScene(_engine, _engine.Templates(), path);

@@ -32,6 +32,8 @@ internal sealed class ValueShape
         Map,
         Record,
         FromText,
+        Clip,
+        Sprite,
         Unsupported,
     }
 
@@ -74,10 +76,23 @@ internal sealed class ValueShape
             return ValueKind.Enum;
         if (type == typeof(AssetReference))
             return ValueKind.Asset;
+        if (type == typeof(Audio.AudioClip))
+            return ValueKind.Clip;
+        if (type == typeof(Canvas.Sprite))
+            return ValueKind.Sprite;
         if (type == typeof(TemplateReference))
             return ValueKind.Template;
         if (type == typeof(SceneReference))
             return ValueKind.SceneName;
+        // An interface event (a button's click) is wired like a scene event; each listener becomes one of its
+        // persistent listeners.
+        if (type == typeof(Canvas.UiEvent))
+            return ValueKind.Event;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Canvas.UiEvent<>))
+        {
+            EventArgument = type.GetGenericArguments()[0];
+            return ValueKind.Event;
+        }
         if (typeof(SceneEventBase).IsAssignableFrom(type))
         {
             for (var t = type; t is not null; t = t.BaseType)

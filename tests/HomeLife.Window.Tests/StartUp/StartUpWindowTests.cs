@@ -1,0 +1,50 @@
+using HomeLife.Engine.Raylib.Canvas;
+using HomeLife.Game.Foundation;
+using HomeLife.Game.Sandbox;
+using HomeLife.Window.Tests.Presenter;
+using HomeLife.Window.Tests.WindowTestSupport;
+
+namespace HomeLife.Window.Tests.StartUp;
+
+[Trait("Category", "Window")]
+public class StartUpWindowTests
+{
+    private static readonly Rgba LoadingBackground = new(0x1E, 0x22, 0x38);
+    private static readonly Rgba Bar = new(0xF2, 0xB2, 0x33);
+    private static readonly Rgba Floor = new(0xB0, 0x80, 0x50);
+
+    [Fact]
+    public void AgreedStart_ShowsTheLoadingBar_ThenTheHouse()
+    {
+        using var session = new WindowSession();
+        var canvas = new CanvasDrawPass();
+        session.Presenter.AddPass(canvas);
+        canvas.Install(session.Test.Engine);
+        var engine = session.Test.Engine;
+        engine.Prefs.SetInt("isPolicyAgree", 1);
+        engine.Scenes.ReadBuildOrder();
+        Assert.False(engine.Scenes.LoadScene(0).Failed);
+
+        // The splash's 3 s, then a second of the first scene's loading.
+        var loading = session.RunAndShoot(frames: 240);
+        Assert.Equal("FirstScene", engine.Scenes.ActiveScene.Name);
+        int w = loading.Width, h = loading.Height;
+        double background = loading.FractionNear(w / 20, h / 10, w / 5, h / 5, LoadingBackground, 12);
+        double bar = loading.FractionNear(w * 20 / 100, h * 82 / 100, w / 40, h / 50, Bar, 30);
+        Assert.True(background > 0.9, $"the loading background covers {background:P0} of the top left");
+        Assert.True(bar > 0.8, $"the bar's filled start covers {bar:P0} of its spot");
+
+        // The house activates after the first scene's gate, and its loader hides the screen once it is done.
+        PngProbe? house = null;
+        for (int i = 0; i < 20 && house is null; i++)
+        {
+            var shot = session.RunAndShoot(frames: 30);
+            if (MonoSingleton<GameState>.Instance()?.levelStarted == true && !(engine.FindObject("Panel")?.ActiveInHierarchy ?? false))
+                house = shot;
+        }
+        Assert.NotNull(house);
+        Assert.Equal("Main9", engine.Scenes.ActiveScene.Name);
+        double floor = house.FractionNear(w * 40 / 100, h * 88 / 100, w / 5, h / 12, Floor, 45);
+        Assert.True(floor > 0.6, $"the floor colour covers {floor:P0} of the lower middle");
+    }
+}
