@@ -6,6 +6,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Currencies;
+using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Foundation.Registry;
 using UiText = HomeLife.Engine.Canvas.Text;
 
@@ -64,13 +65,14 @@ public sealed class RestMenu : Component
         if (lblReward.IsAlive())
             lblReward.Content = "+" + reward.ToString(CultureInfo.InvariantCulture);
         Localize();
+        Localizer.OnLanguageChanged += Localize;
         countdownGap.DoResolve();
     }
 
+    protected override void OnDestroyed() => Localizer.OnLanguageChanged -= Localize;
+
     /// <summary>Reads the countdown's caption again.</summary>
-    public void Localize()
-    {
-    }
+    public void Localize() => countdownMessage = Localizer.GetString("ads_break_in", countdownMessage);
 
     /// <summary>Starts the countdown, unless a panel of the break is already up.</summary>
     public void Show()
