@@ -74,6 +74,7 @@ public sealed class AdsController : Component
     public bool appJustOpened = true;
 
     private bool _debugMode;
+    private bool _duplicate;
     private Routine? _unfreezeRoutine;
 
     /// <summary>Raised after a rewarded video started by <see cref="TryToShowVideoBanner"/> ran to its end.</summary>
@@ -118,7 +119,9 @@ public sealed class AdsController : Component
     {
         if (s_instance.IsLive() && s_instance != this)
         {
-            Object.DestroyImmediate();
+            // Removed at the end of the frame, so a scene being built is not disturbed; it never starts.
+            _duplicate = true;
+            Object.Destroy();
             return;
         }
         s_instance = this;
@@ -130,6 +133,8 @@ public sealed class AdsController : Component
     protected override void OnStart()
     {
         // A phone keeps the screen awake here; a desktop window has no sleep time-out to set.
+        if (_duplicate)
+            return;
         Engine.Log.Error("[ADS] Start");
         if (!ready)
             StartRoutine(Initialize());

@@ -246,6 +246,7 @@ public class AdsControllerTests
         using var s = new AdsTestScene();
         var first = AdsController.Instance;
         var second = s.T.Create("Another").AddComponent<AdsController>();
+        s.T.Step();
 
         Assert.Same(first, AdsController.Instance);
         Assert.False(second.IsAlive());

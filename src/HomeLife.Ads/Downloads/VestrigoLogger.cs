@@ -35,7 +35,7 @@ public sealed class VestrigoLogger : Component
     {
         if (s_instance.IsLive() && s_instance != this)
         {
-            Object.DestroyImmediate();
+            Object.Destroy();
             return;
         }
         s_instance = this;
