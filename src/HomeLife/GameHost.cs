@@ -108,7 +108,7 @@ public sealed class GameHost
             return;
         window.AddPass(new FigurePass());
         window.AddPass(new ParticlePass());
-        var canvas = new CanvasDrawPass();
+        var canvas = new CanvasDrawPass(window.Fonts);
         window.AddPass(canvas);
         canvas.Install(engine);
         engine.Audio().UseOutput(RaylibAudioOutput.TryCreate(engine.Log));

@@ -1,3 +1,4 @@
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Rendering;
 using HomeLife.Engine.SceneData;
 using HomeLife.Testing;
@@ -71,6 +72,19 @@ public class ContentLoadTests
         Assert.InRange(onScreen.X, 0.45f, 0.55f);
         Assert.InRange(onScreen.Y, 0.4f, 0.6f);
         Assert.True(onScreen.Z > 0f);
+    }
+
+    [Fact]
+    public void CanvasDemo_OkButtonClicked_ItsSceneDataListenerLogs()
+    {
+        using var t = new TestEngine();
+        var op = t.Engine.Scenes.LoadScene("CanvasDemo");
+        t.Step();
+
+        t.Click(UiLocator.CenterOf("CanvasDemo/Panel/OkButton")!.Value);
+
+        Assert.Null(op.Error);
+        Assert.Single(t.LogLines, l => l.Contains("[OkButton] clicked"));
     }
 
     private static void Collect(List<string> problems, Action load)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HomeLife.Engine.Canvas;
+using HomeLife.Engine.Raylib.Drawing;
 using Raylib_cs;
 using EngineColor = HomeLife.Engine.Mathematics.Color;
 using EngineRect = HomeLife.Engine.Mathematics.Rect;
@@ -20,8 +21,17 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
     private readonly List<CanvasDrawItem> _items = new();
     private readonly UiMesh _mesh = new();
     private readonly CanvasTextures _textures = new();
-    private CanvasFonts? _fonts;
+    private readonly bool _ownsFonts;
+    private FontCache? _fonts;
     private GameEngine? _installedIn;
+
+    /// <param name="fonts">The window's fonts (<see cref="RaylibPresenter.Fonts"/>), shared so each size is loaded
+    /// once; without them the pass loads its own at <see cref="Install"/>.</param>
+    public CanvasDrawPass(FontCache? fonts = null)
+    {
+        _fonts = fonts;
+        _ownsFonts = fonts is null;
+    }
 
     /// <summary>Above the scene's own overlays.</summary>
     public int Order => 1000;
@@ -33,10 +43,13 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
         ArgumentNullException.ThrowIfNull(engine);
         if (_installedIn == engine)
             return;
-        _fonts?.Dispose();
-        _fonts = new CanvasFonts(key => ResolveFont(engine, key), engine.Log);
+        if (_ownsFonts)
+        {
+            _fonts?.Dispose();
+            _fonts = new FontCache(engine);
+        }
         var canvases = engine.CanvasSystem();
-        canvases.TextMeasurer = new RaylibTextMeasurer(_fonts);
+        canvases.TextMeasurer = new RaylibTextMeasurer(_fonts!);
         canvases.ForceUpdateCanvases();
         _installedIn = engine;
     }
@@ -80,21 +93,8 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
     public void Dispose()
     {
         _textures.Dispose();
-        _fonts?.Dispose();
-    }
-
-    private static string? ResolveFont(GameEngine engine, string key)
-    {
-        if (engine.Content is null)
-            return null;
-        try
-        {
-            return engine.Content.Path(key);
-        }
-        catch (ArgumentException)
-        {
-            return null;
-        }
+        if (_ownsFonts)
+            _fonts?.Dispose();
     }
 
     private void DrawMesh(CanvasDrawItem item, int screenHeight)

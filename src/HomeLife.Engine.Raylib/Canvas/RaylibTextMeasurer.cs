@@ -1,4 +1,5 @@
 using HomeLife.Engine.Canvas;
+using HomeLife.Engine.Raylib.Drawing;
 using Rl = Raylib_cs.Raylib;
 
 namespace HomeLife.Engine.Raylib.Canvas;
@@ -9,9 +10,9 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
     /// <summary>The size measurements are taken at; large enough that rounding of glyph advances stays small.</summary>
     public const int ReferenceSize = 64;
 
-    private readonly CanvasFonts _fonts;
+    private readonly FontCache _fonts;
 
-    public RaylibTextMeasurer(CanvasFonts fonts)
+    public RaylibTextMeasurer(FontCache fonts)
     {
         _fonts = fonts;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 
@@ -113,7 +114,7 @@ public sealed class Animator : Component
         }
         if (deltaTime <= 0f)
             return;
-        p.Number = SmoothDamp(p.Number, value, ref p.Velocity, dampTime, deltaTime);
+        p.Number = MathUtil.SmoothDamp(p.Number, value, ref p.Velocity, dampTime, deltaTime);
     }
 
     public float GetFloat(string name) => Slot(name, AnimatorParameterType.Float)?.Number ?? 0f;
@@ -520,24 +521,6 @@ public sealed class Animator : Component
     }
 
     private AnimationEventDispatcher Events => _events ??= new AnimationEventDispatcher(this);
-
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
-    {
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * deltaTime;
-        velocity = (velocity - omega * temp) * decay;
-        float result = target + (change + temp) * decay;
-        // Never step past the target.
-        if (target - current > 0f == result > target)
-        {
-            result = target;
-            velocity = 0f;
-        }
-        return result;
-    }
 
     private sealed class Parameter(AnimatorParameterType type)
     {

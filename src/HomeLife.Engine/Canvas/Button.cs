@@ -8,7 +8,7 @@ public class Button : Selectable, IPointerClickHandler
 {
     /// <summary>Raised on each click: the scene-data listeners, then the ones added in code.</summary>
     [SceneField]
-    public UiEvent OnClick { get; set; } = new();
+    public SceneEvent OnClick { get; set; } = new();
 
     public virtual void OnPointerClick(PointerEventData eventData)
     {

@@ -34,7 +34,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     /// <summary>Raised with the chosen index after each change.</summary>
     [SceneField]
-    public UiEvent<int> OnValueChanged { get; set; } = new();
+    public SceneEvent<int> OnValueChanged { get; set; } = new();
 
     /// <summary>Height of one item of the open list; the control's own height when 0.</summary>
     [SceneField]

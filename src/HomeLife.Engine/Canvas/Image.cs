@@ -10,6 +10,7 @@ namespace HomeLife.Engine.Canvas;
 public sealed class Image : Graphic, ILayoutElement
 {
     private Sprite? _sprite;
+    private string? _spriteKey;
     private float _fillAmount = 1f;
     private ImageType _type;
 
@@ -23,7 +24,21 @@ public sealed class Image : Graphic, ILayoutElement
             if (_sprite == value)
                 return;
             _sprite = value;
+            _spriteKey = null;
             MarkLayoutDirty();
+        }
+    }
+
+    /// <summary>The picture by its key, content/sprites/KEY.png ("ui/panel"), the way scene data names it; a sprite
+    /// that cannot be read is logged and the colour is drawn alone.</summary>
+    [SceneField]
+    public string? SpriteKey
+    {
+        get => _spriteKey;
+        set
+        {
+            Sprite = string.IsNullOrEmpty(value) ? null : Engine.CanvasSystem().Sprites.Load(value);
+            _spriteKey = string.IsNullOrEmpty(value) ? null : value;
         }
     }
 

@@ -50,15 +50,15 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     /// <summary>Raised with the text after each change.</summary>
     [SceneField]
-    public UiEvent<string> OnValueChanged { get; set; } = new();
+    public SceneEvent<string> OnValueChanged { get; set; } = new();
 
     /// <summary>Raised with the text when the field loses the keyboard.</summary>
     [SceneField]
-    public UiEvent<string> OnEndEdit { get; set; } = new();
+    public SceneEvent<string> OnEndEdit { get; set; } = new();
 
     /// <summary>Raised with the text when Enter is pressed.</summary>
     [SceneField]
-    public UiEvent<string> OnSubmit { get; set; } = new();
+    public SceneEvent<string> OnSubmit { get; set; } = new();
 
     public bool IsFocused { get; private set; }
 

@@ -79,7 +79,7 @@ public sealed class ScrollRect : UiBehaviour, IBeginDragHandler, IDragHandler, I
 
     /// <summary>Raised with the normalised position whenever the content or the view moves.</summary>
     [SceneField]
-    public UiEvent<Vector2> OnValueChanged { get; set; } = new();
+    public SceneEvent<Vector2> OnValueChanged { get; set; } = new();
 
     /// <summary>Canvas units per second the content glides at.</summary>
     public Vector2 Velocity

@@ -54,7 +54,7 @@ public sealed class Scrollbar : BarControl, IBeginDragHandler, IDragHandler
 
     /// <summary>Raised with the value after each change.</summary>
     [SceneField]
-    public UiEvent<float> OnValueChanged { get; set; } = new();
+    public SceneEvent<float> OnValueChanged { get; set; } = new();
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 

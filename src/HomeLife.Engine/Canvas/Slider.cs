@@ -67,7 +67,7 @@ public sealed class Slider : BarControl, IDragHandler
 
     /// <summary>Raised with the value after each change.</summary>
     [SceneField]
-    public UiEvent<float> OnValueChanged { get; set; } = new();
+    public SceneEvent<float> OnValueChanged { get; set; } = new();
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 

@@ -45,7 +45,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     /// <summary>Raised with the new state whenever it changes.</summary>
     [SceneField]
-    public UiEvent<bool> OnValueChanged { get; set; } = new();
+    public SceneEvent<bool> OnValueChanged { get; set; } = new();
 
     /// <summary>Sets the state without raising <see cref="OnValueChanged"/>.</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);

@@ -31,12 +31,30 @@ public abstract class SceneEventBase
     /// <paramref name="hasArgument"/>, or (for an event with an argument) one that takes the event's argument.</summary>
     internal void AddDataListener(EngineObject target, string operation, MethodInfo method, bool hasArgument, object? argument, bool enabled)
     {
-        var listener = new DataListener(target, operation) { Enabled = enabled };
+        var listener = new DataListener(target, operation)
+        {
+            Enabled = enabled,
+            Method = method,
+            HasArgument = hasArgument,
+            Argument = argument,
+        };
         if (hasArgument || method.GetParameters().Length == 0)
             listener.Call = BindFixed(target, method, hasArgument, argument);
         else
             listener.Call = BindPassing(target, method);
         _dataListeners.Add(listener);
+    }
+
+    /// <summary>Adds this event's scene-data listeners to <paramref name="copy"/>, with targets and arguments passed
+    /// through <paramref name="map"/> (used when an object is copied, so listeners inside it call the copy).</summary>
+    internal void CopyDataListenersTo(SceneEventBase copy, Func<object?, object?> map)
+    {
+        foreach (var listener in _dataListeners)
+        {
+            var target = map(listener.Target) as EngineObject ?? listener.Target;
+            copy.AddDataListener(target, listener.Operation, listener.Method, listener.HasArgument,
+                listener.HasArgument ? map(listener.Argument) : null, listener.Enabled);
+        }
     }
 
     /// <summary>Binds a method that takes the event's own argument; null when this event has none.</summary>
@@ -72,6 +90,12 @@ public abstract class SceneEventBase
         public string Operation { get; }
 
         public bool Enabled { get; set; }
+
+        public MethodInfo Method { get; init; } = null!;
+
+        public bool HasArgument { get; init; }
+
+        public object? Argument { get; init; }
 
         /// <summary>An <see cref="Action"/> for a fixed call, or the event's one-argument action.</summary>
         public Delegate Call { get; set; } = null!;

@@ -21,16 +21,17 @@ internal sealed class ScenePlan
             foreach (var field in t.GetFields(flags))
             {
                 if (field.IsDefined(typeof(SceneFieldAttribute), true) && !_members.ContainsKey(field.Name))
-                    _members[field.Name] = new SceneMember(field.Name, field.FieldType, field.SetValue, null);
+                    _members[field.Name] = new SceneMember(field.Name, field.FieldType, field.SetValue, null, field.GetValue);
             }
             foreach (var property in t.GetProperties(flags))
             {
                 if (!property.IsDefined(typeof(SceneFieldAttribute), true) || _members.ContainsKey(property.Name))
                     continue;
                 var setter = property.GetSetMethod(nonPublic: true);
+                Func<object?, object?>? getter = property.GetGetMethod(nonPublic: true) is null ? null : property.GetValue;
                 _members[property.Name] = setter is null
-                    ? new SceneMember(property.Name, property.PropertyType, null, $"'{property.Name}' has no setter")
-                    : new SceneMember(property.Name, property.PropertyType, property.SetValue, null);
+                    ? new SceneMember(property.Name, property.PropertyType, null, $"'{property.Name}' has no setter", getter)
+                    : new SceneMember(property.Name, property.PropertyType, property.SetValue, null, getter);
             }
         }
     }
@@ -42,4 +43,6 @@ internal sealed class ScenePlan
     public static ScenePlan For(Type type) => s_plans.GetOrAdd(type, static t => new ScenePlan(t));
 
     public bool TryGet(string name, out SceneMember member) => _members.TryGetValue(name, out member!);
+
+    public IEnumerable<SceneMember> Members => _members.Values;
 }

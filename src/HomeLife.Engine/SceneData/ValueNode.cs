@@ -129,8 +129,6 @@ internal sealed class EventNode(Type eventType, ListenerSpec[] listeners) : Valu
 
     public override object? Create(BuildContext context, int refBase)
     {
-        if (!typeof(SceneEventBase).IsAssignableFrom(eventType))
-            return CreateUiEvent(context, refBase);
         var e = (SceneEventBase)Activator.CreateInstance(eventType, nonPublic: true)!;
         foreach (var l in listeners)
             AddListener(e, l, context, refBase, l.Enabled);
@@ -143,29 +141,6 @@ internal sealed class EventNode(Type eventType, ListenerSpec[] listeners) : Valu
         EngineObject target = l.Target.Component >= 0 ? context.Components[index][l.Target.Component] : context.Objects[index];
         object? argument = l.Argument?.Create(context, refBase);
         e.AddDataListener(target, l.Operation, l.Method!, l.Argument is not null, argument, enabled);
-    }
-
-    // Each listener of an interface event runs through a scene event of its own, so it keeps the same binding
-    // rules and can be switched off by its index.
-    private object CreateUiEvent(BuildContext context, int refBase)
-    {
-        var ui = Activator.CreateInstance(eventType)!;
-        Type? argumentType = eventType.IsGenericType ? eventType.GetGenericArguments()[0] : null;
-        var bridgeType = argumentType is null ? typeof(SceneEvent) : typeof(SceneEvent<>).MakeGenericType(argumentType);
-        var delegateType = argumentType is null ? typeof(Action) : typeof(Action<>).MakeGenericType(argumentType);
-        var invoke = bridgeType.GetMethod(nameof(SceneEvent.Invoke), argumentType is null ? Type.EmptyTypes : new[] { argumentType })!;
-        var add = eventType.GetMethod(nameof(Canvas.UiEvent.AddPersistentListener))!;
-        var setState = eventType.GetMethod(nameof(Canvas.UiEvent.SetPersistentListenerState))!;
-        for (int i = 0; i < listeners.Length; i++)
-        {
-            var l = listeners[i];
-            var bridge = (SceneEventBase)Activator.CreateInstance(bridgeType, nonPublic: true)!;
-            AddListener(bridge, l, context, refBase, enabled: true);
-            add.Invoke(ui, new object[] { invoke.CreateDelegate(delegateType, bridge), $"{bridge.GetListenerTarget(0).Name}.{l.Operation}" });
-            if (!l.Enabled)
-                setState.Invoke(ui, new object[] { i, Canvas.UiListenerState.Off });
-        }
-        return ui;
     }
 }
 

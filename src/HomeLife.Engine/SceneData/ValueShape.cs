@@ -84,15 +84,6 @@ internal sealed class ValueShape
             return ValueKind.Template;
         if (type == typeof(SceneReference))
             return ValueKind.SceneName;
-        // An interface event (a button's click) is wired like a scene event; each listener becomes one of its
-        // persistent listeners.
-        if (type == typeof(Canvas.UiEvent))
-            return ValueKind.Event;
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Canvas.UiEvent<>))
-        {
-            EventArgument = type.GetGenericArguments()[0];
-            return ValueKind.Event;
-        }
         if (typeof(SceneEventBase).IsAssignableFrom(type))
         {
             for (var t = type; t is not null; t = t.BaseType)

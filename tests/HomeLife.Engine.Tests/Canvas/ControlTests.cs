@@ -2,6 +2,7 @@ using System.Numerics;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Input;
 using HomeLife.Engine.Mathematics;
+using HomeLife.Engine.Tests.SceneData;
 
 namespace HomeLife.Engine.Tests.Canvas;
 
@@ -252,5 +253,31 @@ public class ControlTests
         s.T.Step();
         s.T.KeyUp(key);
         s.T.Step();
+    }
+
+    [Fact]
+    public void ValueEvents_WiredInSceneData_PassTheControlsValue()
+    {
+        using var f = new SceneFixture();
+        var scene = f.LoadScene("Controls", """
+            {"objects": [
+              {"name": "Log", "components": [{"type": "ValueLog", "id": "log"}]},
+              {"name": "Canvas", "rect": {}, "components": [{"type": "CanvasScaler"}, {"type": "Canvas"}], "children": [
+                {"name": "Toggle", "rect": {}, "components": [{"type": "Toggle", "OnValueChanged": [{"target": {"ref": "log"}, "op": "Flag"}]}]},
+                {"name": "Slider", "rect": {}, "components": [{"type": "Slider", "OnValueChanged": [{"target": {"ref": "log"}, "op": "Amount"}]}]},
+                {"name": "Dropdown", "rect": {}, "components": [{"type": "Dropdown", "Options": ["a", "b"],
+                  "OnValueChanged": [{"target": {"ref": "log"}, "op": "Pick"}]}]},
+                {"name": "Field", "rect": {}, "components": [{"type": "InputField", "OnValueChanged": [{"target": {"ref": "log"}, "op": "Typed"}]}]}
+              ]}
+            ]}
+            """);
+        var canvas = scene.RootObjects[1].Transform;
+
+        canvas.Find("Toggle")!.Object.GetComponent<Toggle>()!.IsOn = true;
+        canvas.Find("Slider")!.Object.GetComponent<Slider>()!.Value = 0.25f;
+        canvas.Find("Dropdown")!.Object.GetComponent<Dropdown>()!.Value = 1;
+        canvas.Find("Field")!.Object.GetComponent<InputField>()!.Text = "дом";
+
+        Assert.Equal(["Flag(True)", "Amount(0.25)", "Pick(1)", "Typed(дом)"], scene.RootObjects[0].GetComponent<ValueLog>()!.Entries);
     }
 }

@@ -3,6 +3,7 @@ using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Canvas.Events;
 using HomeLife.Engine.Input;
 using HomeLife.Engine.Mathematics;
+using HomeLife.Engine.Tests.SceneData;
 
 namespace HomeLife.Engine.Tests.Canvas;
 
@@ -108,25 +109,36 @@ public class EventSystemTests
     [Fact]
     public void SwitchedOffSceneDataListener_DoesNotRun_WhileCodeListenerDoes()
     {
-        using var s = new UiTestScene();
-        var canvas = s.CreateCanvas();
-        var button = s.Button("Button", canvas.Transform, Vector2.Zero, new(200, 60));
-        var log = new List<string>();
-        button.OnClick.AddPersistentListener(() => log.Add("data 0"), "Shop.Open");
-        button.OnClick.AddPersistentListener(() => log.Add("data 1"), "Sound.Click");
+        using var f = new SceneFixture();
+        var scene = f.LoadScene("Buttons", """
+            {"objects": [
+              {"name": "Board", "components": [{"type": "Switchboard", "id": "board"}]},
+              {"name": "Canvas", "rect": {}, "components": [{"type": "CanvasScaler"}, {"type": "Canvas"}], "children": [
+                {"name": "Button", "rect": {"sizeDelta": [200, 60]}, "components": [
+                  {"type": "Image"},
+                  {"type": "Button", "OnClick": [
+                    {"target": {"ref": "board"}, "op": "Say", "arg": "data 0"},
+                    {"target": {"ref": "board"}, "op": "Say", "arg": "data 1"}
+                  ]}
+                ]}
+              ]}
+            ]}
+            """);
+        var log = scene.RootObjects[0].GetComponent<Switchboard>()!.Calls;
+        var button = UiLocator.Find(f.Engine, "Canvas/Button")!.Object.GetComponent<Button>()!;
         button.OnClick.AddListener(() => log.Add("code"));
-        s.T.Step();
+        f.Test.Step();
         var centre = UiTestScene.CenterOf(button.RectTransform);
 
-        button.OnClick.SetPersistentListenerState(0, UiListenerState.Off);
-        s.T.Click(centre);
-        Assert.Equal(["data 1", "code"], log);
+        button.OnClick.SetListenerEnabled(0, false);
+        f.Test.Click(centre);
+        Assert.Equal(["Say(data 1)", "code"], log);
 
         log.Clear();
-        button.OnClick.SetPersistentListenerState(0, UiListenerState.RuntimeOnly);
+        button.OnClick.SetListenerEnabled(0, true);
         button.OnClick.RemoveAllListeners();
-        s.T.Click(centre);
-        Assert.Equal(["data 0", "data 1"], log);
+        f.Test.Click(centre);
+        Assert.Equal(["Say(data 0)", "Say(data 1)"], log);
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public class ImageTests
     [Fact]
     public void Sprites_LoadWithTheirSettings_AndAMissingOneIsLoggedOnceAndGivesNone()
     {
-        using var s = new UiTestScene(contentRoot: UiTestScene.RepositoryContent());
+        using var s = new UiTestScene();
         var panel = Sprites.Load("ui/panel");
         Assert.NotNull(panel);
         Assert.Same(panel, Sprites.Load("ui/panel"));
@@ -95,6 +95,19 @@ public class ImageTests
         Assert.Null(Sprites.Load("../../outside"));
         Assert.Single(s.T.LogLines, l => l.Contains("no/such/picture"));
         Assert.Single(s.T.LogLines, l => l.Contains("leaves the content folder"));
+    }
+
+    [Fact]
+    public void SpriteKey_LoadsTheSpriteByItsKey_AndAMissingOneLeavesNone()
+    {
+        using var s = new UiTestScene();
+        var image = s.Image("Image", s.CreateCanvas().Transform, Vector2.Zero, new(100, 100));
+
+        image.SpriteKey = "ui/panel";
+        Assert.Same(Sprites.Load("ui/panel"), image.Sprite);
+
+        image.SpriteKey = "no/such/picture";
+        Assert.Null(image.Sprite);
     }
 
     private static float Area(UiMesh mesh)

@@ -9,9 +9,9 @@ namespace HomeLife.Engine.Tests.Canvas;
 /// <summary>A test engine with a screen of a chosen size and helpers that build interface elements.</summary>
 internal sealed class UiTestScene : IDisposable
 {
-    public UiTestScene(int width = 1280, int height = 720, string? contentRoot = null)
+    public UiTestScene(int width = 1280, int height = 720)
     {
-        T = new TestEngine(contentRoot: contentRoot);
+        T = new TestEngine();
         Engine.Screen.Width = width;
         Engine.Screen.Height = height;
     }
@@ -61,18 +61,6 @@ internal sealed class UiTestScene : IDisposable
 
     /// <summary>The screen point of an element's middle.</summary>
     public static Vector2 CenterOf(RectTransform rt) => rt.GetScreenRect()!.Value.Center;
-
-    /// <summary>The repository's content folder (the one with the fonts).</summary>
-    public static string RepositoryContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "fonts")))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("No content folder above " + AppContext.BaseDirectory);
-    }
 
     public void Dispose() => T.Dispose();
 }

@@ -42,8 +42,8 @@ public sealed class UiEventValueTests : IDisposable
         _f.Engine.FindObjectOfType<Toggle>()!.OnValueChanged.Invoke(true);
 
         Assert.Equal(new[] { "click", "rate 5", "take True" }, probe.Calls);
-        Assert.Equal(3, button.OnClick.PersistentListenerCount);
-        Assert.Equal("Probe.Rate", button.OnClick.GetPersistentListenerDescription(1));
-        Assert.Equal(UiListenerState.Off, button.OnClick.GetPersistentListenerState(2));
+        Assert.Equal(3, button.OnClick.DataListenerCount);
+        Assert.Equal(("Probe", "Rate"), (button.OnClick.GetListenerTarget(1).Name, button.OnClick.GetListenerOperation(1)));
+        Assert.False(button.OnClick.IsListenerEnabled(2));
     }
 }

@@ -9,8 +9,9 @@ using Rl = Raylib_cs.Raylib;
 namespace HomeLife.Window.Tests.Canvas;
 
 /// <summary>
-/// Draws the interface demo in a real window (the canvas pass alone, in a window of its own) and checks the
-/// screenshot: the panel, the list inside its mask and the Cyrillic text are there.
+/// Draws the interface demo in a real window (the canvas pass alone, in a window of its own), built in code or loaded
+/// from content/scenes/CanvasDemo.json, and checks the screenshot: the panel, the list inside its mask and the
+/// Cyrillic text are there.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class CanvasDemoWindowTests
@@ -23,16 +24,18 @@ public sealed class CanvasDemoWindowTests
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public void DemoScreenshot_ShowsPanelListAndCyrillicText(int width, int height)
+    [InlineData("code", 1280, 720)]
+    [InlineData("code", 1920, 1080)]
+    [InlineData("data", 1280, 720)]
+    [InlineData("data", 1920, 1080)]
+    public void DemoScreenshot_ShowsPanelListAndCyrillicText(string build, int width, int height)
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "screenshots", $"canvas-demo-{width}x{height}.png");
+        string path = Path.Combine(AppContext.BaseDirectory, "screenshots", $"canvas-demo-{build}-{width}x{height}.png");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.Delete(path);
         Rect panel, title, greeting, list, item;
 
-        using (var t = new TestEngine(contentRoot: ContentRoot()))
+        using (var t = new TestEngine())
         {
             t.Engine.Screen.Width = width;
             t.Engine.Screen.Height = height;
@@ -41,7 +44,7 @@ public sealed class CanvasDemoWindowTests
             using var pass = new CanvasDrawPass();
             try
             {
-                CanvasDemoScene.Build(t.Engine);
+                Build(t, build);
                 pass.Install(t.Engine);
                 for (int frame = 0; frame < 3; frame++)
                 {
@@ -99,6 +102,19 @@ public sealed class CanvasDemoWindowTests
             "list items drawn outside their mask");
     }
 
+    private static void Build(TestEngine t, string build)
+    {
+        if (build == "code")
+        {
+            CanvasDemoScene.Build(t.Engine);
+            return;
+        }
+        var load = t.Engine.Scenes.LoadScene(CanvasDemoScene.CanvasName);
+        Assert.False(load.Failed, load.Error);
+        // The panel's sliced sprite comes by its key.
+        Assert.NotNull(UiLocator.Find(t.Engine, "CanvasDemo/Panel")!.Object.GetComponent<Image>()!.Sprite);
+    }
+
     /// <summary>An element's rectangle in screenshot pixels (origin top-left).</summary>
     private static Rect ScreenRect(TestEngine t, string path, int height)
     {
@@ -117,15 +133,4 @@ public sealed class CanvasDemoWindowTests
     }
 
     private static Rgba Rgb(Color c) => new((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255));
-
-    private static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "fonts")))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException("No content folder above " + AppContext.BaseDirectory);
-    }
 }

@@ -111,6 +111,25 @@ public sealed class RaylibPresenterTests
         Assert.Equal(font.Texture.Id, w.Presenter.Fonts.Get(24).Texture.Id);
     }
 
+    [Fact]
+    public void Fonts_AnotherFileOrAMissingOne_LoadsItOrFallsBackWithOneLine()
+    {
+        using var w = new WindowSession();
+        var fonts = w.Presenter.Fonts;
+        var fallback = Raylib_cs.Raylib.GetFontDefault().Texture.Id;
+
+        var bold = fonts.Get("fonts/DejaVuSans-Bold.ttf", 24);
+        var missing = fonts.Get("fonts/NoSuchFont.ttf", 24);
+        var outside = fonts.Get("../outside.ttf", 24);
+        fonts.Get("fonts/NoSuchFont.ttf", 30);
+
+        Assert.NotEqual(fallback, bold.Texture.Id);
+        Assert.NotEqual(fonts.Get(24).Texture.Id, bold.Texture.Id);
+        Assert.Equal(bold.Texture.Id, fonts.Get("fonts/DejaVuSans-Bold.ttf", 24).Texture.Id);
+        Assert.Equal((fallback, fallback), (missing.Texture.Id, outside.Texture.Id));
+        Assert.Single(w.Test.LogLines, l => l.Contains("fonts/NoSuchFont.ttf"));
+    }
+
     private static Camera AddCamera(WindowSession w, Vector3 position, Vector3 lookAt)
     {
         var obj = w.Test.Create("Camera");

@@ -1,0 +1,17 @@
+using HomeLife.Engine.Scene;
+using HomeLife.Engine.SceneData;
+
+namespace HomeLife.Game.Player.Items;
+
+/// <summary>Marks food for the guests and its kind.</summary>
+public sealed class GuestFood : Component
+{
+    public enum FoodType
+    {
+        Cake = 0,
+        Pizza = 1,
+    }
+
+    [SceneField]
+    public FoodType type;
+}
