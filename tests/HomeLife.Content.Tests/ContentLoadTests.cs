@@ -51,6 +51,7 @@ public class ContentLoadTests
     {
         "Error: Initialize localizer ", "Error: <color=red>Clear</color>", "Error: Load ", "Error: [Loader] Loaded in ",
         "Error: Drop lightmaps", "Error: Pause", "Error: Unpause",
+        "Error: [ADS] ", "Error: Subscribe", "Error: [IA] ",
     };
 
     private static bool IsStatusLine(string line) => s_statusLines.Any(s => line.StartsWith(s, StringComparison.Ordinal));

@@ -32,7 +32,10 @@ public sealed class ControlScript : Component
         Engine.Log.Info("Time scale " + Engine.Time.TimeScale.ToString(CultureInfo.InvariantCulture));
         Engine.Time.TimeScale = 1f;
         if (adType.IsAlive())
+        {
             adType.Options = Enum.GetNames<AdsProvider.AdType>().ToList();
+            adType.RefreshShownValue();
+        }
         providers = adsController.providers?.ToList() ?? new List<AdsProvider?>();
         if (adsProvider.IsAlive())
         {

@@ -1,7 +1,9 @@
 using HomeLife.Ads;
 using HomeLife.Ads.Mediation;
 using HomeLife.Engine.Mathematics;
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Raylib.Canvas;
+using HomeLife.Game.Ads;
 using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
 using Xunit.Abstractions;
@@ -55,6 +57,35 @@ public sealed class AdsWindowTests
         double title = shot.FractionNear(w * 2 / 5, h * 25 / 100, w / 5, h / 6, new Rgba(255, 255, 255), 30);
         Assert.True(title > 0.02, $"the white \"Ad\" title covers {title:P1} of its box");
         Assert.Equal("13", sdk.View.CountdownText);
+    }
+
+    [Fact]
+    public void RestBreak_AfterTheCountdown_ShowsTheRestPanelWithItsReward()
+    {
+        using var session = new WindowSession();
+        var t = session.Test;
+        using var canvasPass = new CanvasDrawPass();
+        session.Presenter.AddPass(canvasPass);
+        canvasPass.Install(t.Engine);
+        var load = t.Engine.Scenes.LoadScene("AdsTest");
+        Assert.False(load.Failed, load.Error);
+        t.Step();
+        var menu = t.Engine.FindObjectOfType<RestMenu>()!;
+
+        menu.Show();
+        t.RunSeconds(RestMenu.CountdownSeconds + 0.2f);
+        var shot = Keep(session.RunAndShoot(3), "ads-rest-break.png");
+
+        Assert.True(menu.restPanel!.ActiveInHierarchy);
+        int w = shot.Width, h = shot.Height;
+        var card = menu.restPanel.Transform.Find("Card")!.Object.RectTransform().GetScreenRect()!.Value;
+        double cardShare = shot.FractionNear((int)card.X + 10, h - (int)card.YMax + 10, 60, 20, new Rgba(0xF2, 0xEE, 0xE6), 8);
+        Assert.True(cardShare > 0.9, $"the card's colour covers {cardShare:P0} of its top left corner");
+        var button = menu.restPanel.Transform.Find("Card/Rest")!.Object.RectTransform().GetScreenRect()!.Value;
+        double buttonShare = shot.FractionNear((int)button.X + 4, h - (int)button.YMax + 4, 20, 10, new Rgba(0x2E, 0x8B, 0x57), 8);
+        Assert.True(buttonShare > 0.9, $"the rest button's colour covers {buttonShare:P0} of its corner");
+        Assert.True(card.Center.X > w * 0.45f && card.Center.X < w * 0.55f, "the card in the middle");
+        Assert.Equal("+100", menu.lblReward!.Content);
     }
 
     private PngProbe Keep(PngProbe shot, string name)
