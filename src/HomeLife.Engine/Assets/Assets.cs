@@ -69,6 +69,15 @@ public sealed class Assets : IEngineSystem
         _pending.Add(new PendingLoad(typeof(T), key ?? string.Empty, value => callback(value as T), _engine.Time.FrameCount));
     }
 
+    /// <summary>Loads the asset of <paramref name="type"/> under <paramref name="key"/> as
+    /// <see cref="LoadAsync{T}(string, Action{T})"/> does.</summary>
+    public void LoadAsync(Type type, string key, Action<object?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        ArgumentNullException.ThrowIfNull(callback);
+        _pending.Add(new PendingLoad(type, key ?? string.Empty, callback, _engine.Time.FrameCount));
+    }
+
     public void LoadAsync<T>(AssetReference reference, Action<T?> callback) where T : class =>
         LoadAsync(reference?.Key ?? string.Empty, callback);
 
@@ -91,6 +100,35 @@ public sealed class Assets : IEngineSystem
                 _engine.Log.Error($"[Assets] The callback for '{load.Key}' threw: {e}");
             }
         }
+    }
+
+    /// <summary>The keys of the assets, of every registered kind, in the folder <paramref name="folderKey"/> and its
+    /// sub-folders ("" for the whole content folder), in ordinal order; none when the folder does not exist.</summary>
+    public IReadOnlyList<string> KeysUnder(string folderKey)
+    {
+        if (_engine.Content is not { } content)
+            return [];
+        string folder;
+        try
+        {
+            folder = folderKey.Length == 0 ? content.Root : content.Path(folderKey);
+        }
+        catch (ArgumentException)
+        {
+            return [];
+        }
+        if (!Directory.Exists(folder))
+            return [];
+        var extensions = new HashSet<string>(Loaders().SelectMany(static l => l.Extensions), StringComparer.OrdinalIgnoreCase);
+        var keys = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            if (!extensions.Contains(Path.GetExtension(file)))
+                continue;
+            var relative = Path.GetRelativePath(content.Root, file).Replace(Path.DirectorySeparatorChar, '/');
+            keys.Add(relative[..^Path.GetExtension(relative).Length]);
+        }
+        return keys.ToList();
     }
 
     /// <summary>True when some file content/KEY.* (or content/KEY itself) exists.</summary>
@@ -142,7 +180,13 @@ public sealed class Assets : IEngineSystem
         return null;
     }
 
-    private object? Load(Type type, string key)
+    /// <summary>Loads the asset of kind <typeparamref name="T"/> under <paramref name="key"/> at once; null (with an
+    /// error line) when it is missing or cannot be read.</summary>
+    public T? Load<T>(string key) where T : class => Load(typeof(T), key) as T;
+
+    /// <summary>Loads the asset of <paramref name="type"/> under <paramref name="key"/> at once; null (with an error
+    /// line) when it is missing or cannot be read.</summary>
+    public object? Load(Type type, string key)
     {
         if (_engine.Content is not { } content)
         {

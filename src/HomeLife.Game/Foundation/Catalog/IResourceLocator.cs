@@ -1,0 +1,9 @@
+namespace Core;
+
+/// <summary>One catalog's index of its keys.</summary>
+public interface IResourceLocator
+{
+    string LocatorId { get; }
+
+    IReadOnlyCollection<object> Keys { get; }
+}
