@@ -47,6 +47,9 @@ public static class ObjectCloner
         t.LocalScale = from.Transform.LocalScale;
         if (factory is not null)
             CopyMembers(from.Transform, t, map);
+        // An interface element's rectangle is no scene-data member of its transform: it is copied as it stands.
+        if (t is Canvas.RectTransform rect && from.Transform is Canvas.RectTransform source)
+            rect.SetPlacement(source.AnchorMin, source.AnchorMax, source.Pivot, source.AnchoredPosition, source.SizeDelta);
         foreach (var component in from.Components)
         {
             if (component.IsDestroyed)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 
@@ -77,5 +78,19 @@ public sealed class ObjectClonerTests : IDisposable
         Assert.False(copy.ActiveSelf);
         Assert.NotNull(copy.GetComponent<Switchboard>());
         Assert.Same(_f.Engine.Scenes.ActiveScene, copy.Scene);
+    }
+
+    [Fact]
+    public void Instantiate_AnInterfaceElement_CopiesItsRectangle()
+    {
+        var canvas = Ui.CreateCanvas(_f.Engine, "Canvas");
+        var element = Ui.CreateElement("Coin", canvas.Transform).RectTransform();
+        element.SetPlacement(Vector2.Zero, Vector2.Zero, new Vector2(0f, 1f), new Vector2(40f, 60f), new Vector2(30f, 20f));
+
+        var copy = _f.Engine.Instantiate(element.Object, canvas.Transform).RectTransform();
+
+        Assert.Equal((element.AnchorMin, element.AnchorMax, element.Pivot), (copy.AnchorMin, copy.AnchorMax, copy.Pivot));
+        Assert.Equal((element.AnchoredPosition, element.SizeDelta), (copy.AnchoredPosition, copy.SizeDelta));
+        Assert.Equal(element.Position, copy.Position);
     }
 }

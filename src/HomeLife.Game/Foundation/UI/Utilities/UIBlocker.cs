@@ -15,6 +15,7 @@ public sealed class UIBlocker : Component, IBlocker, IPointerDownHandler, IPoint
 {
     private bool _removeBlock;
 
+    /// <summary>Write "[Blocker] ..." lines.</summary>
     [SceneField]
     public bool log;
 
