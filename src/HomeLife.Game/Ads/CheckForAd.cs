@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using HomeLife.Ads;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Platform;
@@ -8,6 +9,8 @@ using HomeLife.Engine.SceneData;
 using HomeLife.Game.Analytics;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Localization;
+using HomeLife.Game.Foundation.UI;
+using HomeLife.Game.Foundation.UI.Rewards;
 using HomeLife.Game.Foundation.Utils;
 using UiCanvas = HomeLife.Engine.Canvas.Canvas;
 
@@ -23,6 +26,11 @@ public sealed class CheckForAd : Component
 {
     private const float ReportGap = 5f;
     private const float CheckSeconds = 0.5f;
+    private const float MessageLift = 0.05f;
+
+    /// <summary>The floating message copied for each miss.</summary>
+    [SceneField]
+    public FlyingText? lblInfo;
 
     /// <summary>The guarded button; without it the gate does nothing on click.</summary>
     [SceneField]
@@ -120,7 +128,24 @@ public sealed class CheckForAd : Component
         }
     }
 
-    private void ShowMessage(UiCanvas canvas, string message) => MyDebug.Log("[CheckForAd] " + message, this);
+    // The message rises from just above the finger, on top of everything else of the canvas.
+    private void ShowMessage(UiCanvas canvas, string message)
+    {
+        if (!lblInfo.IsAlive())
+            return;
+        var copy = Copies.Of(lblInfo, canvas.Transform);
+        copy.onDisappear = copy.DestroyObject;
+        if (copy.text.IsAlive())
+            copy.text.Content = message;
+        copy.Transform.SetAsLastSibling();
+        copy.Transform.LocalScale = Vector3.One;
+        if (copy.Transform is RectTransform rt && Transform is RectTransform own)
+            rt.SizeDelta = own.Rect.Size;
+        var pointer = Engine.Input.PointerPosition;
+        float lift = canvas.Transform.LocalScale.Y * Engine.Screen.Height * MessageLift;
+        copy.Transform.Position = new Vector3(pointer, 0f) + canvas.Transform.Up * lift;
+        copy.Object.SetActive(true);
+    }
 
     private void SetDataListeners(bool enabled)
     {

@@ -8,6 +8,8 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Currencies;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Foundation.Registry;
+using HomeLife.Game.Foundation.UI;
+using HomeLife.Game.Foundation.UI.Rewards;
 using UiText = HomeLife.Engine.Canvas.Text;
 
 namespace HomeLife.Game.Ads;
@@ -56,6 +58,13 @@ public sealed class RestMenu : Component
 
     /// <summary>Optional object switched together with the countdown panel.</summary>
     public readonly Resolve<SceneObject> countdownGap = new("CountdownGap");
+
+    /// <summary>The coin copied for the payout; each copy flies to the template's target.</summary>
+    [SceneField]
+    public FlyingCoin? coin;
+
+    /// <summary>Coins made by this menu.</summary>
+    public readonly List<FlyingCoin> instantiated = new();
 
     /// <summary>Coins are flying; the menu cannot be hidden.</summary>
     public bool animating;
@@ -133,10 +142,25 @@ public sealed class RestMenu : Component
         animating = true;
         yield return Wait.RealSeconds(CoinsDelay);
         for (int i = 0; i < coins; i++)
+        {
+            LaunchCoin();
             yield return Wait.RealSeconds(CoinGap);
+        }
         Wallet.GetWallet(Wallet.CurrencyType.crystals, "").Add(reward);
         SetActive(restPanel, false);
         animating = false;
+    }
+
+    private void LaunchCoin()
+    {
+        if (!coin.IsAlive())
+            return;
+        var copy = Copies.Of(coin, coin.Transform.Parent);
+        if (rewardIcon.IsAlive())
+            copy.Transform.Position = rewardIcon.Transform.Position;
+        copy.Transform.LocalScale = coin.Transform.LocalScale;
+        copy.Object.SetActive(true);
+        instantiated.Add(copy);
     }
 
     private static void SetActive(SceneObject? obj, bool active)

@@ -7,6 +7,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Game.Ads;
 using HomeLife.Game.Analytics.Services;
 using HomeLife.Game.Foundation;
+using HomeLife.Game.Foundation.UI.Rewards;
 using HomeLife.Testing;
 using UiText = HomeLife.Engine.Canvas.Text;
 
@@ -76,6 +77,11 @@ internal sealed class AdsGameRig : IDisposable
         menu.restPanel = Ui.CreateElement("RestPanel", menu.Transform, active: false);
         menu.lblReward = Ui.CreateElement("Reward", menu.restPanel.Transform).AddComponent<UiText>();
         menu.rewardIcon = Ui.CreateElement("Icon", menu.restPanel.Transform).AddComponent<Image>();
+        var target = Ui.CreateElement("CrystalCounter", canvas.Transform);
+        target.RectTransform().AnchoredPosition = new System.Numerics.Vector2(500, 300);
+        var coin = Ui.CreateElement("Coin", canvas.Transform, active: false).AddComponent<FlyingCoin>();
+        coin.target = target.Transform;
+        menu.coin = coin;
         return menu;
     }
 

@@ -4,6 +4,7 @@ using HomeLife.Ads.Mediation;
 using HomeLife.BackendKit;
 using HomeLife.Engine.Platform;
 using HomeLife.Game.Ads;
+using HomeLife.Game.Foundation.UI.Rewards;
 using HomeLife.Game.Analytics.Services;
 using HomeLife.Testing;
 
@@ -81,6 +82,11 @@ public sealed class CheckForAdTests : IDisposable
 
         Assert.Equal(["no_internet", "no_internet"], Reasons());
         Assert.Equal(0, shows);
+        var message = _t.Engine.FindObjectsOfType<FlyingText>().Single();
+        Assert.Equal("No connection", message.text!.Content);
+        Assert.Equal("AdsTest", message.Transform.Parent!.Object.Name);
+        _t.RunSeconds(2f);
+        Assert.Empty(_t.Engine.FindObjectsOfType<FlyingText>());
     }
 
     [Fact]

@@ -51,6 +51,7 @@ public sealed class RestMenuTests : IDisposable
         Assert.Equal(before + menu.reward, Crystals);
         Assert.False(menu.restPanel.ActiveSelf);
         Assert.False(menu.animating);
+        Assert.Equal(RestMenu.CoinCount, menu.instantiated.Count);
     }
 
     [Fact]
