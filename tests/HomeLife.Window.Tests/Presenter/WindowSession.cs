@@ -42,17 +42,9 @@ internal sealed class WindowSession : IDisposable
         return PngProbe.Load(path);
     }
 
-    /// <summary>The repository's content folder (found by its font, which every checkout has).</summary>
-    public static string RepositoryContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "fonts", "DejaVuSans.ttf")))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException($"No content folder with fonts/DejaVuSans.ttf above {AppContext.BaseDirectory}");
-    }
+    /// <summary>The repository's content folder.</summary>
+    public static string RepositoryContent() =>
+        TestEngine.RepositoryContentRoot() ?? throw new DirectoryNotFoundException($"No content folder above {AppContext.BaseDirectory}");
 
     public void Dispose()
     {
