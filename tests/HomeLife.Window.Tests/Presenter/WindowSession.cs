@@ -7,7 +7,7 @@ namespace HomeLife.Window.Tests.Presenter;
 /// <summary>A test engine with an open window, and helpers to run frames in it and read screenshots.</summary>
 internal sealed class WindowSession : IDisposable
 {
-    private readonly string _shots = Path.Combine(Path.GetTempPath(), "homelife-window-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataDir _shots = new();
 
     public WindowSession()
     {
@@ -16,6 +16,7 @@ internal sealed class WindowSession : IDisposable
         if (!Presenter.TryOpen(Test.Engine, out string error))
         {
             Test.Dispose();
+            _shots.Dispose();
             throw new InvalidOperationException($"The window tests need a display: {error}");
         }
     }
@@ -37,7 +38,7 @@ internal sealed class WindowSession : IDisposable
             Test.Step();
             Presenter.Draw();
         }
-        var path = Path.Combine(_shots, "shot.png");
+        var path = Path.Combine(_shots.Path, "shot.png");
         Presenter.TakeScreenshot(path);
         return PngProbe.Load(path);
     }
@@ -50,12 +51,6 @@ internal sealed class WindowSession : IDisposable
     {
         Presenter.Dispose();
         Test.Dispose();
-        try
-        {
-            Directory.Delete(_shots, recursive: true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-        }
+        _shots.Dispose();
     }
 }
