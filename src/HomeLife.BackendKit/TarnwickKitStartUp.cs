@@ -281,29 +281,31 @@ public sealed class TarnwickKitStartUp : Component
 
     private IEnumerator InitAttribution(AttributionConfig settings)
     {
-        int installId = PreferencesStorage.InstallId;
-        if (installId == -1)
-            throw new InvalidOperationException("The attribution SDK initialization started before the install ID was obtained; the install ID is required for it.");
-        var holder = Engine.CreateObject(nameof(AttributionController));
-        holder.KeepAcrossLoads();
-        var controller = holder.AddComponent<AttributionController>();
+        var controller = AddSdkController<AttributionController>("attribution", out int installId);
         yield return controller.Init(settings.AppKey, settings.AppId, settings.Host, settings.Debug, installId.ToString(CultureInfo.InvariantCulture));
         Logger.Log("Attribution SDK initialized.");
     }
 
     private IEnumerator InitCampaignAnalytics(CampaignAnalyticsConfig settings)
     {
-        int installId = PreferencesStorage.InstallId;
-        if (installId == -1)
-            throw new InvalidOperationException("The campaign-analytics SDK initialization started before the install ID was obtained; the install ID is required for it.");
-        var holder = Engine.CreateObject(nameof(CampaignAnalyticsController));
-        holder.KeepAcrossLoads();
-        var controller = holder.AddComponent<CampaignAnalyticsController>();
+        var controller = AddSdkController<CampaignAnalyticsController>("campaign-analytics", out int installId);
         int customerId = _autoInitializeOnStart || string.IsNullOrEmpty(ExternalUserId)
             ? installId
             : int.Parse(ExternalUserId, CultureInfo.InvariantCulture);
         yield return controller.Init(customerId, settings.Android_SDKKey);
         Logger.Log("Campaign-analytics SDK initialized.");
+    }
+
+    /// <summary>The controller of an SDK on an object of its own that lasts across scene loads; the SDK needs the
+    /// install ID, so it must have been obtained.</summary>
+    private T AddSdkController<T>(string sdk, out int installId) where T : Component, new()
+    {
+        installId = PreferencesStorage.InstallId;
+        if (installId == -1)
+            throw new InvalidOperationException($"The {sdk} SDK initialization started before the install ID was obtained; the install ID is required for it.");
+        var holder = Engine.CreateObject(typeof(T).Name);
+        holder.KeepAcrossLoads();
+        return holder.AddComponent<T>();
     }
 
     private static IEnumerator InitAndSendAttributionIfNeeded(IRestAPI restApi)

@@ -116,7 +116,7 @@ public sealed class RaylibPresenter : IPresenter
         UpdateScreen(engine);
         RaylibApi.BeginDrawing();
         var camera = EngineCamera.FindMain(engine);
-        RaylibApi.ClearBackground(camera is null ? Color.Black : WorldMapping.ToDrawing(camera.Background));
+        RaylibApi.ClearBackground(camera is null ? Color.Black : DrawColors.ToRaylib(camera.Background));
         _shapes!.Camera = camera;
         if (camera is null)
             _shapes.ClearVisible();

@@ -56,6 +56,7 @@ public class ContentLoadTests
         "Error: Initialize localizer ", "Error: <color=red>Clear</color>", "Error: Load ", "Error: [Loader] Loaded in ",
         "Error: Drop lightmaps", "Error: Pause", "Error: Unpause",
         "Error: [Notif] ", "Error: [Rate] ", "Error: Run method4 ", "Error: Wish done ", "Error: Set music state ", "Error: [EHM] Init",
+        "Error: [ADS] ", "Error: Subscribe", "Error: [IA] ",
     };
 
     private static bool IsStatusLine(string line) => s_statusLines.Any(s => line.StartsWith(s, StringComparison.Ordinal));

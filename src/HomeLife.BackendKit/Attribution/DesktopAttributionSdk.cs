@@ -1,4 +1,4 @@
-using System.Text.Json;
+using HomeLife.BackendKit.Logging;
 using HomeLife.Engine;
 
 namespace HomeLife.BackendKit.Attribution;
@@ -78,25 +78,7 @@ public sealed class DesktopAttributionSdk : IAttributionSdk
     public void LogEvent(string eventName, IReadOnlyDictionary<string, string> values)
     {
         Calls.Add($"LogEvent({eventName})");
-        if (!GameEngine.HasCurrent)
-            return;
-        var engine = GameEngine.Current;
-        try
-        {
-            string path = Path.Combine(engine.DataDirectory, EventLogFile);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var line = JsonSerializer.Serialize(new Dictionary<string, object?>
-            {
-                ["time"] = engine.Clock.UtcNow.ToString("o"),
-                ["event"] = eventName,
-                ["params"] = values,
-            });
-            File.AppendAllText(path, line + "\n");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            engine.Log.Warn($"[Attribution] Cannot write the event log: {e.Message}");
-        }
+        EventLogWriter.Append(EventLogFile, "[Attribution]", eventName, ("params", values));
     }
 
     private void Answer()

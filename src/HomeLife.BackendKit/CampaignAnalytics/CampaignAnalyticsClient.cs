@@ -1,5 +1,4 @@
-using System.Text.Json;
-using HomeLife.Engine;
+using HomeLife.BackendKit.Logging;
 
 namespace HomeLife.BackendKit.CampaignAnalytics;
 
@@ -63,25 +62,6 @@ public sealed class CampaignAnalyticsClient
     private void Record(string name, string? value)
     {
         Calls.Add(value is null ? $"SendEvent({name})" : $"SendEvent({name}, {value})");
-        if (!GameEngine.HasCurrent)
-            return;
-        var engine = GameEngine.Current;
-        try
-        {
-            string path = Path.Combine(engine.DataDirectory, EventLogFile);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var line = JsonSerializer.Serialize(new Dictionary<string, object?>
-            {
-                ["time"] = engine.Clock.UtcNow.ToString("o"),
-                ["event"] = name,
-                ["value"] = value,
-                ["customerUserId"] = CustomerUserId,
-            });
-            File.AppendAllText(path, line + "\n");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            engine.Log.Warn($"[Campaign] Cannot write the event log: {e.Message}");
-        }
+        EventLogWriter.Append(EventLogFile, "[Campaign]", name, ("value", value), ("customerUserId", CustomerUserId));
     }
 }

@@ -161,30 +161,12 @@ public sealed partial class NetSystem : Component
 
             var request = _queue.Peek();
             string address = request.Request.url;
-            var web = request.Request.GetRequest(_baseUrl, forcePost: true);
-            // The loop keeps its own limit; this one only stops a transfer that was left behind.
-            web.TimeoutSeconds = RequestTimeoutSeconds + 30f;
-            LogVerbose("<color=yellow>" + address + " request:</color> " + request.Request.postData);
-            if (!string.IsNullOrEmpty(_authToken))
-                web.Headers["token"] = _authToken;
-            var operation = web.Send(Engine);
-            onRequestSent?.Invoke(request);
-            double started = Engine.Time.RealTimeSinceStartupAsDouble;
+            var attempt = new Attempt();
+            yield return SendAttempt(request, RequestTimeoutSeconds, string.Empty, attempt);
+            var operation = attempt.Operation;
+            bool timedOut = attempt.TimedOut;
+            double started = attempt.Started;
 
-            bool timedOut = false;
-            while (!operation.IsDone)
-            {
-                if (Engine.Time.RealTimeSinceStartupAsDouble - started >= RequestTimeoutSeconds)
-                {
-                    Engine.Log.Error("Request TimeOut [" + address + "]");
-                    timedOut = true;
-                    break;
-                }
-                yield return null;
-            }
-
-            if (!timedOut)
-                request.LastResponseCode = operation.ResponseCode;
             if (!timedOut && operation.IsSuccess)
             {
                 tries = 0;
@@ -268,29 +250,12 @@ public sealed partial class NetSystem : Component
     private IEnumerator SendIndependently(BaseRequest request)
     {
         string address = request.Request.url;
-        for (int attempt = 0; attempt < MaxTries; attempt++)
+        for (int tries = 0; tries < MaxTries; tries++)
         {
-            var web = request.Request.GetRequest(_baseUrl, forcePost: true);
-            web.TimeoutSeconds = SingleRequestTimeoutSeconds + 30f;
-            LogVerbose("[Independed] <color=yellow>" + address + " request:</color> " + request.Request.postData);
-            if (!string.IsNullOrEmpty(_authToken))
-                web.Headers["token"] = _authToken;
-            var operation = web.Send(Engine);
-            onRequestSent?.Invoke(request);
-            double started = Engine.Time.RealTimeSinceStartupAsDouble;
-            bool timedOut = false;
-            while (!operation.IsDone)
-            {
-                if (Engine.Time.RealTimeSinceStartupAsDouble - started >= SingleRequestTimeoutSeconds)
-                {
-                    Engine.Log.Error("Request TimeOut [" + address + "]");
-                    timedOut = true;
-                    break;
-                }
-                yield return null;
-            }
-            if (!timedOut)
-                request.LastResponseCode = operation.ResponseCode;
+            var attempt = new Attempt();
+            yield return SendAttempt(request, SingleRequestTimeoutSeconds, "[Independed] ", attempt);
+            var operation = attempt.Operation;
+            bool timedOut = attempt.TimedOut;
             if (!timedOut && operation.IsSuccess)
             {
                 string body = operation.ResponseText;
@@ -310,6 +275,41 @@ public sealed partial class NetSystem : Component
             operation.Dispose();
             yield return null;
         }
+    }
+
+    /// <summary>One attempt at a request: sent with the token header once authorised, then waited on for at most
+    /// <paramref name="timeoutSeconds"/> of real time. The transfer's own limit only stops one that was left behind.</summary>
+    private IEnumerator SendAttempt(BaseRequest request, float timeoutSeconds, string logPrefix, Attempt attempt)
+    {
+        string address = request.Request.url;
+        var web = request.Request.GetRequest(_baseUrl, forcePost: true);
+        web.TimeoutSeconds = timeoutSeconds + 30f;
+        LogVerbose(logPrefix + "<color=yellow>" + address + " request:</color> " + request.Request.postData);
+        if (!string.IsNullOrEmpty(_authToken))
+            web.Headers["token"] = _authToken;
+        var operation = web.Send(Engine);
+        attempt.Operation = operation;
+        onRequestSent?.Invoke(request);
+        attempt.Started = Engine.Time.RealTimeSinceStartupAsDouble;
+        while (!operation.IsDone)
+        {
+            if (Engine.Time.RealTimeSinceStartupAsDouble - attempt.Started >= timeoutSeconds)
+            {
+                Engine.Log.Error("Request TimeOut [" + address + "]");
+                attempt.TimedOut = true;
+                yield break;
+            }
+            yield return null;
+        }
+        request.LastResponseCode = operation.ResponseCode;
+    }
+
+    /// <summary>What <see cref="SendAttempt"/> leaves for its caller.</summary>
+    private sealed class Attempt
+    {
+        public WebRequestOperation Operation = null!;
+        public double Started;
+        public bool TimedOut;
     }
 
     private void ScheduleResume(RequestHandlerBase.RecheckRequest recheck)

@@ -112,7 +112,7 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
             textureId = Rlgl.GetTextureIdDefault();
         var matrix = graphic.RectTransform.LocalToWorldMatrix;
         var root = item.RootCanvas;
-        var c = ToBytes(colour, alpha);
+        var c = DrawColors.ToRaylib(colour, alpha);
 
         // Each triangle goes as a quad with its last corner twice, the way the drawing library batches textured
         // shapes: a triangle draw mode would drop the texture of the batch it starts.
@@ -184,7 +184,7 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
                 }
                 var colour = run.Color is { } tag ? (tag * text.TintColor) with { A = tag.A * baseColour.A } : baseColour;
                 var font = _fonts.Get(text.Font, size);
-                Rl.DrawTextPro(font, run.Text, origin, Vector2.Zero, rotation, size, 0f, ToBytes(colour, colour.A * item.Alpha));
+                Rl.DrawTextPro(font, run.Text, origin, Vector2.Zero, rotation, size, 0f, DrawColors.ToRaylib(colour, colour.A * item.Alpha));
             }
         }
     }
@@ -196,11 +196,5 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
             return false;
         overlay = new Vector2(s.X, screenHeight - s.Y);
         return true;
-    }
-
-    private static Color ToBytes(EngineColor c, float alpha)
-    {
-        static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-        return new Color(B(c.R), B(c.G), B(c.B), B(alpha));
     }
 }

@@ -126,7 +126,7 @@ internal sealed unsafe class ShapeDrawPass : IDrawPass, IDisposable
 
     private void DrawShape(ShapeRenderer renderer)
     {
-        _shader.DiffuseColor = WorldMapping.ToDrawing(renderer.Color);
+        _shader.DiffuseColor = DrawColors.ToRaylib(renderer.Color);
         _shader.SetUnlit(renderer.Unlit);
         var world = renderer.Transform.LocalToWorldMatrix;
         var size = renderer.Size;

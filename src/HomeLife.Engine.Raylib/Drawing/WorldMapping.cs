@@ -1,6 +1,4 @@
 using System.Numerics;
-using HomeLife.Engine.Mathematics;
-using RlColor = Raylib_cs.Color;
 
 namespace HomeLife.Engine.Raylib.Drawing;
 
@@ -15,8 +13,4 @@ internal static class WorldMapping
     public static Vector3 ToDrawing(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
 
     public static Matrix4x4 ToDrawing(Matrix4x4 engineRowVector) => Matrix4x4.Transpose(engineRowVector);
-
-    public static RlColor ToDrawing(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-
-    private static byte ToByte(float v) => (byte)MathF.Round(MathUtil.Clamp01(v) * 255f);
 }

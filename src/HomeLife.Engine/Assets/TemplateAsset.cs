@@ -1,3 +1,4 @@
+using HomeLife.Engine.Content;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 
@@ -27,10 +28,9 @@ public sealed class TemplateAsset
     internal static TemplateAsset Load(GameEngine engine, string key, string path)
     {
         var content = engine.Content!;
-        var relative = Path.GetRelativePath(content.TemplatesFolder, path);
-        if (relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative))
-            throw new InvalidOperationException($"'{key}' is not under templates/.");
-        var templateKey = Path.ChangeExtension(relative, null).Replace(Path.DirectorySeparatorChar, '/');
+        var relative = ContentPaths.RelativeInside(content.TemplatesFolder, path)
+            ?? throw new InvalidOperationException($"'{key}' is not under templates/.");
+        var templateKey = Path.ChangeExtension(relative, null);
         var templates = engine.Templates();
         templates.Preload(templateKey);
         return new TemplateAsset(templates, key, templateKey);

@@ -1,3 +1,5 @@
+using HomeLife.Engine.Mathematics;
+
 namespace HomeLife.Engine.Audio;
 
 /// <summary>What every source is heard through: a master volume and a pause of all sound (for example while a
@@ -10,7 +12,7 @@ public sealed class AudioListenerState
     public float Volume
     {
         get => _volume;
-        set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set => _volume = MathUtil.Clamp01OrZero(value);
     }
 
     /// <summary>While true, every voice holds its place and nothing is heard; sources still report playing.</summary>

@@ -1,3 +1,4 @@
+using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
 
@@ -37,7 +38,7 @@ public sealed class AudioSource : Component
     public float Volume
     {
         get => _volume;
-        set => _volume = Clamp01(value);
+        set => _volume = MathUtil.Clamp01OrZero(value);
     }
 
     /// <summary>Playback speed; 1 is the clip's own pitch. Below 0 counts as 0 (held).</summary>
@@ -61,7 +62,7 @@ public sealed class AudioSource : Component
     public float SpatialBlend
     {
         get => _spatialBlend;
-        set => _spatialBlend = Clamp01(value);
+        set => _spatialBlend = MathUtil.Clamp01OrZero(value);
     }
 
     /// <summary>Up to this distance (metres) a 3D source is heard at full volume.</summary>
@@ -165,8 +166,6 @@ public sealed class AudioSource : Component
     }
 
     protected override void OnDisabled() => Stop();
-
-    private static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 
     private bool CanPlay(string what)
     {

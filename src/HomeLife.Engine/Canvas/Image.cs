@@ -75,7 +75,7 @@ public sealed class Image : Graphic, ILayoutElement
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = float.IsNaN(value) ? 0f : MathUtil.Clamp01(value);
+        set => _fillAmount = MathUtil.Clamp01OrZero(value);
     }
 
     public override Texture? MainTexture => _sprite?.Texture;

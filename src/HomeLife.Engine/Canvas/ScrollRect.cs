@@ -1,5 +1,6 @@
 using System.Numerics;
 using HomeLife.Engine.Canvas.Events;
+using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
 
@@ -214,7 +215,7 @@ public sealed class ScrollRect : UiBehaviour, IBeginDragHandler, IDragHandler, I
                 if (MovementType == ScrollMovementType.Elastic && offset.Get(axis) != 0f)
                 {
                     float current = position.Get(axis);
-                    position = position.With(axis, SmoothDamp(current, current + offset.Get(axis), ref speed, Elasticity, dt));
+                    position = position.With(axis, MathUtil.SmoothDamp(current, current + offset.Get(axis), ref speed, Elasticity, dt));
                     if (MathF.Abs(speed) < 1f)
                         speed = 0f;
                 }
@@ -392,24 +393,4 @@ public sealed class ScrollRect : UiBehaviour, IBeginDragHandler, IDragHandler, I
 
     private static float RubberDelta(float overStretching, float viewSize) =>
         (1f - 1f / (MathF.Abs(overStretching) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretching);
-
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float originalTo = target;
-        target = current - change;
-        float temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        float output = target + (change + temp) * exp;
-        if (originalTo - current > 0f == output > originalTo)
-        {
-            output = originalTo;
-            velocity = (output - originalTo) / dt;
-        }
-        return output;
-    }
 }

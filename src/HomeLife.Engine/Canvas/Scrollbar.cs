@@ -1,5 +1,6 @@
 using System.Numerics;
 using HomeLife.Engine.Canvas.Events;
+using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.SceneData;
 
 namespace HomeLife.Engine.Canvas;
@@ -104,7 +105,7 @@ public sealed class Scrollbar : BarControl, IBeginDragHandler, IDragHandler
     private void Set(float value, bool notify)
     {
         float before = Value;
-        _value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        _value = MathUtil.Clamp01OrZero(value);
         float after = Value;
         UpdateVisuals();
         if (notify && after != before)

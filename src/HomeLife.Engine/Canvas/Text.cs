@@ -41,7 +41,7 @@ public sealed class Text : Graphic, ILayoutElement
     public string Content
     {
         get => _content;
-        set => Change(ref _content, value ?? string.Empty);
+        set => ChangeText(ref _content, value ?? string.Empty);
     }
 
     /// <summary>The font file, relative to the content folder.</summary>
@@ -49,7 +49,7 @@ public sealed class Text : Graphic, ILayoutElement
     public string Font
     {
         get => _font;
-        set => Change(ref _font, string.IsNullOrEmpty(value) ? DefaultFont : value);
+        set => ChangeText(ref _font, string.IsNullOrEmpty(value) ? DefaultFont : value);
     }
 
     /// <summary>Size in canvas units (the height of a line before line spacing is about 1.15 of it).</summary>
@@ -57,7 +57,7 @@ public sealed class Text : Graphic, ILayoutElement
     public int FontSize
     {
         get => _fontSize;
-        set => Change(ref _fontSize, Math.Max(1, value));
+        set => ChangeText(ref _fontSize, Math.Max(1, value));
     }
 
     /// <summary>Where the lines sit in the rectangle.</summary>
@@ -65,7 +65,7 @@ public sealed class Text : Graphic, ILayoutElement
     public TextAnchor Alignment
     {
         get => _alignment;
-        set => Change(ref _alignment, value);
+        set => ChangeText(ref _alignment, value);
     }
 
     /// <summary>Wrap at the rectangle's width, or let lines run on.</summary>
@@ -73,7 +73,7 @@ public sealed class Text : Graphic, ILayoutElement
     public HorizontalWrapMode HorizontalOverflow
     {
         get => _horizontalOverflow;
-        set => Change(ref _horizontalOverflow, value);
+        set => ChangeText(ref _horizontalOverflow, value);
     }
 
     /// <summary>Drop lines that do not fit the height, or keep them.</summary>
@@ -81,7 +81,7 @@ public sealed class Text : Graphic, ILayoutElement
     public VerticalWrapMode VerticalOverflow
     {
         get => _verticalOverflow;
-        set => Change(ref _verticalOverflow, value);
+        set => ChangeText(ref _verticalOverflow, value);
     }
 
     /// <summary>Use the largest size from <see cref="MinSize"/> to <see cref="MaxSize"/> at which the text fits.</summary>
@@ -89,7 +89,7 @@ public sealed class Text : Graphic, ILayoutElement
     public bool BestFit
     {
         get => _bestFit;
-        set => Change(ref _bestFit, value);
+        set => ChangeText(ref _bestFit, value);
     }
 
     /// <summary>The smallest size best fit may choose.</summary>
@@ -97,7 +97,7 @@ public sealed class Text : Graphic, ILayoutElement
     public int MinSize
     {
         get => _minSize;
-        set => Change(ref _minSize, Math.Max(1, value));
+        set => ChangeText(ref _minSize, Math.Max(1, value));
     }
 
     /// <summary>The largest size best fit may choose.</summary>
@@ -105,7 +105,7 @@ public sealed class Text : Graphic, ILayoutElement
     public int MaxSize
     {
         get => _maxSize;
-        set => Change(ref _maxSize, Math.Max(1, value));
+        set => ChangeText(ref _maxSize, Math.Max(1, value));
     }
 
     /// <summary>Distance between lines as a multiple of the line height.</summary>
@@ -113,7 +113,7 @@ public sealed class Text : Graphic, ILayoutElement
     public float LineSpacing
     {
         get => _lineSpacing;
-        set => Change(ref _lineSpacing, value);
+        set => ChangeText(ref _lineSpacing, value);
     }
 
     /// <summary>Read colour tags (<c>&lt;color=#RRGGBB&gt;…&lt;/color&gt;</c>) in the content.</summary>
@@ -121,7 +121,7 @@ public sealed class Text : Graphic, ILayoutElement
     public bool RichText
     {
         get => _richText;
-        set => Change(ref _richText, value);
+        set => ChangeText(ref _richText, value);
     }
 
     /// <summary>The content without its markup.</summary>
@@ -249,13 +249,11 @@ public sealed class Text : Graphic, ILayoutElement
         _parsedVersion = _version;
     }
 
-    private void Change<T>(ref T field, T value)
+    private void ChangeText<T>(ref T field, T value)
     {
-        if (EqualityComparer<T>.Default.Equals(field, value))
+        if (!Change(ref field, value))
             return;
-        field = value;
         _version++;
         _layout = null;
-        MarkLayoutDirty();
     }
 }

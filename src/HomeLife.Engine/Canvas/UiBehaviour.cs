@@ -23,4 +23,14 @@ public abstract class UiBehaviour : Component
 
     /// <summary>Asks for the layouts to be rebuilt before the next hit test or drawing.</summary>
     protected void MarkLayoutDirty() => Engine.GetSystem<CanvasSystem>()?.MarkLayoutDirty();
+
+    /// <summary>Sets a field the layout depends on; a new value marks the layouts dirty and returns true.</summary>
+    protected bool Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return false;
+        field = value;
+        MarkLayoutDirty();
+        return true;
+    }
 }

@@ -22,10 +22,21 @@ public sealed class ContentPaths
     public string Path(string relative)
     {
         var full = System.IO.Path.GetFullPath(System.IO.Path.Combine(Root, relative));
-        var rootWithSeparator = Root.EndsWith(System.IO.Path.DirectorySeparatorChar) ? Root : Root + System.IO.Path.DirectorySeparatorChar;
-        if (!full.StartsWith(rootWithSeparator, StringComparison.Ordinal) && full != Root)
+        if (full != Root && RelativeInside(Root, full) is null)
             throw new ArgumentException($"Content path '{relative}' leaves the content folder.", nameof(relative));
         return full;
+    }
+
+    /// <summary>Where <paramref name="path"/> lies below <paramref name="folder"/>, with '/' between the parts; null
+    /// when it is not inside the folder.</summary>
+    internal static string? RelativeInside(string folder, string path)
+    {
+        var full = System.IO.Path.GetFullPath(path);
+        var root = System.IO.Path.GetFullPath(folder);
+        var rootWithSeparator = root.EndsWith(System.IO.Path.DirectorySeparatorChar) ? root : root + System.IO.Path.DirectorySeparatorChar;
+        if (!full.StartsWith(rootWithSeparator, StringComparison.Ordinal))
+            return null;
+        return full[rootWithSeparator.Length..].Replace(System.IO.Path.DirectorySeparatorChar, '/');
     }
 
     /// <summary>Finds the content folder: next to the program, or in the nearest folder above it that has one.</summary>

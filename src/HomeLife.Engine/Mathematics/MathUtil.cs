@@ -72,6 +72,9 @@ public static class MathUtil
 
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
+    /// <summary><see cref="Clamp01"/> for settings, where NaN counts as 0.</summary>
+    internal static float Clamp01OrZero(float v) => float.IsNaN(v) ? 0f : Clamp01(v);
+
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));

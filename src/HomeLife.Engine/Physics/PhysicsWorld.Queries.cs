@@ -402,7 +402,15 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The leaf shapes whose broad-phase boxes, grown by <paramref name="inflate"/>, the segment passes through.</summary>
-    private void CollectAlong(Vector3 origin, Vector3 dir, float maxDistance, Vector3 inflate, List<ColliderShape> into)
+    private void CollectAlong(Vector3 origin, Vector3 dir, float maxDistance, Vector3 inflate, List<ColliderShape> into) =>
+        Collect(new AlongSegment(origin, dir, maxDistance, inflate), into);
+
+    private void CollectInBox(Vector3 min, Vector3 max, List<ColliderShape> into) =>
+        Collect(new InsideBox(min, max), into);
+
+    /// <summary>The leaf shapes of the broad-phase tree whose boxes pass <paramref name="test"/>; a branch whose box
+    /// fails it is not entered.</summary>
+    private void Collect<T>(in T test, List<ColliderShape> into) where T : struct, INodeTest
     {
         into.Clear();
         var tree = _world.DynamicTree;
@@ -415,9 +423,7 @@ public sealed partial class PhysicsWorld
         while (top > 0)
         {
             ref readonly var node = ref nodes[_stack[--top]];
-            var min = node.ExpandedBox.Min.ToN() - inflate;
-            var max = node.ExpandedBox.Max.ToN() + inflate;
-            if (!SegmentTouchesBox(origin, dir, maxDistance, min, max))
+            if (!test.Touches(node.ExpandedBox.Min.ToN(), node.ExpandedBox.Max.ToN()))
                 continue;
             if (node.IsLeaf)
             {
@@ -430,32 +436,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void CollectInBox(Vector3 min, Vector3 max, List<ColliderShape> into)
+    private interface INodeTest
     {
-        into.Clear();
-        var tree = _world.DynamicTree;
-        int root = tree.Root;
-        if (root == DynamicTree.NullNode)
-            return;
-        var nodes = tree.Nodes;
-        int top = 0;
-        _stack[top++] = root;
-        while (top > 0)
-        {
-            ref readonly var node = ref nodes[_stack[--top]];
-            var nodeMin = node.ExpandedBox.Min.ToN();
-            var nodeMax = node.ExpandedBox.Max.ToN();
-            if (nodeMin.X > max.X || nodeMin.Y > max.Y || nodeMin.Z > max.Z || nodeMax.X < min.X || nodeMax.Y < min.Y || nodeMax.Z < min.Z)
-                continue;
-            if (node.IsLeaf)
-            {
-                if (node.Proxy is ColliderShape shape)
-                    into.Add(shape);
-                continue;
-            }
-            Push(ref top, node.Left);
-            Push(ref top, node.Right);
-        }
+        bool Touches(Vector3 min, Vector3 max);
+    }
+
+    private readonly struct AlongSegment(Vector3 origin, Vector3 dir, float maxDistance, Vector3 inflate) : INodeTest
+    {
+        public bool Touches(Vector3 min, Vector3 max) => SegmentTouchesBox(origin, dir, maxDistance, min - inflate, max + inflate);
+    }
+
+    private readonly struct InsideBox(Vector3 min, Vector3 max) : INodeTest
+    {
+        public bool Touches(Vector3 nodeMin, Vector3 nodeMax) =>
+            !(nodeMin.X > max.X || nodeMin.Y > max.Y || nodeMin.Z > max.Z || nodeMax.X < min.X || nodeMax.Y < min.Y || nodeMax.Z < min.Z);
     }
 
     private void Push(ref int top, int node)

@@ -15,4 +15,22 @@ internal static class AtomicFile
         }
         File.Move(temp, path, overwrite: true);
     }
+
+    /// <summary><see cref="WriteAllText"/> into a folder made when missing; false, with the reason in
+    /// <paramref name="problem"/>, when the file cannot be written.</summary>
+    public static bool TryWriteAllText(string path, string text, out string? problem)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            WriteAllText(path, text);
+            problem = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
 }

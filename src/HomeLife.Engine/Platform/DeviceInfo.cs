@@ -137,15 +137,8 @@ public sealed class DeviceInfo
         }
 
         var id = Guid.NewGuid().ToString("N");
-        try
-        {
-            Directory.CreateDirectory(_dataDirectory);
-            AtomicFile.WriteAllText(path, id);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warn($"[Platform] The device id could not be stored ({e.Message}); it lasts for this run only.");
-        }
+        if (!AtomicFile.TryWriteAllText(path, id, out var problem))
+            _log.Warn($"[Platform] The device id could not be stored ({problem}); it lasts for this run only.");
         return id;
     }
 

@@ -183,14 +183,7 @@ public sealed class LocalNotifications
 
     private void Save()
     {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(State, s_json));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warn(Prefix + $"{PlatformSettings.NotificationsFileName} could not be written ({e.Message}).");
-        }
+        if (!AtomicFile.TryWriteAllText(_path, JsonSerializer.Serialize(State, s_json), out var problem))
+            _log.Warn(Prefix + $"{PlatformSettings.NotificationsFileName} could not be written ({problem}).");
     }
 }

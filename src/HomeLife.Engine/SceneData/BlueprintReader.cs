@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using HomeLife.Engine.Content;
 using HomeLife.Engine.Scene;
 
 namespace HomeLife.Engine.SceneData;
@@ -48,11 +49,8 @@ internal sealed partial class BlueprintReader
     /// <summary>The file as messages name it: relative to the content folder when inside it.</summary>
     public static string DisplayName(GameEngine engine, string path)
     {
-        var full = Path.GetFullPath(path);
         var root = engine.Content?.Root;
-        if (root is not null && full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            return Path.GetRelativePath(root, full).Replace(Path.DirectorySeparatorChar, '/');
-        return Path.GetFileName(full);
+        return (root is null ? null : ContentPaths.RelativeInside(root, path)) ?? Path.GetFileName(Path.GetFullPath(path));
     }
 
     private static Blueprint Read(GameEngine engine, Templates templates, string path, bool scene)

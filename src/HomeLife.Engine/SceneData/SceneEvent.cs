@@ -29,20 +29,7 @@ public class SceneEvent : SceneEventBase
     /// <summary>Calls the enabled scene-data listeners in order, then the code listeners in the order added.</summary>
     public void Invoke()
     {
-        for (int i = 0; i < _dataListeners.Count; i++)
-        {
-            var listener = _dataListeners[i];
-            if (!listener.Enabled || listener.Target.IsDestroyed)
-                continue;
-            try
-            {
-                ((Action)listener.Call)();
-            }
-            catch (Exception e)
-            {
-                Report(listener.Target, e);
-            }
-        }
+        InvokeDataListeners<object?>(null, static (call, _) => ((Action)call)());
         foreach (var listener in _codeListeners)
         {
             try

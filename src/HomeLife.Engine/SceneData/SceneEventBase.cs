@@ -68,6 +68,26 @@ public abstract class SceneEventBase
         return () => method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, args, null);
     }
 
+    /// <summary>Calls the enabled scene-data listeners in order through <paramref name="call"/>; one that throws is
+    /// reported and the rest still run.</summary>
+    private protected void InvokeDataListeners<TArg>(TArg arg, Action<Delegate, TArg> call)
+    {
+        for (int i = 0; i < _dataListeners.Count; i++)
+        {
+            var listener = _dataListeners[i];
+            if (!listener.Enabled || listener.Target.IsDestroyed)
+                continue;
+            try
+            {
+                call(listener.Call, arg);
+            }
+            catch (Exception e)
+            {
+                Report(listener.Target, e);
+            }
+        }
+    }
+
     private protected static void Report(EngineObject? target, Exception e)
     {
         string where = target is null ? "a listener" : $"a listener on '{target.Name}'";

@@ -30,23 +30,13 @@ public class SceneEvent<T> : SceneEventBase
     /// <summary>Calls the enabled scene-data listeners in order, then the code listeners in the order added.</summary>
     public void Invoke(T value)
     {
-        for (int i = 0; i < _dataListeners.Count; i++)
+        InvokeDataListeners(value, static (call, v) =>
         {
-            var listener = _dataListeners[i];
-            if (!listener.Enabled || listener.Target.IsDestroyed)
-                continue;
-            try
-            {
-                if (listener.Call is Action<T> passing)
-                    passing(value);
-                else
-                    ((Action)listener.Call)();
-            }
-            catch (Exception e)
-            {
-                Report(listener.Target, e);
-            }
-        }
+            if (call is Action<T> passing)
+                passing(v);
+            else
+                ((Action)call)();
+        });
         foreach (var listener in _codeListeners)
         {
             try

@@ -1,5 +1,8 @@
+using HomeLife.Ads;
+using HomeLife.Engine.Audio;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
+using HomeLife.Game.Analytics;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Registry;
 using HomeLife.Game.Foundation.Utils;
@@ -20,7 +23,13 @@ public sealed class GameController : MonoSingleton<GameController>, IInitable
     [SceneField]
     public Resolve<SceneObject> newDoorMenu { get; set; } = new("NewDoorMenu");
 
+    /// <summary>The ad groups of the pacing test; the first one's name is reported when a device joins it.</summary>
+    [SceneField]
+    public List<string> adGroupNames { get; set; } = ["60", "120", "180"];
+
     public int initPriority => 0;
+
+    private AdsController? _ads;
 
     protected override bool createInstance => false;
 
@@ -38,11 +47,31 @@ public sealed class GameController : MonoSingleton<GameController>, IInitable
     /// <summary>The start of the house, called once by the level loader.</summary>
     void IInitable.Init()
     {
+        // While a full-screen ad shows, the game stands still and is silent; the facade gives both back after it.
+        _ads = AdsController.Instance;
+        _ads.onShowAd -= StopForAd;
+        _ads.onShowAd += StopForAd;
+        if (!Engine.Prefs.HasKey("AdGroup") && adGroupNames.Count > 0
+            && MonoSingleton<MetricsManager>.Instance()?.SendEvent("AB_Tests", 0, "ads_time", adGroupNames[0]) == true)
+            Engine.Prefs.SetInt("AdGroup", 0);
         Engine.Prefs.SetInt(AgeSettingsKey, AgeSettingsValue);
         newDoorMenu.DoResolve();
         var gameState = GameState.Instance();
         if (gameState is not null)
             gameState.started = true;
+    }
+
+    protected override void OnDestroyed()
+    {
+        // The facade outlives the house; a controller of a house that is gone leaves it.
+        if (_ads.IsAlive())
+            _ads.onShowAd -= StopForAd;
+    }
+
+    private void StopForAd()
+    {
+        Engine.Time.TimeScale = 0f;
+        Engine.Audio().Listener.Volume = 0f;
     }
 
     /// <summary>The player tried a locked switch: shows why its room is closed. No door is known to this house yet,

@@ -89,14 +89,7 @@ public class TarnwickKitConfigTests
         Assert.Throws<NotImplementedException>(() => server.GetCurrentUrl());
     }
 
-    private static string ShippedFile()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", TarnwickKitConfig.ContentPath);
-            if (File.Exists(candidate))
-                return candidate;
-        }
-        throw new FileNotFoundException("content/" + TarnwickKitConfig.ContentPath);
-    }
+    private static string ShippedFile() =>
+        Path.Combine(HomeLife.Testing.TestEngine.RepositoryContentRoot() ?? throw new FileNotFoundException("content/" + TarnwickKitConfig.ContentPath),
+            TarnwickKitConfig.ContentPath);
 }

@@ -200,16 +200,13 @@ public sealed class RaylibPresenterTests
         public void Draw3D(GameEngine engine)
         {
             Draws3D++;
-            Raylib_cs.Raylib.DrawCube(CubeAt, 0.5f, 0.5f, 0.5f, ToRaylib(CubeColour));
+            Raylib_cs.Raylib.DrawCube(CubeAt, 0.5f, 0.5f, 0.5f, DrawColors.ToRaylib(CubeColour));
         }
 
         public void DrawOverlay(GameEngine engine)
         {
             Overlays++;
-            Raylib_cs.Raylib.DrawRectangle(10, 10, 10, 10, ToRaylib(OverlayColour));
+            Raylib_cs.Raylib.DrawRectangle(10, 10, 10, 10, DrawColors.ToRaylib(OverlayColour));
         }
-
-        private static Raylib_cs.Color ToRaylib(Color c) =>
-            new((byte)(c.R * 255f), (byte)(c.G * 255f), (byte)(c.B * 255f), (byte)255);
     }
 }

@@ -7,7 +7,7 @@ namespace HomeLife.Window.Tests.Presenter;
 /// <summary>A test engine with an open window, and helpers to run frames in it and read screenshots.</summary>
 internal sealed class WindowSession : IDisposable
 {
-    private readonly string _shots = Path.Combine(Path.GetTempPath(), "homelife-window-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataDir _shots = new();
 
     public WindowSession()
     {
@@ -16,6 +16,7 @@ internal sealed class WindowSession : IDisposable
         if (!Presenter.TryOpen(Test.Engine, out string error))
         {
             Test.Dispose();
+            _shots.Dispose();
             throw new InvalidOperationException($"The window tests need a display: {error}");
         }
     }
@@ -37,33 +38,19 @@ internal sealed class WindowSession : IDisposable
             Test.Step();
             Presenter.Draw();
         }
-        var path = Path.Combine(_shots, "shot.png");
+        var path = Path.Combine(_shots.Path, "shot.png");
         Presenter.TakeScreenshot(path);
         return PngProbe.Load(path);
     }
 
-    /// <summary>The repository's content folder (found by its font, which every checkout has).</summary>
-    public static string RepositoryContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "fonts", "DejaVuSans.ttf")))
-                return candidate;
-        }
-        throw new DirectoryNotFoundException($"No content folder with fonts/DejaVuSans.ttf above {AppContext.BaseDirectory}");
-    }
+    /// <summary>The repository's content folder.</summary>
+    public static string RepositoryContent() =>
+        TestEngine.RepositoryContentRoot() ?? throw new DirectoryNotFoundException($"No content folder above {AppContext.BaseDirectory}");
 
     public void Dispose()
     {
         Presenter.Dispose();
         Test.Dispose();
-        try
-        {
-            Directory.Delete(_shots, recursive: true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-        }
+        _shots.Dispose();
     }
 }

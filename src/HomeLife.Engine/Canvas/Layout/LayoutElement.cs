@@ -82,12 +82,4 @@ public sealed class LayoutElement : UiBehaviour, ILayoutElement, ILayoutIgnorer
     public void CalculateLayoutInputVertical()
     {
     }
-
-    private void Change<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-        field = value;
-        MarkLayoutDirty();
-    }
 }

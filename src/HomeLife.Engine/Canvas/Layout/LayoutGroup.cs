@@ -163,12 +163,4 @@ public abstract class LayoutGroup : UiBehaviour, ILayoutElement, ILayoutControll
     /// <summary>Puts a child at a distance from the left or top edge with the given size.</summary>
     protected static void SetChildAlongAxis(RectTransform rect, int axis, float position, float size) =>
         rect.SetAlongAxisFromTopLeft(axis, position, size);
-
-    protected void Change<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-        field = value;
-        MarkLayoutDirty();
-    }
 }

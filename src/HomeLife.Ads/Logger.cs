@@ -1,0 +1,66 @@
+using HomeLife.Engine.Scene;
+using HomeLife.Engine.SceneData;
+using UiText = HomeLife.Engine.Canvas.Text;
+
+namespace HomeLife.Ads;
+
+/// <summary>The facade's on-screen request log: lines go to the text of the object tagged "Console", when the
+/// scene has one, and to the engine log while <see cref="AdsController.debugLogs"/> is on.</summary>
+public sealed class Logger : Component
+{
+    public const string ConsoleTag = "Console";
+
+    private static Logger? s_instance;
+
+    /// <summary>The text that shows the log; found by the tag "Console" when not set.</summary>
+    [SceneField]
+    public UiText? console;
+
+    /// <summary>The stored log; else one in the loaded scenes; else a new object "Logger" with the component.</summary>
+    public static Logger Instance
+    {
+        get
+        {
+            if (s_instance.IsLive())
+                return s_instance;
+            var engine = AdsScope.Engine ?? throw new InvalidOperationException("No engine is running.");
+            s_instance = engine.FindObjectOfType<Logger>();
+            if (s_instance is null)
+            {
+                s_instance = engine.CreateObject("Logger").AddComponent<Logger>();
+                s_instance.console = FindConsole();
+            }
+            return s_instance;
+        }
+    }
+
+    /// <summary>Writes one line of the request log.</summary>
+    public static void Log(string message)
+    {
+        if (AdsScope.Engine is null)
+            return;
+        Instance.Write(message);
+    }
+
+    protected override void OnCreated()
+    {
+        if (!s_instance.IsLive())
+            s_instance = this;
+    }
+
+    private void Write(string message)
+    {
+        if (!console.IsAlive())
+            console = FindConsole();
+        if (console is not null)
+            console.Content += message + "\n";
+        if (AdsController.debugLogs)
+            Engine.Log.Info(message);
+    }
+
+    private static UiText? FindConsole()
+    {
+        var engine = AdsScope.Engine;
+        return engine?.FindObjectsOfType<UiText>(includeInactive: true).FirstOrDefault(t => t.Object.Tag == ConsoleTag);
+    }
+}
