@@ -42,7 +42,7 @@ public sealed unsafe class OutlinePass : IDrawPass, IDisposable
             {
                 if (!outline.Enabled)
                     continue;
-                _material.Maps[(int)MaterialMapIndex.Albedo].Color = WorldMapping.ToDrawing(outline.Color);
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = DrawColors.ToRaylib(outline.Color);
                 foreach (var shape in outline.Object.GetComponents<ShapeRenderer>())
                 {
                     if (shape.Enabled && shape.IsVisible)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HomeLife.Ads;
 using HomeLife.Engine.Rendering;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
@@ -10,6 +11,7 @@ namespace HomeLife.Game.Player.View;
 public sealed class CameraController : Component
 {
     private bool _enabledOnce;
+    private AdsController? _ads;
 
     /// <summary>What the camera follows.</summary>
     [SceneField]
@@ -41,6 +43,20 @@ public sealed class CameraController : Component
             return;
         _enabledOnce = true;
         cam = GetComponent<Camera>();
+        _ads = AdsController.Instance;
+        _ads.onShowAd -= OnShowAd;
+        _ads.onShowAd += OnShowAd;
+        _ads.onFinishAd -= OnFinishAd;
+        _ads.onFinishAd += OnFinishAd;
+    }
+
+    protected override void OnDestroyed()
+    {
+        // The facade outlives the house.
+        if (!_ads.IsAlive())
+            return;
+        _ads.onShowAd -= OnShowAd;
+        _ads.onFinishAd -= OnFinishAd;
     }
 
     protected override void OnLateUpdate()

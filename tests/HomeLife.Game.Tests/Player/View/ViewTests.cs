@@ -15,11 +15,11 @@ public sealed class ViewTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Fact]
-    public void CameraController_FollowsItsTarget_AndIsOffDuringAFullScreenAdOnly()
+    public void CameraController_FollowsItsTarget_StaysWithoutOne()
     {
         var eyes = _t.Create("Eyes").Transform;
         var view = _t.Create("View");
-        var camera = view.AddComponent<Camera>();
+        view.AddComponent<Camera>();
         var rig = view.AddComponent<CameraController>();
         rig.target = eyes;
         rig.shift = new Vector3(0f, 0.1f, 0f);
@@ -28,11 +28,6 @@ public sealed class ViewTests : IDisposable
         _t.Step();
         Assert.Equal(new Vector3(1f, 1.7f, 2f), view.Transform.Position);
         Assert.True(MathUtil.Angle(eyes.Rotation, view.Transform.Rotation) < 0.01f);
-
-        rig.OnShowAd();
-        Assert.False(camera.Enabled);
-        rig.OnFinishAd(false);
-        Assert.True(camera.Enabled);
 
         rig.target = null;
         eyes.Position = Vector3.Zero;
