@@ -86,6 +86,20 @@ public sealed class AdsController : Component
     /// <summary>Raised when any ad request completes, with its result, before the caller's callback.</summary>
     public event Action<bool>? onFinishAd;
 
+    /// <summary>Hears the start and the end of ads; a pair added again is still heard once.</summary>
+    public void Listen(Action show, Action<bool> finish)
+    {
+        StopListening(show, finish);
+        onShowAd += show;
+        onFinishAd += finish;
+    }
+
+    public void StopListening(Action show, Action<bool> finish)
+    {
+        onShowAd -= show;
+        onFinishAd -= finish;
+    }
+
     /// <summary>The banner was shown (true) or hidden (false).</summary>
     public event Action<bool>? onBannerState;
 

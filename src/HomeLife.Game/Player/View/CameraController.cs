@@ -44,10 +44,7 @@ public sealed class CameraController : Component
         _enabledOnce = true;
         cam = GetComponent<Camera>();
         _ads = AdsController.Instance;
-        _ads.onShowAd -= OnShowAd;
-        _ads.onShowAd += OnShowAd;
-        _ads.onFinishAd -= OnFinishAd;
-        _ads.onFinishAd += OnFinishAd;
+        _ads.Listen(OnShowAd, OnFinishAd);
     }
 
     protected override void OnDestroyed()
@@ -55,8 +52,7 @@ public sealed class CameraController : Component
         // The facade outlives the house.
         if (!_ads.IsAlive())
             return;
-        _ads.onShowAd -= OnShowAd;
-        _ads.onFinishAd -= OnFinishAd;
+        _ads.StopListening(OnShowAd, OnFinishAd);
     }
 
     protected override void OnLateUpdate()

@@ -38,18 +38,13 @@ public sealed class ResetJoysticks : Component
     protected override void OnStart()
     {
         _ads = AdsController.Instance;
-        // Never attached twice, whatever started before.
-        _ads.onShowAd -= OnShowAd;
-        _ads.onShowAd += OnShowAd;
-        _ads.onFinishAd -= OnFinishAd;
-        _ads.onFinishAd += OnFinishAd;
+        _ads.Listen(OnShowAd, OnFinishAd);
     }
 
     protected override void OnDestroyed()
     {
         if (!_ads.IsAlive())
             return;
-        _ads.onShowAd -= OnShowAd;
-        _ads.onFinishAd -= OnFinishAd;
+        _ads.StopListening(OnShowAd, OnFinishAd);
     }
 }
