@@ -22,7 +22,10 @@ public sealed class Assets : IEngineSystem
     {
         Register(static (engine, key, path) => TemplateAsset.Load(engine, key, path), typeof(TemplateAsset), ".json");
         Register(static (_, key, path) => new TextAsset(key, File.ReadAllText(path)), typeof(TextAsset), ".txt", ".json", ".csv", ".md");
-        Register(static (_, key, path) => Audio.AudioClip.FromFile(path, Path.GetFileName(key)), typeof(Audio.AudioClip), ".wav", ".ogg");
+        // Clips in the sounds folder come from the audio system, which reads each once per engine.
+        Register(static (engine, key, path) => key.StartsWith(Audio.AudioClips.Folder + "/", StringComparison.Ordinal)
+            ? Audio.AudioClips.Load(engine, key[(Audio.AudioClips.Folder.Length + 1)..])!
+            : Audio.AudioClip.FromFile(path, Path.GetFileName(key)), typeof(Audio.AudioClip), ".wav", ".ogg");
     }
 
     internal Assets(GameEngine engine)

@@ -56,6 +56,19 @@ public class AssetsTests
     }
 
     [Fact]
+    public void LoadAsync_Sound_IsTheAudioSystemsClip()
+    {
+        using var t = new HomeLife.Testing.TestEngine();
+        HomeLife.Engine.Audio.AudioClip? loaded = null;
+
+        t.Engine.Assets().LoadAsync<HomeLife.Engine.Audio.AudioClip>("sounds/click", c => loaded = c);
+        t.Step();
+
+        Assert.NotNull(loaded);
+        Assert.Same(HomeLife.Engine.Audio.AudioClips.Load(t.Engine, "click"), loaded);
+    }
+
+    [Fact]
     public void RegisterLoader_NewKind_IsLoadedByItsExtension()
     {
         using var f = new SceneFixture();
