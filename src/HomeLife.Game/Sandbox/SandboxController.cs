@@ -131,6 +131,9 @@ public sealed partial class SandboxController : MonoSingleton<SandboxController>
     /// <summary>Where the smiles fly.</summary>
     public Resolve<RectTransform> smilesTarget { get; } = new("SmilesTarget");
 
+    // Free play is the house's own: one made on demand would have no steps and would keep the house's from starting.
+    protected override bool createInstance => false;
+
     protected override void Init()
     {
         InitScore();
