@@ -72,6 +72,9 @@ public sealed partial class SandboxController
 
     private int StepCount => settings.Count;
 
+    // The steps past the table must grow, or the count of reached steps would never end.
+    private int EndlessStep => endlessScoreStep > 0 ? endlessScoreStep : 600;
+
     private SceneObject? GiftBarObject => giftProgress.value?.Object;
 
     /// <summary>The threshold of a step; past the table the steps are <see cref="endlessScoreStep"/> points each.</summary>
@@ -83,8 +86,8 @@ public sealed partial class SandboxController
         if (step < n)
             return settings[step]?.realScore ?? 0;
         if (n == 0)
-            return endlessScoreStep * (step - n);
-        return GetStepScore(n - 1) + endlessScoreStep * (step - n + 1);
+            return EndlessStep * (step - n);
+        return GetStepScore(n - 1) + EndlessStep * (step - n + 1);
     }
 
     public Sprite? GetStepIcon(int step)
@@ -208,6 +211,8 @@ public sealed partial class SandboxController
     // The singleton's start-up: thresholds, the step of the saved score, a pending addition.
     private void InitScore()
     {
+        if (endlessScoreStep <= 0)
+            MyDebug.LogError($"[SB] endlessScoreStep {endlessScoreStep} is not a step; {EndlessStep} is used");
         nextCharacterWishTimer = startDelay;
         if (Score < testScore)
             Score = testScore;

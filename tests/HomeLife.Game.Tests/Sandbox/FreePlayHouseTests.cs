@@ -86,6 +86,31 @@ public sealed class FreePlayHouseTests : IDisposable
         Assert.DoesNotContain(_t.LogLines, l => l.Contains(" threw"));
     }
 
+    public static TheoryData<Type, string> Placed => new()
+    {
+        { typeof(SandboxController), "House/Sandbox" },
+        { typeof(NewStepMenu), "House/Sandbox" },
+        { typeof(TasksRewards), "House/Sandbox" },
+        { typeof(GetProgressPoints), "House/Sandbox" },
+        { typeof(HomeLife.Game.Economy.GiftController), "House/Sandbox" },
+        { typeof(HomeLife.Game.Store.Store), "House/Sandbox" },
+        { typeof(RoomClosed), "House/Sandbox/PopupCanvas/RoomClosedPanel" },
+        { typeof(MenuQueue), "House/Services/MenuQueue" },
+        { typeof(GameController), "House/Services" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placed))]
+    public void TheShippedHouse_CarriesTheService(Type type, string path)
+    {
+        StartHouse();
+        var names = path.Split('/');
+        var at = _t.Engine.FindObject(names[0])!.Transform;
+        foreach (var name in names.Skip(1))
+            at = at.Find(name)!;
+        Assert.NotNull(at.Object.GetComponent(type));
+    }
+
     private void Tap(RectTransform target)
     {
         _t.Click(target.GetScreenRect()!.Value.Center);

@@ -183,9 +183,35 @@ public sealed class SandboxControllerWishTests : IDisposable
         Assert.Null(Sb.WishForCharacter("Guest", hungry, false));
     }
 
+    [Fact]
+    public void FreePlay_SkipsAQueuedTutorialThatIsDone_AndRunsTheNext()
+    {
+        var rig = _rig;
+        rig.T.Engine.Prefs.SetInt("TutorDoneDone", 1);
+        var done = rig.T.Create("Done").AddComponent<Lesson>();
+        done._ID = "Done";
+        var next = rig.T.Create("Next").AddComponent<Lesson>();
+        next._ID = "Next";
+        next.dontFailWish = true;
+        rig.Build([0], (sb, _) => sb.firstLaunchTutorial = done, startFreePlay: false);
+        rig.Sandbox.tutorials.Add(next);
+        rig.Sandbox.SandboxMode();
+        Assert.Same(next, HomeLife.Game.Foundation.MonoSingleton<HomeLife.Game.Tutorial.TutorialManager>.Instance()!.tutor);
+        Assert.Same(next, rig.Sandbox.currTutor);
+        Assert.True(rig.Sandbox.dontFailWish);
+
+        HomeLife.Game.Foundation.MonoSingleton<HomeLife.Game.Tutorial.TutorialManager>.Instance()!.TutorDone();
+        Assert.Null(rig.Sandbox.currTutor);
+        Assert.False(rig.Sandbox.dontFailWish);
+    }
+
     /// <summary>A wish that cannot fail, as the baby's sleep.</summary>
     private sealed class SleepLike : AbsentWish
     {
         public override bool canBeFailed => false;
+    }
+
+    private sealed class Lesson : HomeLife.Game.Tutorial.Tutorial
+    {
     }
 }
