@@ -1,3 +1,6 @@
+using HomeLife.Engine.Canvas;
+using HomeLife.Game.Foundation.Registry;
+using HomeLife.Game.Foundation.UI.Rewards;
 using HomeLife.Game.Sandbox;
 
 namespace HomeLife.Game.Tests.Sandbox;
@@ -48,14 +51,24 @@ public sealed class SandboxControllerScoreTests : IDisposable
     }
 
     [Fact]
-    public void ALossAtTheThreshold_LeavesTheScore()
+    public void ALossAtTheThreshold_LeavesTheScore_AndShowsARedMinus()
     {
+        var holder = _rig.T.Create("ScoreTextHolder");
+        var template = _rig.T.Create("ScoreText", holder.Transform);
+        var label = template.AddComponent<Text>();
+        var fly = template.AddComponent<FlyingText>();
+        fly.text = label;
+        template.SetActive(false);
+        SimpleDI.Bind("ScoreText", fly);
         _rig.Score = 100;
         _rig.Build([0, 100, 200]);
         Sb.AddScore(-20, true, false);
         _rig.T.RunFrames(3);
         Assert.Equal(100, _rig.Score);
         Assert.Equal(1, Sb.currentStep);
+        var shown = holder.Transform.Children.Select(c => c.Object.GetComponent<Text>()!).Single(t => t.Object.ActiveSelf);
+        Assert.Equal("-20", shown.Content);
+        Assert.Equal((1f, 0f, 0f), (shown.Color.R, shown.Color.G, shown.Color.B));
     }
 
     [Fact]
