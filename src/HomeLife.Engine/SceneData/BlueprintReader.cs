@@ -185,17 +185,19 @@ internal sealed partial class BlueprintReader
             }
         }
         if (children is { } kids)
+            ReadChildren(kids, path.Child("children"), index);
+    }
+
+    private void ReadChildren(JsonElement kids, JsonPath path, int parent)
+    {
+        if (kids.ValueKind != JsonValueKind.Array)
         {
-            var at = path.Child("children");
-            if (kids.ValueKind != JsonValueKind.Array)
-                Error(at, "bad value: expected a list of objects");
-            else
-            {
-                int i = 0;
-                foreach (var child in kids.EnumerateArray())
-                    ReadObject(child, at.Item(i++), index);
-            }
+            Error(path, "bad value: expected a list of objects");
+            return;
         }
+        int i = 0;
+        foreach (var child in kids.EnumerateArray())
+            ReadObject(child, path.Item(i++), parent);
     }
 
     private void ReadTemplateInstance(JsonElement e, JsonPath path, int parent)
@@ -232,9 +234,12 @@ internal sealed partial class BlueprintReader
                 case "overrides":
                     ReadOverrides(property.Value, at, key, offset, template.Nodes.Length);
                     break;
+                case "children":
+                    ReadChildren(property.Value, at, offset);
+                    break;
                 default:
                     if (!ReadOverrideField(offset, property, at))
-                        Error(at, "unknown field (a template instance may set id, name, active, layer, tag, position, rotation, scale, components and overrides)");
+                        Error(at, "unknown field (a template instance may set id, name, active, layer, tag, position, rotation, scale, components, overrides and children)");
                     break;
             }
         }

@@ -42,7 +42,7 @@ public class TemplateOverrideTests
                  "Chair": {"position": [1, 0, 0], "components": {"Gadget": {"Count": 5, "Other": {"ref": "other"}}}},
                  "Chair/Seat": {"components": {"Gadget": {"Label": "red"}}},
                  "Chair/Leg": {"active": false}
-              }},
+              }, "children": [{"name": "Rug", "components": [{"type": "Gadget", "Anchor": {"ref": "Kitchen/Chair/Leg"}}]}]},
               {"template": "room", "name": "Plain"}
             ]}
             """);
@@ -56,6 +56,7 @@ public class TemplateOverrideTests
         Assert.Same(kitchen.Find("Lamp"), gadget.Anchor);
         Assert.Equal(("red", "room seat"), (seats[0].Label, seats[1].Label));
         Assert.False(chair.Find("Leg")!.Object.ActiveSelf);
+        Assert.Same(chair.Find("Leg"), kitchen.Find("Rug")!.Object.GetComponent<Gadget>()!.Anchor);
 
         var plain = scene.RootObjects[2].Transform;
         var plainChair = plain.Find("Chair")!;
