@@ -246,7 +246,7 @@ public sealed class PreferencesTests : IDisposable
         var restarted = Open();
 
         Assert.False(restarted.HasKey("v"));
-        Assert.Contains(Errors, m => m.Contains("starting with empty preferences", StringComparison.Ordinal));
+        Assert.Contains(Errors, m => m.Contains($"both copies unreadable: starting empty, the damaged files are kept as {FilePath}.corrupt and {BackupPath}.corrupt", StringComparison.Ordinal));
         restarted.SetInt("w", 3);
         restarted.Save();
         Assert.Equal("{\"version\":1,", File.ReadAllText(FilePath + ".corrupt"));
@@ -269,6 +269,58 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal(1, restarted.GetInt("v"));
         Assert.Contains(Errors, m => m.Contains(FilePath + " is missing", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Load_DamagedFile_SaysItRecoveredFromTheLastGoodCopy()
+    {
+        var prefs = Open();
+        prefs.SetInt("v", 1);
+        prefs.Save();
+        prefs.SetInt("v", 2);
+        prefs.Save();
+        File.WriteAllText(FilePath, "{");
+        _lines.Clear();
+
+        Open();
+
+        Assert.Contains(_lines, l => l.Level == LogLevel.Warning && l.Message == $"Preferences: recovered from the last good copy {BackupPath}");
+    }
+
+    [Theory]
+    [InlineData("the file")]
+    [InlineData("the last good copy")]
+    public void Load_UnreadableFile_RunsOnDefaultsAndNeverWritesOverIt(string which)
+    {
+        var prefs = Open();
+        prefs.SetInt("v", 1);
+        prefs.Save();
+        prefs.SetInt("v", 2);
+        prefs.Save();
+        // Permissions do not stop root, so a folder in the file's place stands for a file that cannot be read.
+        string unreadable = which == "the file" ? FilePath : BackupPath;
+        string other = which == "the file" ? BackupPath : FilePath;
+        File.Delete(unreadable);
+        Directory.CreateDirectory(unreadable);
+        if (which == "the last good copy")
+            File.WriteAllText(FilePath, "{");
+        var otherBytes = File.ReadAllBytes(other);
+        _lines.Clear();
+
+        var restarted = Open();
+        restarted.SetInt("w", 3);
+        restarted.Save();
+        _clock.RealTimeSeconds += 1;
+        restarted.OnEndOfFrame();
+        restarted.OnQuit();
+
+        Assert.False(restarted.HasKey("v"));
+        Assert.Contains(Errors, m => m.StartsWith($"Preferences: cannot read {unreadable} (", StringComparison.Ordinal)
+            && m.EndsWith("the game runs on its defaults and does not write over the saved files", StringComparison.Ordinal));
+        Assert.True(Directory.Exists(unreadable));
+        Assert.Equal(otherBytes, File.ReadAllBytes(other));
+        Assert.Empty(Directory.GetFiles(_dir, "*.corrupt"));
+        Assert.False(File.Exists(FilePath + ".tmp"));
     }
 
     [Fact]
