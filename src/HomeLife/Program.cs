@@ -24,7 +24,7 @@ public static class Program
             }
             if (options.InputScript is { } scriptPath)
             {
-                if (!File.Exists(scriptPath))
+                if (!Path.Exists(scriptPath))
                     throw new LaunchOptionsException($"--input-script: file not found: {scriptPath}");
                 script = InputScript.Load(scriptPath);
             }

@@ -13,6 +13,11 @@ public sealed class ProgramTests : IDisposable
     [InlineData("unknown option '--windowed'", "--windowed")]
     [InlineData("--frames: 'many' is not a whole number", "--frames", "many")]
     [InlineData("--input-script: file not found", "--input-script", "/no/such/script.json")]
+    [InlineData("--data-dir needs a value", "--data-dir", "")]
+    [InlineData("--frames: 99999999999 is out of range (1 to 2147483647)", "--frames", "99999999999")]
+    [InlineData("--seed: -99999999999 is out of range (-2147483648 to 2147483647)", "--seed", "-99999999999")]
+    [InlineData("--screenshot: cannot write /no/such/folder/shot.png", "--screenshot", "/no/such/folder/shot.png", "--frames", "1")]
+    [InlineData("/dev/zero: cannot read the input script (not a regular file)", "--input-script", "/dev/zero")]
     public void Run_BadCommandLine_OneErrorLineAndExitCode2(string expected, params string[] args)
     {
         var errors = new StringWriter();
@@ -36,6 +41,33 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(GameHost.ExitUsage, code);
         Assert.Equal($"homelife: error: {script}: events[1]: \"key\" is missing", Assert.Single(Lines(errors)));
+    }
+
+    [Theory]
+    [InlineData("a named pipe", "not a regular file")]
+    [InlineData("a folder", "a folder, not a regular file")]
+    [InlineData("a file of 5 MB", "larger than 4194304 bytes")]
+    public void Run_InputScriptThatIsNoSmallRegularFile_OneLineExit2(string what, string reason)
+    {
+        string path = Path.Combine(_dir.Path, "script");
+        switch (what)
+        {
+            case "a named pipe":
+                Process.Start("mkfifo", [path])!.WaitForExit();
+                break;
+            case "a folder":
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                File.WriteAllBytes(path, new byte[5 * 1024 * 1024]);
+                break;
+        }
+        var errors = new StringWriter();
+
+        int code = Program.Run(["--input-script", path], TextWriter.Null, errors);
+
+        Assert.Equal(GameHost.ExitUsage, code);
+        Assert.Equal($"homelife: error: {path}: cannot read the input script ({reason})", Assert.Single(Lines(errors)));
     }
 
     [Fact]

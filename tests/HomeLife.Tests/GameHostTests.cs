@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using HomeLife.Testing;
+
+namespace HomeLife.Tests;
+
+public sealed class GameHostTests : IDisposable
+{
+    private readonly TempDataDir _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private string Data => Path.Combine(_dir.Path, "data");
+
+    private string LatestLog => Path.Combine(Data, "logs", RunLog.LatestFileName);
+
+    private string Prefs => Path.Combine(Data, "prefs.json");
+
+    [Fact]
+    public void Sigterm_DuringPlay_QuitsNormally_WithTheQuitSaveAndTheStopLine()
+    {
+        using var game = GameProcess.Start("--headless", "--scene", "FirstScene", "--data-dir", Data);
+        game.WaitForLine(LatestLog, "[Scenes] Loaded 'FirstScene'");
+
+        game.Signal(GameProcess.SigTerm);
+
+        Assert.Equal(0, game.WaitForExit());
+        var log = GameProcess.ReadLines(LatestLog);
+        Assert.Contains(log, l => l.EndsWith("[Host] SIGTERM received; quitting."));
+        Assert.Contains("[Host] Stopped after ", log[^1]);
+        Assert.Contains("AdsControllerFirstLaunch", File.ReadAllText(Prefs));
+    }
+
+    [Fact]
+    public void SecondCopy_OnTheSameDataFolder_SaysSoInOneLineAndExits2_TheFirstKeepsItsValues()
+    {
+        using var first = GameProcess.Start("--headless", "--scene", "FirstScene", "--data-dir", Data);
+        first.WaitForLine(Prefs, "AdsControllerFirstLaunch");
+        var saved = File.ReadAllBytes(Prefs);
+
+        using var second = GameProcess.Start("--headless", "--scene", "Splash", "--frames", "5", "--data-dir", Data);
+
+        Assert.Equal(2, second.WaitForExit());
+        Assert.Equal($"homelife: error: another copy of HomeLife is using the data folder {Data}", Assert.Single(second.ErrorLines));
+        Assert.Equal(saved, File.ReadAllBytes(Prefs));
+        Assert.Single(Directory.GetFiles(Path.Combine(Data, "logs"), "2*.log"));
+        first.Signal(GameProcess.SigTerm);
+        Assert.Equal(0, first.WaitForExit());
+        Assert.Contains("[Host] Stopped after ", GameProcess.ReadLines(LatestLog)[^1]);
+    }
+
+    [Fact]
+    public void DiskFull_FromTheStart_GameKeepsRunning_LogQuietAfterOneLine_SaveWrittenOnceThereIsRoom()
+    {
+        Directory.CreateDirectory(Data);
+        using var disk = TmpfsMount.Mount(Data, "256k");
+        string filler = Path.Combine(Data, "filler");
+        disk.Fill(filler);
+
+        using var game = GameProcess.Start("--headless", "--scene", "FirstScene", "--data-dir", Data);
+        WaitFor(() => game.ErrorLines.Any(l => l.Contains("Preferences: cannot write")), "the save to fail", game);
+        File.Delete(filler);
+        WaitFor(() => game.ErrorLines.Any(l => l.Contains("written again")), "the save to be written after all", game);
+        game.Signal(GameProcess.SigTerm);
+
+        Assert.Equal(0, game.WaitForExit());
+        var errors = game.ErrorLines;
+        var logLine = Assert.Single(errors, l => l.Contains("log file"));
+        Assert.StartsWith("homelife: warning: the log file cannot be written any more (No space left on device", logLine);
+        Assert.EndsWith("the game goes on without it", logLine);
+        Assert.Single(errors, l => l.Contains("Preferences: cannot write"));
+        Assert.Contains("AdsControllerFirstLaunch", File.ReadAllText(Prefs));
+    }
+
+    [Fact]
+    public void DamagedSave_IsReportedInTheRunLogAndOnTheTerminal()
+    {
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(Prefs, "{\"version\":1,");
+        File.WriteAllText(Prefs + ".bak", "{\"version\":1,\"values\":{\"isPolicyAgree\":{\"i\":1}}}");
+
+        using var game = GameProcess.Start("--headless", "--scene", "Splash", "--frames", "3", "--data-dir", Data);
+
+        Assert.Equal(0, game.WaitForExit());
+        string recovered = $"Preferences: recovered from the last good copy {Prefs}.bak";
+        Assert.Contains(GameProcess.ReadLines(LatestLog), l => l.EndsWith(recovered));
+        Assert.Contains($"homelife: warning: {recovered}", game.ErrorLines);
+    }
+
+    private static void WaitFor(Func<bool> condition, string what, GameProcess game)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > 60)
+                Assert.Fail($"timed out waiting for {what}:\n" + string.Join("\n", game.ErrorLines));
+            Thread.Sleep(50);
+        }
+    }
+}
