@@ -75,7 +75,7 @@ public sealed class InputScript
         }
         catch (JsonException e)
         {
-            throw new InputScriptException($"{source}: not valid JSON ({e.Message})", e);
+            throw new InputScriptException($"{source}: not valid JSON ({SceneData.JsonErrorText.Of(e)})", e);
         }
         using (doc)
         {
