@@ -41,12 +41,14 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
-    public static GameProcess Start(params string[] args)
+    /// <summary>Runs in the test's output folder, above which the shipped content is found.</summary>
+    public static GameProcess Start(params string[] args) => Start(AppContext.BaseDirectory, withoutDisplay: false, args);
+
+    public static GameProcess Start(string workingDirectory, bool withoutDisplay, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
-            // The content folder is found above the test's output folder.
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = workingDirectory,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
@@ -54,6 +56,11 @@ internal sealed class GameProcess : IDisposable
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HomeLife.dll"));
         foreach (var a in args)
             start.ArgumentList.Add(a);
+        if (withoutDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
         var process = Process.Start(start)!;
         process.StandardInput.Close();
         return new GameProcess(process);

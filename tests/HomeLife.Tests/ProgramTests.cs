@@ -84,10 +84,10 @@ public sealed class ProgramTests : IDisposable
     {
         var (content, data) = MakeContent();
 
-        var (code, _, stderr) = RunExecutable(content, ["--frames", "1", "--data-dir", data], withoutDisplay: true);
+        var (code, stderr) = RunExecutable(content, ["--frames", "1", "--data-dir", data], withoutDisplay: true);
 
         Assert.Equal(2, code);
-        var line = Assert.Single(Lines(stderr), l => l.StartsWith("homelife: error:"));
+        var line = Assert.Single(stderr, l => l.StartsWith("homelife: error:"));
         Assert.Contains("no display", line);
         Assert.Contains("xvfb-run", line);
         Assert.Contains(File.ReadAllLines(Path.Combine(data, "logs", "latest.log")), l => l.Contains("[Error]") && l.Contains("no display"));
@@ -99,10 +99,10 @@ public sealed class ProgramTests : IDisposable
     {
         var (content, data) = MakeContent();
 
-        var (code, _, stderr) = RunExecutable(content, ["--headless", "--scene", "Attic", "--data-dir", data], withoutDisplay: false);
+        var (code, stderr) = RunExecutable(content, ["--headless", "--scene", "Attic", "--data-dir", data], withoutDisplay: false);
 
         Assert.Equal(2, code);
-        Assert.Contains(Lines(stderr), l => l.StartsWith("homelife: error: scene 'Attic' not found"));
+        Assert.Contains(stderr, l => l.StartsWith("homelife: error: scene 'Attic' not found"));
     }
 
     // A content folder with a build order, in a folder the executable is started from.
@@ -113,33 +113,11 @@ public sealed class ProgramTests : IDisposable
         return (Path.Combine(_dir.Path, "game"), Path.Combine(_dir.Path, "data"));
     }
 
-    private static (int Code, string Stdout, StringWriter Stderr) RunExecutable(string workingDirectory, string[] args, bool withoutDisplay)
+    private static (int Code, string[] Errors) RunExecutable(string workingDirectory, string[] args, bool withoutDisplay)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            WorkingDirectory = workingDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HomeLife.dll"));
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        if (withoutDisplay)
-        {
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
-        }
-        using var process = Process.Start(start)!;
-        process.StandardInput.Close();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("HomeLife did not exit");
-        }
-        return (process.ExitCode, stdout.Result, new StringWriter(new System.Text.StringBuilder(stderr.Result)));
+        using var game = GameProcess.Start(workingDirectory, withoutDisplay, args);
+        int code = game.WaitForExit(120);
+        return (code, game.ErrorLines);
     }
 
     private static string[] Lines(StringWriter w) => w.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

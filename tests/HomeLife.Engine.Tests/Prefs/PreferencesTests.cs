@@ -35,6 +35,16 @@ public sealed class PreferencesTests : IDisposable
         return new Preferences(_dir, new FakeClock(), log);
     }
 
+    /// <summary>"v" saved as 1 and then as 2: the file holds 2, the last good copy 1.</summary>
+    private void SaveTwoVersions()
+    {
+        var prefs = Open();
+        prefs.SetInt("v", 1);
+        prefs.Save();
+        prefs.SetInt("v", 2);
+        prefs.Save();
+    }
+
     private int StoredInt(string key) => Reopen(out _).GetInt(key, -1);
 
     private IEnumerable<string> Errors => _lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
@@ -221,7 +231,7 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal(1, restarted.GetInt("v"));
         Assert.Contains(Errors, m => m.Contains(FilePath + " ", StringComparison.Ordinal));
-        Assert.Contains(_lines, l => l.Message.Contains(BackupPath, StringComparison.Ordinal));
+        Assert.Contains(_lines, l => l.Level == LogLevel.Warning && l.Message == $"Preferences: recovered from the last good copy {BackupPath}");
 
         // The next frame end puts a good file back and sets the damaged one aside.
         restarted.OnEndOfFrame();
@@ -234,11 +244,7 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void Load_FileAndCopyBothDamaged_StartsEmptyWithErrorAndKeepsBoth()
     {
-        var prefs = Open();
-        prefs.SetInt("v", 1);
-        prefs.Save();
-        prefs.SetInt("v", 2);
-        prefs.Save();
+        SaveTwoVersions();
         File.WriteAllText(FilePath, "{\"version\":1,");
         File.WriteAllText(BackupPath, "{\"vers");
         _lines.Clear();
@@ -257,11 +263,7 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void Load_FileMissingButCopyPresent_UsesTheCopyWithError()
     {
-        var prefs = Open();
-        prefs.SetInt("v", 1);
-        prefs.Save();
-        prefs.SetInt("v", 2);
-        prefs.Save();
+        SaveTwoVersions();
         File.Delete(FilePath);
         _lines.Clear();
 
@@ -271,32 +273,12 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains(Errors, m => m.Contains(FilePath + " is missing", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void Load_DamagedFile_SaysItRecoveredFromTheLastGoodCopy()
-    {
-        var prefs = Open();
-        prefs.SetInt("v", 1);
-        prefs.Save();
-        prefs.SetInt("v", 2);
-        prefs.Save();
-        File.WriteAllText(FilePath, "{");
-        _lines.Clear();
-
-        Open();
-
-        Assert.Contains(_lines, l => l.Level == LogLevel.Warning && l.Message == $"Preferences: recovered from the last good copy {BackupPath}");
-    }
-
     [Theory]
     [InlineData("the file")]
     [InlineData("the last good copy")]
     public void Load_UnreadableFile_RunsOnDefaultsAndNeverWritesOverIt(string which)
     {
-        var prefs = Open();
-        prefs.SetInt("v", 1);
-        prefs.Save();
-        prefs.SetInt("v", 2);
-        prefs.Save();
+        SaveTwoVersions();
         // Permissions do not stop root, so a folder in the file's place stands for a file that cannot be read.
         string unreadable = which == "the file" ? FilePath : BackupPath;
         string other = which == "the file" ? BackupPath : FilePath;
