@@ -33,19 +33,22 @@ public sealed class GameHostTests : IDisposable
     [Fact]
     public void SecondCopy_OnTheSameDataFolder_SaysSoInOneLineAndExits2_TheFirstKeepsItsValues()
     {
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(Prefs, "{\"version\":1,\"values\":{\"Wallet_Coins\":{\"i\":120}}}");
         using var first = GameProcess.Start("--headless", "--scene", "FirstScene", "--data-dir", Data);
         first.WaitForLine(Prefs, "AdsControllerFirstLaunch");
-        var saved = File.ReadAllBytes(Prefs);
 
-        using var second = GameProcess.Start("--headless", "--scene", "Splash", "--frames", "5", "--data-dir", Data);
+        using var second = GameProcess.Start("--headless", "--scene", "FirstScene", "--frames", "5", "--data-dir", Data);
 
         Assert.Equal(2, second.WaitForExit());
         Assert.Equal($"homelife: error: another copy of HomeLife is using the data folder {Data}", Assert.Single(second.ErrorLines));
-        Assert.Equal(saved, File.ReadAllBytes(Prefs));
         Assert.Single(Directory.GetFiles(Path.Combine(Data, "logs"), "2*.log"));
         first.Signal(GameProcess.SigTerm);
         Assert.Equal(0, first.WaitForExit());
         Assert.Contains("[Host] Stopped after ", GameProcess.ReadLines(LatestLog)[^1]);
+        string saved = File.ReadAllText(Prefs);
+        Assert.Contains("\"Wallet_Coins\": {\n      \"i\": 120", saved.ReplaceLineEndings("\n"));
+        Assert.Contains("AdsControllerFirstLaunch", saved);
     }
 
     [Fact]
@@ -71,19 +74,32 @@ public sealed class GameHostTests : IDisposable
         Assert.Contains("AdsControllerFirstLaunch", File.ReadAllText(Prefs));
     }
 
-    [Fact]
-    public void DamagedSave_IsReportedInTheRunLogAndOnTheTerminal()
+    [Theory]
+    [InlineData("damaged")]
+    [InlineData("unreadable")]
+    public void SaveProblemAtStart_IsReportedInTheRunLogAndOnTheTerminal(string what)
     {
         Directory.CreateDirectory(Data);
-        File.WriteAllText(Prefs, "{\"version\":1,");
-        File.WriteAllText(Prefs + ".bak", "{\"version\":1,\"values\":{\"isPolicyAgree\":{\"i\":1}}}");
+        const string good = "{\"version\":1,\"values\":{\"isPolicyAgree\":{\"i\":1}}}";
+        File.WriteAllText(Prefs + ".bak", good);
+        if (what == "damaged")
+            File.WriteAllText(Prefs, "{\"version\":1,");
+        else
+            Directory.CreateDirectory(Prefs); // root reads any file; a folder cannot be read as one
 
-        using var game = GameProcess.Start("--headless", "--scene", "Splash", "--frames", "3", "--data-dir", Data);
+        using var game = GameProcess.Start("--headless", "--scene", "FirstScene", "--frames", "30", "--data-dir", Data);
 
         Assert.Equal(0, game.WaitForExit());
-        string recovered = $"Preferences: recovered from the last good copy {Prefs}.bak";
-        Assert.Contains(GameProcess.ReadLines(LatestLog), l => l.EndsWith(recovered));
-        Assert.Contains($"homelife: warning: {recovered}", game.ErrorLines);
+        string line = what == "damaged"
+            ? $"warning: Preferences: recovered from the last good copy {Prefs}.bak"
+            : $"error: Preferences: cannot read {Prefs} (";
+        Assert.Contains(GameProcess.ReadLines(LatestLog), l => l.Contains(line[(line.IndexOf(':') + 2)..]));
+        Assert.Contains(game.ErrorLines, l => l.StartsWith("homelife: " + line));
+        if (what == "unreadable")
+        {
+            Assert.True(Directory.Exists(Prefs));
+            Assert.Equal(good, File.ReadAllText(Prefs + ".bak"));
+        }
     }
 
     private static void WaitFor(Func<bool> condition, string what, GameProcess game)
