@@ -96,8 +96,15 @@ public class AdsSettingsTests
         File.WriteAllText(settings.CachePath, Good);
 
         settings.LoadRemoteSettings();
-        t.RunUntil(() => settings.DownloadProgress is null, 60f, "the settings download");
+        // The transfers take real time: frames wait for them instead of racing through the retries' pauses.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (settings.DownloadProgress is not null && watch.Elapsed.TotalSeconds < 60)
+        {
+            t.Step();
+            Thread.Sleep(1);
+        }
 
+        Assert.Null(settings.DownloadProgress);
         Assert.Equal(Good, File.ReadAllText(settings.CachePath));
         Assert.Equal("https://example.com/game", settings.GetValue("GAMEURL", ""));
         Assert.Single(t.LogLines, l => l.StartsWith("Warning: [AdsSettings]", StringComparison.Ordinal));
