@@ -37,9 +37,6 @@ public sealed class GameHost
 
     private int _framesRun;
 
-    /// <summary>Opens the log files in place of the file system (tests whose disk is full).</summary>
-    internal Func<string, FileMode, Stream>? LogFiles { get; init; }
-
     public int Run()
     {
         string dataDirectory = _options.DataDirectory is { } dir ? Path.GetFullPath(dir) : Preferences.DefaultDataDirectory();
@@ -60,9 +57,7 @@ public sealed class GameHost
             return ExitUsage;
         }
 
-        using var runLog = LogFiles is { } open
-            ? new RunLog(dataDirectory, () => DateTime.UtcNow, _console, open)
-            : new RunLog(dataDirectory, () => DateTime.UtcNow, _console);
+        using var runLog = new RunLog(dataDirectory, () => DateTime.UtcNow, _console);
         // Straight to the log: the engine's own lines, its preferences' load first, follow this one.
         runLog.Write(LogLevel.Info, $"[Host] HomeLife starting ({(_options.Headless ? "headless" : "window")}{(_options.Development ? ", development mode" : "")}); content {_contentRoot}, data {dataDirectory}.");
         if (lockProblem is not null)
