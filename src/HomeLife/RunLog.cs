@@ -83,7 +83,7 @@ public sealed partial class RunLog : IDisposable
                 }
             }
             if (level >= LogLevel.Warning)
-                _console.WriteLine($"homelife: {(level == LogLevel.Warning ? "warning" : "error")}: {message}");
+                ToConsole($"homelife: {(level == LogLevel.Warning ? "warning" : "error")}: {message}");
         }
     }
 
@@ -98,7 +98,19 @@ public sealed partial class RunLog : IDisposable
         if (_writeFailureReported)
             return;
         _writeFailureReported = true;
-        _console.WriteLine($"homelife: warning: the log file cannot be written any more ({e.Message}); the game goes on without it");
+        ToConsole($"homelife: warning: the log file cannot be written any more ({e.Message}); the game goes on without it");
+    }
+
+    // The terminal may be gone (closed with SIGHUP) while the game still saves and quits.
+    private void ToConsole(string line)
+    {
+        try
+        {
+            _console.WriteLine(line);
+        }
+        catch (IOException)
+        {
+        }
     }
 
     // Runs started within the same second get _2, _3, ... after the time.

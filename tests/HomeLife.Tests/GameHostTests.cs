@@ -15,17 +15,20 @@ public sealed class GameHostTests : IDisposable
 
     private string Prefs => Path.Combine(Data, "prefs.json");
 
-    [Fact]
-    public void Sigterm_DuringPlay_QuitsNormally_WithTheQuitSaveAndTheStopLine()
+    [Theory]
+    [InlineData("SIGTERM", GameProcess.SigTerm)]
+    [InlineData("SIGINT", 2)]
+    [InlineData("SIGHUP", 1)]
+    public void SignalDuringPlay_QuitsNormally_WithTheQuitSaveAndTheStopLine(string name, int signal)
     {
         using var game = GameProcess.Start("--headless", "--scene", "FirstScene", "--data-dir", Data);
         game.WaitForLine(LatestLog, "[Scenes] Loaded 'FirstScene'");
 
-        game.Signal(GameProcess.SigTerm);
+        game.Signal(signal);
 
         Assert.Equal(0, game.WaitForExit());
         var log = GameProcess.ReadLines(LatestLog);
-        Assert.Contains(log, l => l.EndsWith("[Host] SIGTERM received; quitting."));
+        Assert.Contains(log, l => l.EndsWith($"[Host] {name} received; quitting."));
         Assert.Contains("[Host] Stopped after ", log[^1]);
         Assert.Contains("AdsControllerFirstLaunch", File.ReadAllText(Prefs));
     }

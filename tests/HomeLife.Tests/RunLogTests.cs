@@ -91,6 +91,16 @@ public sealed class RunLogTests : IDisposable
     }
 
     [Fact]
+    public void Write_TerminalGone_LinesStillGoToTheFile()
+    {
+        using var log = new RunLog(_data.Path, () => Start, new GoneTerminal());
+
+        log.Write(LogLevel.Error, "after the terminal closed");
+
+        Assert.Equal(["2027-03-04 05:06:07.890 [Error] after the terminal closed"], ReadShared(log.RunFile!));
+    }
+
+    [Fact]
     public void New_ManyRuns_KeepsTheLatestTwentyAndNothingElseIsTouched()
     {
         var logs = Directory.CreateDirectory(Path.Combine(_data.Path, "logs")).FullName;
@@ -115,6 +125,12 @@ public sealed class RunLogTests : IDisposable
 
         var latest = new FileInfo(Path.Combine(_data.Path, "logs", RunLog.LatestFileName));
         Assert.Equal(Path.GetFileName(log.RunFile), latest.LinkTarget);
+    }
+
+    /// <summary>A terminal closed under the game: every write fails as on a hung-up line.</summary>
+    private sealed class GoneTerminal : StringWriter
+    {
+        public override void WriteLine(string? value) => throw new IOException("Input/output error");
     }
 
     /// <summary>Files on a disk with <c>room</c> bytes left: a write past it fails as a full disk does.</summary>
