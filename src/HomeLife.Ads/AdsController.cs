@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using HomeLife.Ads.Settings;
+using HomeLife.Engine;
 using HomeLife.Engine.Audio;
 using HomeLife.Engine.Routines;
 using HomeLife.Engine.Scene;
@@ -108,9 +109,9 @@ public sealed class AdsController : Component
     {
         get
         {
-            if (s_instance.IsLive())
+            if (s_instance.IsAlive())
                 return s_instance;
-            var engine = AdsScope.Engine ?? throw new InvalidOperationException("No engine is running.");
+            var engine = GameEngine.CurrentOrNull ?? throw new InvalidOperationException("No engine is running.");
             engine.AdsHost().Game.Log("Access ads controller");
             var found = engine.FindObjectOfType<AdsController>();
             if (found is not null && !found.IsDestroyPending)
@@ -122,7 +123,7 @@ public sealed class AdsController : Component
     }
 
     /// <summary>Whether a facade exists, without creating one.</summary>
-    public static bool HasInstance => s_instance.IsLive();
+    public static bool HasInstance => s_instance.IsAlive();
 
     /// <summary>The ad-debug switch of the developer panel: every request then succeeds at once.</summary>
     public bool debugMode { get; set; }
@@ -131,7 +132,7 @@ public sealed class AdsController : Component
 
     protected override void OnCreated()
     {
-        if (s_instance.IsLive() && s_instance != this)
+        if (s_instance.IsAlive() && s_instance != this)
         {
             // Removed at the end of the frame, so a scene being built is not disturbed; it never starts.
             _duplicate = true;

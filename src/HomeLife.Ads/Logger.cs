@@ -1,3 +1,4 @@
+using HomeLife.Engine;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using UiText = HomeLife.Engine.Canvas.Text;
@@ -21,9 +22,9 @@ public sealed class Logger : Component
     {
         get
         {
-            if (s_instance.IsLive())
+            if (s_instance.IsAlive())
                 return s_instance;
-            var engine = AdsScope.Engine ?? throw new InvalidOperationException("No engine is running.");
+            var engine = GameEngine.CurrentOrNull ?? throw new InvalidOperationException("No engine is running.");
             s_instance = engine.FindObjectOfType<Logger>();
             if (s_instance is null)
             {
@@ -37,14 +38,14 @@ public sealed class Logger : Component
     /// <summary>Writes one line of the request log.</summary>
     public static void Log(string message)
     {
-        if (AdsScope.Engine is null)
+        if (GameEngine.CurrentOrNull is null)
             return;
         Instance.Write(message);
     }
 
     protected override void OnCreated()
     {
-        if (!s_instance.IsLive())
+        if (!s_instance.IsAlive())
             s_instance = this;
     }
 
@@ -60,7 +61,7 @@ public sealed class Logger : Component
 
     private static UiText? FindConsole()
     {
-        var engine = AdsScope.Engine;
+        var engine = GameEngine.CurrentOrNull;
         return engine?.FindObjectsOfType<UiText>(includeInactive: true).FirstOrDefault(t => t.Object.Tag == ConsoleTag);
     }
 }

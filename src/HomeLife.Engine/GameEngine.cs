@@ -55,6 +55,9 @@ public sealed class GameEngine : IDisposable
 
     public static bool HasCurrent => s_current is { _disposed: false };
 
+    /// <summary>The running engine, or null when there is none.</summary>
+    public static GameEngine? CurrentOrNull => s_current is { _disposed: false } engine ? engine : null;
+
     public IClock Clock { get; }
 
     public EngineLog Log { get; }
@@ -84,6 +87,9 @@ public sealed class GameEngine : IDisposable
     public bool InStep { get; private set; }
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>True once <see cref="Dispose"/> ran; every object of this engine then reads as gone.</summary>
+    public bool IsDisposed => _disposed;
 
     public IReadOnlyList<IEngineSystem> Systems => _systems;
 

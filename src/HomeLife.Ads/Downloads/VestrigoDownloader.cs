@@ -34,9 +34,9 @@ public sealed class VestrigoDownloader : Component
     {
         get
         {
-            if (s_instance.IsLive())
+            if (s_instance.IsAlive())
                 return s_instance;
-            var engine = AdsScope.Engine ?? throw new InvalidOperationException("No engine is running.");
+            var engine = GameEngine.CurrentOrNull ?? throw new InvalidOperationException("No engine is running.");
             s_instance = engine.FindObjectOfType<VestrigoDownloader>()
                 ?? engine.CreateObject("Downloader").AddComponent<VestrigoDownloader>();
             return s_instance;
@@ -47,7 +47,7 @@ public sealed class VestrigoDownloader : Component
     {
         get
         {
-            var engine = AdsScope.Engine;
+            var engine = GameEngine.CurrentOrNull;
             if (!ReferenceEquals(engine, s_queueEngine))
             {
                 s_queueEngine = engine;
@@ -74,7 +74,7 @@ public sealed class VestrigoDownloader : Component
 
     protected override void OnCreated()
     {
-        if (s_instance.IsLive() && s_instance != this)
+        if (s_instance.IsAlive() && s_instance != this)
         {
             Destroy();
             return;

@@ -27,13 +27,13 @@ public sealed class VestrigoLogger : Component
     /// <summary>Empties the console text.</summary>
     public static void Clear()
     {
-        if (s_instance.IsLive() && s_instance.console.IsAlive())
+        if (s_instance.IsAlive() && s_instance.console.IsAlive())
             s_instance.console.Content = "";
     }
 
     protected override void OnCreated()
     {
-        if (s_instance.IsLive() && s_instance != this)
+        if (s_instance.IsAlive() && s_instance != this)
         {
             Object.Destroy();
             return;
@@ -49,7 +49,7 @@ public sealed class VestrigoLogger : Component
 
     private static void Write(string message, string? prefix, bool warning)
     {
-        var logger = s_instance.IsLive() ? s_instance : null;
+        var logger = s_instance.IsAlive() ? s_instance : null;
         if (logger is null || logger.disable)
             return;
         if (warning)

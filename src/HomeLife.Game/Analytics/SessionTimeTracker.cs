@@ -36,7 +36,7 @@ public sealed class SessionTimeTracker : Component
     private bool _counting;
 
     /// <summary>The live tracker of this run.</summary>
-    public static SessionTimeTracker? instance => s_instance.IsLive() ? s_instance : null;
+    public static SessionTimeTracker? instance => s_instance.IsAlive() ? s_instance : null;
 
     /// <summary>Writes a debug line every frame with the play-time figures.</summary>
     [SceneField]

@@ -10,7 +10,7 @@ public class Baby : Component
     private static Baby? s_instance;
 
     /// <summary>The baby of the scene, or null when there is none.</summary>
-    public static Baby? instance => s_instance.IsLive() ? s_instance : null;
+    public static Baby? instance => s_instance.IsAlive() ? s_instance : null;
 
     /// <summary>The item the baby is using now (the bottle in her mouth), or null.</summary>
     public Item? currItem;

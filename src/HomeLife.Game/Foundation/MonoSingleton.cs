@@ -1,3 +1,4 @@
+using HomeLife.Engine;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation.Utils;
 
@@ -28,7 +29,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
     /// <summary>Whether a duplicate is removed with its whole object (true) or alone (false).</summary>
     protected virtual bool destroyGO => false;
 
-    private static T? Registered => s_instance.IsLive() ? s_instance : null;
+    private static T? Registered => s_instance.IsAlive() ? s_instance : null;
 
     /// <summary>The registered component, found or created on demand; null for a type that may not be created and
     /// is not in the scene, or when no engine runs.</summary>
@@ -37,7 +38,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
         var registered = Registered;
         if (registered is not null)
             return registered;
-        var engine = EngineScope.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         if (engine is null)
             return null;
 
@@ -62,7 +63,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
             }
             // Activation runs the creation step, which registers and initialises the component.
             obj.SetActive(true);
-            if (Registered is null && created.IsLive())
+            if (Registered is null && created.IsAlive())
                 s_instance = created;
             registered = Registered;
             if (registered is null)

@@ -54,7 +54,7 @@ public sealed class PauseGame : Component
 
     private static void Apply(float timeScale, float houseVolume)
     {
-        var engine = EngineScope.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         if (engine is null)
             return;
         engine.Time.TimeScale = timeScale;

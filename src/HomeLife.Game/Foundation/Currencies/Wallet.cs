@@ -67,7 +67,7 @@ public sealed class Wallet : Component
         for (int i = 0; i < s_wallets.Count; i++)
         {
             var wallet = s_wallets[i];
-            if (!wallet.IsLive())
+            if (!wallet.IsAlive())
             {
                 s_wallets.RemoveAt(i--);
                 continue;

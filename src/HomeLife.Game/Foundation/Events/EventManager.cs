@@ -42,7 +42,7 @@ public sealed class EventManager
     /// <summary>The bus, created on first use with an updater object that survives scene loads.</summary>
     public static EventManager Instance()
     {
-        var engine = EngineScope.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         if (s_instance is null || !ReferenceEquals(s_instance._engine, engine))
             s_instance = new EventManager(engine);
         s_instance.EnsureUpdater();

@@ -30,7 +30,7 @@ public sealed class LoadingMenu : Component
     private bool _subscribed;
 
     /// <summary>The loading screen of the current scene.</summary>
-    public static LoadingMenu? instance => s_instance.IsLive() ? s_instance : null;
+    public static LoadingMenu? instance => s_instance.IsAlive() ? s_instance : null;
 
     /// <summary>The screen shown and hidden.</summary>
     [SceneField]

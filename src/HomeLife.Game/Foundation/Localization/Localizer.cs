@@ -29,7 +29,7 @@ public sealed class Localizer : Component
         get
         {
             Sync();
-            return s_instance.IsLive() ? s_instance : null;
+            return s_instance.IsAlive() ? s_instance : null;
         }
     }
 
@@ -68,11 +68,11 @@ public sealed class Localizer : Component
     public static void Initialize(string? lang)
     {
         Sync();
-        var engine = EngineScope.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         if (engine is null)
             return;
         engine.Log.Error("Initialize localizer " + lang);
-        if (!s_instance.IsLive())
+        if (!s_instance.IsAlive())
         {
             var obj = engine.CreateObject("Localizer");
             obj.KeepAcrossLoads();
@@ -135,7 +135,7 @@ public sealed class Localizer : Component
     public static List<string> GetLanguages()
     {
         Sync();
-        var engine = EngineScope.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         return engine is null ? new List<string>() : Package(engine).EnabledLanguages();
     }
 
@@ -143,7 +143,7 @@ public sealed class Localizer : Component
     public static Sprite? GetLanguageIcon(string? lang)
     {
         Sync();
-        var engine = EngineScope.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         if (engine is null)
             return null;
         var package = Package(engine);
@@ -158,7 +158,7 @@ public sealed class Localizer : Component
     public static T? FindTranslatedObject<T>(string? value) where T : class
     {
         Sync();
-        var engine = EngineScope.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         if (engine is null || string.IsNullOrEmpty(value))
             return null;
         return typeof(T) == typeof(Sprite) ? Package(engine).SpriteOf(value) as T : null;
@@ -179,10 +179,10 @@ public sealed class Localizer : Component
     private static LocalizationPackage? Ready()
     {
         Sync();
-        var engine = EngineScope.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         if (engine is null)
             return null;
-        if (!s_instance.IsLive())
+        if (!s_instance.IsAlive())
         {
             engine.Log.Warn("Localizer not initialized");
             Initialize(engine.Platform().Device.SystemLanguage);

@@ -29,7 +29,7 @@ public sealed class RateUs : Component
     [SceneField]
     public bool test;
 
-    public static RateUs? instance => s_instance.IsLive() ? s_instance : null;
+    public static RateUs? instance => s_instance.IsAlive() ? s_instance : null;
 
     /// <summary>List position of the running method; -1 for none.</summary>
     public int method { get; private set; } = -1;

@@ -155,5 +155,5 @@ public static class SimpleDI
         return list;
     }
 
-    private static EngineLog? Log() => EngineScope.CurrentOrNull?.Log;
+    private static EngineLog? Log() => GameEngine.CurrentOrNull?.Log;
 }

@@ -19,7 +19,7 @@ public sealed class LoadingTester : Component
     private bool _subscribed;
 
     /// <summary>The recording tester, or null.</summary>
-    public static LoadingTester? instance => s_instance.IsLive() ? s_instance : null;
+    public static LoadingTester? instance => s_instance.IsAlive() ? s_instance : null;
 
     /// <summary>The longest frame since the last reset, in whole milliseconds; the lowest float when reset.</summary>
     public float maxDelta { get; private set; } = float.MinValue;

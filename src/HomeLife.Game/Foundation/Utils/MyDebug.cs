@@ -1,3 +1,4 @@
+using HomeLife.Engine;
 using HomeLife.Engine.Diagnostics;
 using HomeLife.Engine.Scene;
 
@@ -23,7 +24,7 @@ public static class MyDebug
     {
         if (!logToConsole)
             return;
-        var engine = EngineScope.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         if (engine is null)
             return;
         string text = message?.ToString() ?? "null";

@@ -129,7 +129,7 @@ public sealed partial class PlayerController : Component
     public bool handReachedOut;
 
     /// <summary>The hands, or null when there are none.</summary>
-    public static PlayerController? instance => s_instance.IsLive() ? s_instance : null;
+    public static PlayerController? instance => s_instance.IsAlive() ? s_instance : null;
 
     /// <summary>The held item; also set while a take is under way.</summary>
     public Item? currentItem { get; private set; }

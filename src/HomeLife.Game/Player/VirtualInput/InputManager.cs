@@ -45,7 +45,7 @@ public sealed partial class InputManager : Component
     public bool disabled;
 
     /// <summary>The registered manager, or null when none is registered.</summary>
-    public static InputManager? instance => s_instance.IsLive() ? s_instance : null;
+    public static InputManager? instance => s_instance.IsAlive() ? s_instance : null;
 
     /// <summary>The registered manager; found in the scene, or created on an object named "InputManager".</summary>
     public static InputManager Instance
