@@ -80,6 +80,9 @@ public sealed class GameEngine : IDisposable
 
     public string DataDirectory { get; }
 
+    /// <summary>State kept with this engine in place of static fields.</summary>
+    public EngineSlots Slots { get; } = new();
+
     /// <summary>The player's saved state.</summary>
     public Preferences Prefs { get; }
 
