@@ -59,6 +59,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--frames is given more than once", "--frames", "1", "--frames=2")]
     [InlineData("--screenshot-every needs --screenshot FILE", "--screenshot-every", "5")]
     [InlineData("--screenshot needs the window; it cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--realtime needs --headless; a window always runs in real time", "--realtime")]
     public void Parse_BadCommandLine_ThrowsOneLine(string expected, params string[] args)
     {
         var e = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(args));
