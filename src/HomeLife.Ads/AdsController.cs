@@ -140,7 +140,7 @@ public sealed class AdsController : Component
             return;
         }
         s_instance = this;
-        Engine.Log.Error("[ADS] instance is " + this);
+        Engine.Log.StatusError("[ADS] instance is " + this);
         _debugMode = Engine.Prefs.GetInt("DebugAds", 0) == 1;
         Object.KeepAcrossLoads();
     }
@@ -150,7 +150,7 @@ public sealed class AdsController : Component
         // A phone keeps the screen awake here; a desktop window has no sleep time-out to set.
         if (_duplicate)
             return;
-        Engine.Log.Error("[ADS] Start");
+        Engine.Log.StatusError("[ADS] Start");
         if (!ready)
             StartRoutine(Initialize());
     }
@@ -169,7 +169,7 @@ public sealed class AdsController : Component
             timer -= Engine.Time.UnscaledDeltaTime;
             yield return null;
         }
-        Engine.Log.Error("[ADS] Initialize ads");
+        Engine.Log.StatusError("[ADS] Initialize ads");
         try
         {
             if (providers is null)
@@ -187,7 +187,7 @@ public sealed class AdsController : Component
                         continue;
                     }
                     p.adsSettings = adsSettings.Alive();
-                    Engine.Log.Error("Subscribe");
+                    Engine.Log.StatusError("Subscribe");
                     p.onBannerState += AdsController_onBannerState;
                 }
                 for (int i = 0; i < providers.Count; i++)
@@ -407,7 +407,7 @@ public sealed class AdsController : Component
     {
         if (!appOpenAds)
             return;
-        Engine.Log.Error("App paused " + Bool(paused) + " " + Bool(adShowing) + " " + Bool(appJustOpened));
+        Engine.Log.StatusError("App paused " + Bool(paused) + " " + Bool(adShowing) + " " + Bool(appJustOpened));
         double now = Engine.Time.RealTimeSinceStartupAsDouble;
         if (paused)
         {
@@ -417,7 +417,7 @@ public sealed class AdsController : Component
             return;
         }
         double span = now - timeOfPause;
-        Engine.Log.Error("Span " + span.ToString(CultureInfo.InvariantCulture) + " " + Bool(appJustOpened));
+        Engine.Log.StatusError("Span " + span.ToString(CultureInfo.InvariantCulture) + " " + Bool(appJustOpened));
         if (appJustOpened)
         {
             appJustOpened = false;
@@ -425,7 +425,7 @@ public sealed class AdsController : Component
         }
         if (span < AppOpenAfterSeconds)
             return;
-        Engine.Log.Error("Should show appopen ad");
+        Engine.Log.StatusError("Should show appopen ad");
         if (providers is not null)
         {
             for (int i = 0; i < providers.Count; i++)
@@ -434,7 +434,7 @@ public sealed class AdsController : Component
                 if (!p.IsAlive())
                     continue;
                 bool providerReady = p.IsAdReady(AdsProvider.AdType.appOpen);
-                Engine.Log.Error(i + " " + p + (providerReady ? " is ready" : " not ready"));
+                Engine.Log.StatusError(i + " " + p + (providerReady ? " is ready" : " not ready"));
                 if (providerReady)
                 {
                     ShowAppOpen(p);
@@ -447,7 +447,7 @@ public sealed class AdsController : Component
 
     private IEnumerator WaitForAppOpen()
     {
-        Engine.Log.Error("Wait for ad ready");
+        Engine.Log.StatusError("Wait for ad ready");
         SetCover(true);
         float budget = AppOpenWaitSeconds;
         while (true)
@@ -456,7 +456,7 @@ public sealed class AdsController : Component
             var p = providers?.FirstOrDefault(x => x.IsAlive() && x.IsAdReady(AdsProvider.AdType.appOpen));
             if (p is not null)
             {
-                Engine.Log.Error("Ad ready");
+                Engine.Log.StatusError("Ad ready");
                 ShowAppOpen(p);
                 shown = true;
             }

@@ -60,7 +60,7 @@ public sealed class GameHost
         }
 
         var machineClock = new SystemClock();
-        using var runLog = new RunLog(dataDirectory, () => machineClock.UtcNow, _console);
+        using var runLog = new RunLog(dataDirectory, () => machineClock.UtcNow, _console) { Verbose = _options.Verbose };
         // Headless frames last a fixed step; real time moves with them unless asked not to, so that every wait of
         // the game and its stand-in services lands on the same frame on any machine.
         if (_options.Headless && !_options.Realtime)
@@ -71,7 +71,7 @@ public sealed class GameHost
             ContentRoot = _contentRoot,
             DataDirectory = dataDirectory,
             Seed = _options.Seed,
-            LogLevel = LogLevel.Info,
+            LogLevel = _options.Verbose ? LogLevel.Debug : LogLevel.Info,
         });
         runLog.Attach(engine.Log);
         engine.Log.Info($"[Host] HomeLife starting ({(_options.Headless ? "headless" : "window")}{(_options.Development ? ", development mode" : "")}); content {_contentRoot}, data {dataDirectory}.");

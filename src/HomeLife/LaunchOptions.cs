@@ -20,6 +20,7 @@ public sealed class LaunchOptions
           --seed N                seed the game's random numbers with N
           --input-script FILE     play the input events of a JSON script
           --dev                   development mode
+          --verbose               print every log line on the terminal, not only warnings and failures
           --help                  show this text
         """;
 
@@ -46,6 +47,9 @@ public sealed class LaunchOptions
     public string? InputScript { get; private set; }
 
     public bool Development { get; private set; }
+
+    /// <summary>Every log line goes to the terminal.</summary>
+    public bool Verbose { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -100,6 +104,10 @@ public sealed class LaunchOptions
                 case "--dev":
                     NoValue();
                     options.Development = true;
+                    break;
+                case "--verbose":
+                    NoValue();
+                    options.Verbose = true;
                     break;
                 case "--help":
                     NoValue();

@@ -7,8 +7,9 @@ namespace HomeLife;
 /// <summary>
 /// Writes every engine log line to <c>logs/</c> of the data folder: one file per run, named by the UTC time the run
 /// started, and the same lines in <c>latest.log</c>. Each line is flushed as it arrives so a crash loses nothing.
-/// Warnings and errors also go to the console's error stream. When the folder cannot be written the run goes on
-/// with the console only.
+/// Warnings and errors also go to the console's error stream, except status lines (ordinary events the game writes
+/// at error level), which the files mark as "[Error/status]"; <see cref="Verbose"/> sends every line to the console.
+/// When the folder cannot be written the run goes on with the console only.
 /// </summary>
 public sealed class RunLog : IDisposable
 {
@@ -44,12 +45,15 @@ public sealed class RunLog : IDisposable
     /// <summary>This run's log file, or null when it could not be created.</summary>
     public string? RunFile { get; }
 
-    public void Attach(EngineLog log) => log.Logged += Write;
+    /// <summary>Every line also goes to the console, status lines and information included.</summary>
+    public bool Verbose { get; init; }
 
-    public void Write(LogLevel level, string message)
+    public void Attach(EngineLog log) => log.Written += entry => Write(entry.Level, entry.Message, entry.IsStatus);
+
+    public void Write(LogLevel level, string message, bool status = false)
     {
         string stamp = _utcNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
-        string line = $"{stamp} [{level}] {message}";
+        string line = $"{stamp} [{level}{(status ? "/status" : "")}] {message}";
         lock (_gate)
         {
             for (int i = _files.Count - 1; i >= 0; i--)
@@ -65,10 +69,18 @@ public sealed class RunLog : IDisposable
                     _files.RemoveAt(i);
                 }
             }
-            if (level >= LogLevel.Warning)
-                _console.WriteLine($"homelife: {(level == LogLevel.Warning ? "warning" : "error")}: {message}");
+            if (Verbose || (level >= LogLevel.Warning && !status))
+                _console.WriteLine($"homelife: {ConsoleLevel(level)}: {message}");
         }
     }
+
+    private static string ConsoleLevel(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "debug",
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warning",
+        _ => "error",
+    };
 
     public void Dispose()
     {

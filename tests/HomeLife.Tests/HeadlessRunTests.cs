@@ -23,7 +23,8 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void SameSeedScriptAndFrames_OnALoadedMachine_WriteTheSameLogAndData()
     {
-        string quiet = Run("quiet", afterFrame: null);
+        var terminal = new StringWriter();
+        string quiet = Run("quiet", afterFrame: null, terminal);
 
         // Busy threads compete for the processor, and every frame takes a few more milliseconds.
         using var stop = new CancellationTokenSource();
@@ -35,7 +36,7 @@ public sealed class HeadlessRunTests : IDisposable
         string loaded;
         try
         {
-            loaded = Run("loaded", afterFrame: () => SpinFor(TimeSpan.FromMilliseconds(3)));
+            loaded = Run("loaded", afterFrame: () => SpinFor(TimeSpan.FromMilliseconds(3)), TextWriter.Null);
         }
         finally
         {
@@ -43,7 +44,10 @@ public sealed class HeadlessRunTests : IDisposable
             Task.WaitAll(busy);
         }
 
+        // The game's status lines stay in the log; the terminal shows no error.
+        Assert.DoesNotContain("homelife: error:", terminal.ToString(), StringComparison.Ordinal);
         var quietLog = LogWithoutStamps(quiet);
+        Assert.Contains("[Error/status] Initialize localizer Unknown", quietLog);
         Assert.Contains(quietLog, l => l.Contains("[Loader] Loaded in ", StringComparison.Ordinal));
         Assert.Equal(quietLog, LogWithoutStamps(loaded));
         var dataFiles = DataFiles(quiet);
@@ -53,12 +57,12 @@ public sealed class HeadlessRunTests : IDisposable
             Assert.Equal(File.ReadAllText(Path.Combine(quiet, file)), File.ReadAllText(Path.Combine(loaded, file)));
     }
 
-    private string Run(string name, Action? afterFrame)
+    private string Run(string name, Action? afterFrame, TextWriter terminal)
     {
         string data = Path.Combine(_dir.Path, name);
         var options = LaunchOptions.Parse(["--headless", "--frames", "900", "--seed", "7", "--data-dir", data]);
         string content = ContentPaths.Locate(AppContext.BaseDirectory) ?? throw new InvalidOperationException("no content folder");
-        var host = new GameHost(options, content, InputScript.Parse(AgreeScript, "agree.json"), TextWriter.Null)
+        var host = new GameHost(options, content, InputScript.Parse(AgreeScript, "agree.json"), terminal)
         {
             CalendarStart = s_calendarStart,
             AfterFrame = afterFrame,

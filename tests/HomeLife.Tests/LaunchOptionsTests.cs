@@ -7,7 +7,7 @@ public sealed class LaunchOptionsTests
     {
         var o = LaunchOptions.Parse([
             "--frames", "30", "--screenshot=out/shot.png", "--screenshot-every", "10", "--data-dir", "/tmp/d",
-            "--scene", "Kitchen", "--seed=-7", "--input-script", "s.json", "--dev",
+            "--scene", "Kitchen", "--seed=-7", "--input-script", "s.json", "--dev", "--verbose",
         ]);
 
         Assert.Equal(30, o.Frames);
@@ -18,8 +18,18 @@ public sealed class LaunchOptionsTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal("s.json", o.InputScript);
         Assert.True(o.Development);
+        Assert.True(o.Verbose);
         Assert.False(o.Headless);
         Assert.False(o.Help);
+    }
+
+    [Fact]
+    public void Parse_HeadlessRealtime_IsRead()
+    {
+        var o = LaunchOptions.Parse(["--headless", "--realtime"]);
+
+        Assert.True(o.Headless);
+        Assert.True(o.Realtime);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class PauseGame : Component
 
     public static void Pause(object? obj)
     {
-        MyDebug.LogError("Pause", obj as EngineObject);
+        MyDebug.LogStatus("Pause", obj as EngineObject);
         if (obj is not null && !Pausers.Contains(obj))
             Pausers.Add(obj);
         if (IsPaused)
@@ -37,7 +37,7 @@ public sealed class PauseGame : Component
 
     public static void UnPause(object? obj)
     {
-        MyDebug.LogError("Unpause", obj as EngineObject);
+        MyDebug.LogStatus("Unpause", obj as EngineObject);
         if (obj is not null)
             Pausers.Remove(obj);
         if (!IsPaused)

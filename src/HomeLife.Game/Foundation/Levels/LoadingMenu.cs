@@ -122,7 +122,7 @@ public sealed class LoadingMenu : Component
     /// <summary>Loads the scene behind <paramref name="scene"/>, at once when <paramref name="instant"/>.</summary>
     public void Load(SceneReference? scene, float mlp, bool instant)
     {
-        Engine.Log.Error($"Load {scene} {(scene is not null ? "True" : "False")}");
+        Engine.Log.StatusError($"Load {scene} {(scene is not null ? "True" : "False")}");
         Prepare(mlp);
         sceneRef = scene;
         if (instant)

@@ -52,7 +52,7 @@ public sealed class Localizer : Component
         var engine = GameEngine.CurrentOrNull;
         if (engine is null)
             return;
-        engine.Log.Error("Initialize localizer " + lang);
+        engine.Log.StatusError("Initialize localizer " + lang);
         if (!State.Instance.IsAlive())
         {
             var obj = engine.CreateObject("Localizer");

@@ -59,7 +59,7 @@ public sealed class RateUs : Component
         prefs.SetInt(RateKeys.RateMethod, method);
         if (method < 0 || method >= methods.Count || !methods[method].IsAlive())
             return;
-        Engine.Log.Error("[Rate] Run " + method + " " + methods[method].Name);
+        Engine.Log.StatusError("[Rate] Run " + method + " " + methods[method].Name);
         methods[method].Run();
     }
 

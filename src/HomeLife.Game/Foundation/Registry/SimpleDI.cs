@@ -98,7 +98,7 @@ public static class SimpleDI
     /// <summary>Forgets every binding and every waiting asker.</summary>
     public static void Clear()
     {
-        Log()?.Error("<color=red>Clear</color>");
+        Log()?.StatusError("<color=red>Clear</color>");
         Empty();
     }
 

@@ -133,7 +133,7 @@ public sealed class Clicker : Component
             var interactable = hit.Collider.GetComponentInParent<AbilityInterface>();
             if (interactable is not null)
             {
-                MyDebug.LogError($"Found {interactable}");
+                MyDebug.LogStatus($"Found {interactable}");
                 float d = hit.Distance;
                 var tutorial = MonoSingleton<TutorialManager>.Instance();
                 tutorial?.FocusOn(interactable.Transform, true, hit.Point - interactable.Transform.Position, () =>
