@@ -21,7 +21,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void SameSeedScriptAndFrames_OnALoadedMachine_WriteTheSameLogAndData()
+    public async Task SameSeedScriptAndFrames_OnALoadedMachine_WriteTheSameLogAndData()
     {
         var terminal = new StringWriter();
         string quiet = Run("quiet", afterFrame: null, terminal);
@@ -41,7 +41,7 @@ public sealed class HeadlessRunTests : IDisposable
         finally
         {
             stop.Cancel();
-            Task.WaitAll(busy);
+            await Task.WhenAll(busy);
         }
 
         // The game's status lines stay in the log; the terminal shows no error.
