@@ -24,7 +24,7 @@ public sealed class AdsController : Component
     private const float AppOpenWaitSeconds = 5f;
     private const float AppOpenPollSeconds = 0.5f;
 
-    private static AdsController? s_instance;
+    private static InstanceSlot<AdsController> Slot => EngineSlots.SlotOf<AdsController>();
 
     /// <summary>Class-wide verbose log switch; nothing turns it on in play.</summary>
     public static bool debugLogs;
@@ -109,21 +109,21 @@ public sealed class AdsController : Component
     {
         get
         {
-            if (s_instance.IsAlive())
-                return s_instance;
+            if (Slot.Value.IsAlive())
+                return Slot.Value;
             var engine = GameEngine.CurrentOrNull ?? throw new InvalidOperationException("No engine is running.");
             engine.AdsHost().Game.Log("Access ads controller");
             var found = engine.FindObjectOfType<AdsController>();
             if (found is not null && !found.IsDestroyPending)
-                s_instance = found;
+                Slot.Value = found;
             else
                 engine.CreateObject("AdsController").AddComponent<AdsController>();
-            return s_instance!;
+            return Slot.Value!;
         }
     }
 
     /// <summary>Whether a facade exists, without creating one.</summary>
-    public static bool HasInstance => s_instance.IsAlive();
+    public static bool HasInstance => Slot.Value.IsAlive();
 
     /// <summary>The ad-debug switch of the developer panel: every request then succeeds at once.</summary>
     public bool debugMode { get; set; }
@@ -132,14 +132,14 @@ public sealed class AdsController : Component
 
     protected override void OnCreated()
     {
-        if (s_instance.IsAlive() && s_instance != this)
+        if (Slot.Value.IsAlive() && Slot.Value != this)
         {
             // Removed at the end of the frame, so a scene being built is not disturbed; it never starts.
             _duplicate = true;
             Object.Destroy();
             return;
         }
-        s_instance = this;
+        Slot.Value = this;
         Engine.Log.StatusError("[ADS] instance is " + this);
         _debugMode = Engine.Prefs.GetInt("DebugAds", 0) == 1;
         Object.KeepAcrossLoads();
@@ -157,8 +157,8 @@ public sealed class AdsController : Component
 
     protected override void OnDestroyed()
     {
-        if (s_instance == this)
-            s_instance = null;
+        if (Slot.Value == this)
+            Slot.Value = null;
     }
 
     private IEnumerator Initialize()

@@ -11,7 +11,7 @@ public sealed class Logger : Component
 {
     public const string ConsoleTag = "Console";
 
-    private static Logger? s_instance;
+    private static InstanceSlot<Logger> Slot => EngineSlots.SlotOf<Logger>();
 
     /// <summary>The text that shows the log; found by the tag "Console" when not set.</summary>
     [SceneField]
@@ -22,16 +22,16 @@ public sealed class Logger : Component
     {
         get
         {
-            if (s_instance.IsAlive())
-                return s_instance;
+            if (Slot.Value.IsAlive())
+                return Slot.Value;
             var engine = GameEngine.CurrentOrNull ?? throw new InvalidOperationException("No engine is running.");
-            s_instance = engine.FindObjectOfType<Logger>();
-            if (s_instance is null)
+            Slot.Value = engine.FindObjectOfType<Logger>();
+            if (Slot.Value is null)
             {
-                s_instance = engine.CreateObject("Logger").AddComponent<Logger>();
-                s_instance.console = FindConsole();
+                Slot.Value = engine.CreateObject("Logger").AddComponent<Logger>();
+                Slot.Value.console = FindConsole();
             }
-            return s_instance;
+            return Slot.Value;
         }
     }
 
@@ -45,8 +45,8 @@ public sealed class Logger : Component
 
     protected override void OnCreated()
     {
-        if (!s_instance.IsAlive())
-            s_instance = this;
+        if (!Slot.Value.IsAlive())
+            Slot.Value = this;
     }
 
     private void Write(string message)

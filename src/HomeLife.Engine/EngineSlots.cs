@@ -24,4 +24,9 @@ public sealed class EngineSlots
     /// <summary>The same for the running engine; with none running, a fresh value that nothing keeps.</summary>
     public static T OfCurrent<T>(Type owner, Func<T> create) where T : class =>
         GameEngine.CurrentOrNull is { } engine ? engine.Slots.Get(owner, create) : create();
+
+    /// <summary>The single-instance slot of <typeparamref name="T"/> in the running engine; with none running, an
+    /// empty one that nothing keeps.</summary>
+    public static InstanceSlot<T> SlotOf<T>() where T : class =>
+        OfCurrent(typeof(InstanceSlot<T>), static () => new InstanceSlot<T>());
 }

@@ -15,7 +15,7 @@ namespace HomeLife.Game.Foundation;
 public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, new()
 {
     // One slot per concrete T, kept with the running engine.
-    private static Slot Registration => EngineSlots.OfCurrent(typeof(MonoSingleton<T>), static () => new Slot());
+    private static InstanceSlot<T> Registration => EngineSlots.SlotOf<T>();
 
     /// <summary>False until <see cref="Init"/> has run on this object.</summary>
     public bool inited { get; protected set; }
@@ -29,7 +29,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
     /// <summary>Whether a duplicate is removed with its whole object (true) or alone (false).</summary>
     protected virtual bool destroyGO => false;
 
-    private static T? Registered => Registration.Instance.Alive();
+    private static T? Registered => Registration.Value.Alive();
 
     /// <summary>The registered component, found or created on demand; null for a type that may not be created and
     /// is not in the scene, or when no engine runs.</summary>
@@ -64,14 +64,14 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
             // Activation runs the creation step, which registers and initialises the component.
             obj.SetActive(true);
             if (Registered is null && created.IsAlive())
-                Registration.Instance = created;
+                Registration.Value = created;
             registered = Registered;
             if (registered is null)
                 return null;
         }
         else
         {
-            Registration.Instance = registered;
+            Registration.Value = registered;
         }
 
         if (!registered.inited)
@@ -84,7 +84,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
         var registered = Registered;
         if (registered is null)
         {
-            Registration.Instance = (T)this;
+            Registration.Value = (T)this;
             if (!inited)
                 Init();
         }
@@ -102,10 +102,5 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
     {
         inited = true;
         onInited?.Invoke();
-    }
-
-    private sealed class Slot
-    {
-        public T? Instance;
     }
 }

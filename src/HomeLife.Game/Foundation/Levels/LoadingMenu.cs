@@ -1,4 +1,5 @@
 using System.Collections;
+using HomeLife.Engine;
 using HomeLife.Engine.Animation;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.SceneData;
@@ -20,7 +21,7 @@ public sealed class LoadingMenu : Component
     public const string LoadingKey = "loading";
     public const string LoadingFailedKey = "loadingFailed";
 
-    private static LoadingMenu? s_instance;
+    private static InstanceSlot<LoadingMenu> Slot => EngineSlots.SlotOf<LoadingMenu>();
 
     private readonly LoadingActivation _activation = new();
     private float _fill;
@@ -30,7 +31,7 @@ public sealed class LoadingMenu : Component
     private bool _subscribed;
 
     /// <summary>The loading screen of the current scene.</summary>
-    public static LoadingMenu? instance => s_instance.IsAlive() ? s_instance : null;
+    public static LoadingMenu? instance => Slot.Value.Alive();
 
     /// <summary>The screen shown and hidden.</summary>
     [SceneField]
@@ -181,7 +182,7 @@ public sealed class LoadingMenu : Component
 
     public void Hide() => panel?.SetActive(false);
 
-    protected override void OnCreated() => s_instance = this;
+    protected override void OnCreated() => Slot.Value = this;
 
     protected override void OnStart() => StartRoutine(WaitForLocalizer());
 
