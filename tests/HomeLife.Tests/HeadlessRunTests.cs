@@ -6,7 +6,6 @@ namespace HomeLife.Tests;
 
 /// <summary>Headless runs of the shipped content: the same seed, script and frame count give the same run, however
 /// busy the machine is.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     // The player agrees to the policy; the game then loads the house and plays on.

@@ -4,7 +4,6 @@ using HomeLife.Testing;
 
 namespace HomeLife.Tests;
 
-[Collection(EngineCollection.Name)]
 public sealed class InputScriptTests : IDisposable
 {
     private readonly TestEngine _t = new();
