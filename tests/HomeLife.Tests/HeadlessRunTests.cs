@@ -8,10 +8,14 @@ namespace HomeLife.Tests;
 /// busy the machine is.</summary>
 public sealed class HeadlessRunTests : IDisposable
 {
-    // The player agrees to the policy; the game then loads the house and plays on.
-    private const string AgreeScript = """
+    // The player agrees to the policy; once the house is in, she walks forward and reaches out.
+    private const string PlayScript = """
         {"events":[{"frame":30,"type":"pointerDown","element":"Splash/Policy/Agree"},
-                   {"frame":31,"type":"pointerUp","element":"Splash/Policy/Agree"}]}
+                   {"frame":31,"type":"pointerUp","element":"Splash/Policy/Agree"},
+                   {"frame":500,"type":"keyDown","key":"W"},
+                   {"frame":620,"type":"keyUp","key":"W"},
+                   {"frame":700,"type":"pointerDown","x":640,"y":360,"button":0},
+                   {"frame":702,"type":"pointerUp","x":640,"y":360,"button":0}]}
         """;
 
     private static readonly DateTime s_calendarStart = new(2026, 12, 1, 9, 0, 0, DateTimeKind.Utc);
@@ -62,7 +66,7 @@ public sealed class HeadlessRunTests : IDisposable
         string data = Path.Combine(_dir.Path, name);
         var options = LaunchOptions.Parse(["--headless", "--frames", "900", "--seed", "7", "--data-dir", data]);
         string content = ContentPaths.Locate(AppContext.BaseDirectory) ?? throw new InvalidOperationException("no content folder");
-        var host = new GameHost(options, content, InputScript.Parse(AgreeScript, "agree.json"), terminal)
+        var host = new GameHost(options, content, InputScript.Parse(PlayScript, "play.json"), terminal)
         {
             CalendarStart = s_calendarStart,
             AfterFrame = afterFrame,
