@@ -15,7 +15,6 @@ public sealed class NoAdsState : Component
     public const string HideGroup = "NoAdsToHide";
     public const string ShowGroup = "NoAdsToShow";
 
-
     private Groups? _groups;
 
     /// <summary>Objects switched off by the state.</summary>
