@@ -27,7 +27,6 @@ public sealed class GameHost
     private readonly string _contentRoot;
     private readonly InputScript? _script;
     private readonly TextWriter _console;
-    private volatile bool _interrupted;
 
     public GameHost(LaunchOptions options, string contentRoot, InputScript? script, TextWriter console)
     {
@@ -59,8 +58,19 @@ public sealed class GameHost
             return ExitUsage;
         }
 
+        using var folderLock = DataFolderLock.TryTake(dataDirectory, out string? lockProblem);
+        if (folderLock is null)
+        {
+            _console.WriteLine($"homelife: error: another copy of HomeLife is using the data folder {dataDirectory}");
+            return ExitUsage;
+        }
+
         var machineClock = new SystemClock();
         using var runLog = new RunLog(dataDirectory, () => machineClock.UtcNow, _console) { Verbose = _options.Verbose };
+        // Straight to the log: the engine's own lines, its preferences' load first, follow this one.
+        runLog.Write(LogLevel.Info, $"[Host] HomeLife starting ({(_options.Headless ? "headless" : "window")}{(_options.Development ? ", development mode" : "")}); content {_contentRoot}, data {dataDirectory}.");
+        if (lockProblem is not null)
+            runLog.Write(LogLevel.Warning, $"[Host] The data folder cannot be locked ({lockProblem}); a second copy of the game would not be noticed.");
         // Headless frames last a fixed step; real time moves with them unless asked not to, so that every wait of
         // the game and its stand-in services lands on the same frame on any machine.
         if (_options.Headless && !_options.Realtime)
@@ -72,9 +82,10 @@ public sealed class GameHost
             DataDirectory = dataDirectory,
             Seed = _options.Seed,
             LogLevel = _options.Verbose ? LogLevel.Debug : LogLevel.Info,
+            LogListener = runLog.Write,
         });
-        runLog.Attach(engine.Log);
-        engine.Log.Info($"[Host] HomeLife starting ({(_options.Headless ? "headless" : "window")}{(_options.Development ? ", development mode" : "")}); content {_contentRoot}, data {dataDirectory}.");
+        // From here a signal to end the program ends the run normally, with its quit save.
+        using var quitSignals = new QuitSignals();
 
         using IPresenter presenter = _options.Headless ? new NullPresenter() : new RaylibPresenter();
         if (!presenter.TryOpen(engine, out string openError))
@@ -89,26 +100,17 @@ public sealed class GameHost
         if (status != ExitOk)
             return status;
 
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            // Ctrl+C ends the run like closing the window, so the player's data is saved.
-            e.Cancel = true;
-            _interrupted = true;
-        };
-        Console.CancelKeyPress += onCancel;
         try
         {
-            status = RunFrames(engine, presenter);
+            status = RunFrames(engine, presenter, quitSignals);
         }
         catch (Exception e)
         {
             engine.Log.Error($"[Host] The game stopped on an unexpected error: {e}");
             status = ExitFailed;
         }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        if (quitSignals.Received is { } signal)
+            engine.Log.Info($"[Host] {signal} received; quitting.");
 
         engine.SendQuit();
         engine.Log.Info($"[Host] Stopped after {_framesRun} frames.");
@@ -174,10 +176,10 @@ public sealed class GameHost
         return ExitOk;
     }
 
-    private int RunFrames(GameEngine engine, IPresenter presenter)
+    private int RunFrames(GameEngine engine, IPresenter presenter, QuitSignals quitSignals)
     {
         int? every = _options.ScreenshotEvery;
-        while (!_interrupted && !engine.QuitRequested && !presenter.CloseRequested)
+        while (quitSignals.Received is null && !engine.QuitRequested && !presenter.CloseRequested)
         {
             if (_options.Frames is { } limit && _framesRun >= limit)
                 break;
