@@ -34,7 +34,8 @@ public sealed class HouseWalkTests : IDisposable
     [Fact]
     public void FromTheSpawnPoint_ThroughTheKitchenDoor_ToTheTable_TakesTheCup()
     {
-        Assert.Equal(new Vector3(3f, 0f, 5f), Round(Body.Position));
+        // Placed with her feet on the floor, she settles by the controller's skin above it.
+        Assert.Equal(new Vector3(3f, 0.08f, 5f), Round(Body.Position));
         var door = _t.Engine.FindObject("KitchenDoor")!.GetComponent<Switcher>()!;
         var cup = _t.Engine.FindObject("Cup")!;
         Assert.False(door.isOn);
