@@ -3,12 +3,10 @@ using HomeLife.Engine.Input;
 using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Physics;
 using HomeLife.Engine.Scene;
-using HomeLife.Game.Foundation;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Seats;
 using HomeLife.Game.Player.VirtualInput;
-using HomeLife.Game.Sandbox;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.House;
@@ -23,10 +21,7 @@ public sealed class FirstStepsTests : IDisposable
 
     public FirstStepsTests()
     {
-        var load = _t.Engine.Scenes.LoadScene("Main9");
-        Assert.False(load.Failed, load.Error);
-        _t.RunUntil(() => MonoSingleton<GameState>.Instance()?.levelStarted == true, 10f, "the house to start");
-        _t.RunSeconds(0.5f);
+        HouseStart.Load(_t);
     }
 
     public void Dispose() => _t.Dispose();

@@ -3,11 +3,9 @@ using HomeLife.Engine.Input;
 using HomeLife.Engine.Physics;
 using HomeLife.Engine.Rendering;
 using HomeLife.Engine.Scene;
-using HomeLife.Game.Foundation;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
-using HomeLife.Game.Sandbox;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.House;
@@ -22,10 +20,7 @@ public sealed class HouseWalkTests : IDisposable
 
     public HouseWalkTests()
     {
-        var load = _t.Engine.Scenes.LoadScene("Main9");
-        Assert.False(load.Failed, load.Error);
-        _t.RunUntil(() => MonoSingleton<GameState>.Instance()?.levelStarted == true, 10f, "the house to start");
-        _t.RunSeconds(0.5f);
+        HouseStart.Load(_t);
     }
 
     public void Dispose() => _t.Dispose();

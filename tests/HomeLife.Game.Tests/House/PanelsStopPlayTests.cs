@@ -2,10 +2,8 @@ using System.Numerics;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Input;
 using HomeLife.Engine.Scene;
-using HomeLife.Game.Foundation;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.VirtualInput;
-using HomeLife.Game.Sandbox;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.House;
@@ -20,10 +18,7 @@ public sealed class PanelsStopPlayTests : IDisposable
 
     public PanelsStopPlayTests()
     {
-        var load = _t.Engine.Scenes.LoadScene("Main9");
-        Assert.False(load.Failed, load.Error);
-        _t.RunUntil(() => MonoSingleton<GameState>.Instance()?.levelStarted == true, 10f, "the house to start");
-        _t.RunSeconds(0.5f);
+        HouseStart.Load(_t);
     }
 
     public void Dispose() => _t.Dispose();

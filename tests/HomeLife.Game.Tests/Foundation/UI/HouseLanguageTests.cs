@@ -1,9 +1,8 @@
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Platform;
-using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Foundation.SettingsPanel;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Tests.House;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.Foundation.UI;
@@ -18,10 +17,7 @@ public sealed class HouseLanguageTests : IDisposable
     {
         _t.Engine.Platform().Device.SystemLanguage = "English";
         _t.Engine.Prefs.SetString(Settings.SelectedLanguageKey, "Russian");
-        _t.Engine.Scenes.ReadBuildOrder();
-        _t.Engine.Scenes.LoadScene("Main9");
-        _t.RunUntil(() => MonoSingleton<GameState>.Instance()!.levelStarted, 10f, "the house to start");
-        _t.RunSeconds(0.5f);
+        HouseStart.Load(_t);
     }
 
     public void Dispose() => _t.Dispose();
