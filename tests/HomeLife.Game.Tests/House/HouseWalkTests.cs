@@ -45,6 +45,8 @@ public sealed class HouseWalkTests : IDisposable
     {
         var cup = TakeTheCupAtTheKitchenTable();
         _t.RunSeconds(0.5f);
+        var eyes = _t.Engine.FindObject("PlayerCamera")!.Transform;
+        var aimed = _t.Engine.Physics().RaycastAll(eyes.Position, eyes.Forward, 2.5f).Single(h => h.Object.Name == "Table");
 
         Press(Key.F);
         _t.RunSeconds(2f);
@@ -54,6 +56,7 @@ public sealed class HouseWalkTests : IDisposable
         // The table's top is at 0.75 m over x -5.3..-3.7 and z 0.45..1.35; the cup is 0.12 m tall.
         Assert.True(p.X is > -5.3f and < -3.7f && p.Z is > 0.45f and < 1.35f, $"the cup at {p}, off the table");
         Assert.InRange(p.Y, 0.8f, 0.83f);
+        Assert.True(Vector3.Distance(p with { Y = 0f }, aimed.Point with { Y = 0f }) < 0.1f, $"the cup at {p}, the view on {aimed.Point}");
         Assert.True(Vector3.Dot(cup.Transform.Up, Vector3.UnitY) > 0.99f, $"the cup tilted: up {cup.Transform.Up}");
         Assert.True(cup.GetComponent<RigidBody>()!.Velocity.Length() < 0.01f, "the cup at rest");
     }

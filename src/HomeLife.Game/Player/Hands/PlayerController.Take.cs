@@ -387,7 +387,7 @@ public sealed partial class PlayerController
     {
         var t = item.Transform;
         var colliders = item.GetComponentsInChildren<Collider>().Where(c => !c.IsTrigger && c.IsActiveAndEnabled).ToList();
-        if ((SurfaceInView() ?? SurfaceBelow(t.Position, colliders)) is not { } point)
+        if ((SurfaceInView(colliders) ?? SurfaceBelow(t.Position, colliders)) is not { } point)
             return;
         t.Rotation = MathUtil.LookRotation(Flat(Transform.Forward));
         if (colliders.Count > 0)
@@ -414,12 +414,13 @@ public sealed partial class PlayerController
         }
     }
 
-    /// <summary>Where the view meets something to stand an item on, within reach.</summary>
-    private Vector3? SurfaceInView()
+    /// <summary>Where the view meets something to stand an item on within reach, looking past the item's own
+    /// <paramref name="own"/> colliders (it was let go in front of the eyes).</summary>
+    private Vector3? SurfaceInView(List<Collider> own)
     {
         if (!cam.IsAlive())
             return null;
-        return Nearest(cam.Transform.Position, cam.Transform.Forward, PutReach, QueryTriggers.Ignore, null) is { } hit && hit.Normal.Y >= PutSurfaceCos
+        return Nearest(cam.Transform.Position, cam.Transform.Forward, PutReach, QueryTriggers.Ignore, own) is { } hit && hit.Normal.Y >= PutSurfaceCos
             ? hit.Point
             : null;
     }
