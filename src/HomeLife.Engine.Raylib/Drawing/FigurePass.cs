@@ -69,7 +69,7 @@ public sealed class FigurePass : IDrawPass
         RaylibApi.DrawSphere(head, r, skin);
         // Hair sits up and back, so the face stays bare.
         RaylibApi.DrawSphere(head + up * (0.2f * r) - face * (0.15f * r), r * 1.02f, DrawColors.ToRaylib(figure.HairColor));
-        var eye = DrawColors.Scale(figure.HairColor, 0.4f);
+        var eye = figure.EyeColor.A > 0f ? DrawColors.ToRaylib(figure.EyeColor) : DrawColors.Scale(figure.HairColor, 0.4f);
         RaylibApi.DrawSphere(head + face * (0.9f * r) + side * (0.35f * r) + up * (0.1f * r), 0.13f * r, eye);
         RaylibApi.DrawSphere(head + face * (0.9f * r) - side * (0.35f * r) + up * (0.1f * r), 0.13f * r, eye);
     }
