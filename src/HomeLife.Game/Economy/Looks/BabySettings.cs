@@ -3,6 +3,7 @@ using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Rendering;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
+using HomeLife.Game.Foundation.Registry;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Utils;
 
@@ -77,6 +78,9 @@ public sealed class BabySettings : Component
 
     /// <summary>Whether the copy made of <paramref name="source"/> is shown.</summary>
     public bool IsShown(SceneObject? source) => source is not null && _addedMeshes.TryGetValue(source, out var copy) && copy.Shown;
+
+    /// <summary>The rig joins the registry's "BabySettings" list, so that the worn looks reach it.</summary>
+    protected override void OnCreated() => SimpleDI.BindListElement("BabySettings", this, -1);
 
     public Figure? Figure()
     {

@@ -12,6 +12,10 @@ namespace HomeLife.Game.Economy.Looks;
 /// </summary>
 internal sealed class LookCopy
 {
+    // The looks' parts are made for a baby figure of this height and head size; other figures scale them.
+    private const float ReferenceHeight = 0.75f;
+    private const float ReferenceHeadScale = 1.5f;
+
     private readonly List<SceneObject> _parts = new();
 
     private LookCopy(SceneObject root) => Root = root;
@@ -27,6 +31,12 @@ internal sealed class LookCopy
         SetLayer(root.Transform, figure.Object.Layer);
         var copy = new LookCopy(root);
         copy.Remap(figure);
+        float size = figure.Height / ReferenceHeight;
+        foreach (var part in copy._parts)
+        {
+            float k = part.Name == nameof(FigureBone.Head) ? size * figure.HeadScale / ReferenceHeadScale : size;
+            part.Transform.LocalScale *= k;
+        }
         return copy;
     }
 

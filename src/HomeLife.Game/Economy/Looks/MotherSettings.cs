@@ -2,6 +2,7 @@ using HomeLife.Engine.Animation;
 using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
+using HomeLife.Game.Foundation.Registry;
 
 namespace HomeLife.Game.Economy.Looks;
 
@@ -49,6 +50,9 @@ public sealed class MotherSettings : Component
     public IReadOnlyCollection<SceneObject> addedMeshes => _addedMeshes.Keys;
 
     public bool IsShown(SceneObject? source) => source is not null && _addedMeshes.TryGetValue(source, out var copy) && copy.Shown;
+
+    /// <summary>The rig joins the registry's "MotherSettings" list, so that the worn looks reach it.</summary>
+    protected override void OnCreated() => SimpleDI.BindListElement("MotherSettings", this, -1);
 
     public Figure? Figure()
     {
