@@ -26,6 +26,9 @@ public sealed partial class Shop : MonoSingleton<Shop>, IInitable
 
     private Wallet? _crystals;
 
+    // The catalogue is the scene's: a shop made on demand would be an empty one.
+    protected override bool createInstance => false;
+
     protected override void OnStart()
     {
         MyDebug.LogStatus("[Shop] Start shop " + openAll);

@@ -1,0 +1,86 @@
+using HomeLife.Engine.Canvas;
+using HomeLife.Engine.Input;
+using HomeLife.Engine.Prefs;
+using HomeLife.Game.Economy;
+using HomeLife.Game.Economy.Looks;
+using HomeLife.Game.Economy.Ui;
+using HomeLife.Game.Foundation;
+using HomeLife.Game.Foundation.Currencies;
+using HomeLife.Game.Sandbox;
+using HomeLife.Testing;
+
+namespace HomeLife.Game.Tests.Economy;
+
+/// <summary>The shop in the shipped house, headless, driven by taps and keys as a player would.</summary>
+public sealed class ShopHouseTests : IDisposable
+{
+    private readonly TestEngine _t = new();
+
+    public void Dispose() => _t.Dispose();
+
+    private void StartHouse()
+    {
+        var load = _t.Engine.Scenes.LoadScene("Main9");
+        Assert.False(load.Failed, load.Error);
+        _t.RunUntil(() => GameState.Instance()?.levelStarted == true && GameState.Instance()!.started, 20f, "the house to start");
+        _t.RunSeconds(0.5f);
+    }
+
+    [Fact]
+    public void TheShopButton_OpensTheShop_ABuyDressesTheMother_AndTheLookIsWornAgainAfterARestart()
+    {
+        StartHouse();
+        var shop = Shop.Instance()!;
+        Assert.True(shop.inited);
+        Assert.True(shop.allPacks.Count >= 5);
+        Tap("ShopButton");
+        Assert.True(shop.IsOpen, "the shop opens");
+        Assert.Equal(Shop.LootboxPanel, shop.currentPanel);
+
+        Tap("Tab1");
+        Assert.Equal(1, shop.currentPanel);
+        var outfit = shop.allItems.Single(i => i.Object.Name == "motherOutfitSun");
+        var crystals = Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty);
+        crystals.Add(outfit.price + 10 - crystals.amount);
+        _t.Step();
+        var slot = shop.closedItemsSlots.Single(s => s.Object.ActiveSelf && s.currItem == outfit);
+        Tap(slot.btnBuyWCrystals!.Transform);
+
+        Assert.Equal(10, crystals.amount);
+        Assert.True(shop.IsItemOpened(outfit));
+        Assert.True(shop.IsItemWeared(outfit));
+        var arms = _t.Engine.FindObject("Arms")!.GetComponent<MotherSettings>()!;
+        var sleeves = Outfit(outfit);
+        Assert.Equal(sleeves, arms.Figure()!.ShirtColor);
+
+        _t.KeyDown(Key.Escape);
+        _t.Step();
+        _t.KeyUp(Key.Escape);
+        _t.Step();
+        Assert.False(shop.IsOpen, "Escape closes the shop");
+
+        _t.Engine.Prefs.Save();
+        var stored = new Preferences(_t.DataDirectory, new FakeClock(), _t.Engine.Log);
+        Assert.Equal(1, stored.GetInt(Shop.Key(outfit.packID, outfit.itemID)));
+        Assert.Equal(outfit.itemID, stored.GetInt(Shop.WornKeyOf(outfit.packID)));
+
+        // The game's own restart: the house scene is built again over the stored values.
+        var load = _t.Engine.Scenes.LoadScene("Main9");
+        Assert.False(load.Failed, load.Error);
+        _t.RunUntil(() => Shop.Instance() is { inited: true } next && next != shop && _t.Engine.FindObject("Arms") is not null, 20f, "the house again");
+        _t.RunSeconds(0.5f);
+        var again = _t.Engine.FindObject("Arms")!.GetComponent<MotherSettings>()!;
+        Assert.Equal(sleeves, again.Figure()!.ShirtColor);
+        Assert.Equal(10, Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty).amount);
+    }
+
+    private static HomeLife.Engine.Mathematics.Color Outfit(ShopItem item) => item.GetComponent<MotherSkinSettings>()!.mat;
+
+    private void Tap(string name) => Tap(_t.Engine.FindObject(name)!.Transform);
+
+    private void Tap(HomeLife.Engine.Scene.Transform target)
+    {
+        _t.Click(((RectTransform)target).GetScreenRect()!.Value.Center);
+        _t.Step();
+    }
+}
