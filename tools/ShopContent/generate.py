@@ -87,7 +87,7 @@ BABY_PAGES = [
                                   shape("Cylinder", "#1F3A93", [0, 0.082, 0], [0.09, 0.01, 0.09], name="Top")]})}),
         ("babyClothesFrog", "Frog suit", "Костюм лягушонка", "#58D68D", "rare", 300,
          {"type": "ClothesSetings", "shirt": "#58D68D", "trousers": "#58D68D", "hairType": "None",
-          "mesh": parts({"Head": [shape("Sphere", "#58D68D", [0, 0.012, -0.02], [0.165, 0.165, 0.165], name="Hood"),
+          "mesh": parts({"Head": [shape("Sphere", "#58D68D", [0, 0.014, -0.026], [0.182, 0.18, 0.182], name="Hood"),
                                   shape("Sphere", "#FDFEFE", [-0.035, 0.085, 0.02], [0.035, 0.035, 0.035], name="EyeL"),
                                   shape("Sphere", "#FDFEFE", [0.035, 0.085, 0.02], [0.035, 0.035, 0.035], name="EyeR")]})}),
         ("babyClothesWinter", "Winter set", "Зимний комплект", "#C0392B", "unique", 450,
@@ -108,20 +108,20 @@ BABY_PAGES = [
 
 # Jewellery on the mother's hands (figure of height 1.7: hand radius ~0.048; the hand's +z runs down the forearm).
 def ring(colour, gem):
-    return {"name": "Ring", "position": [0, 0, 0.045], "rotation": [90, 0, 0], "children": [
-        shape("Cylinder", colour, [0, 0, 0], [0.03, 0.012, 0.03], name="Band"),
-        shape("Sphere", gem, [0, 0, 0.017], [0.014, 0.014, 0.014], name="Gem")]}
+    return {"name": "Ring", "position": [0, 0, 0.012], "rotation": [90, 0, 0], "children": [
+        shape("Cylinder", colour, [0, 0, 0], [0.102, 0.016, 0.102], name="Band"),
+        shape("Sphere", gem, [0, 0, 0.052], [0.024, 0.024, 0.024], name="Gem")]}
 
 
 def bracelet(colour):
-    return {"name": "Bracelet", "position": [0, 0, -0.04], "rotation": [90, 0, 0],
-            "children": [shape("Cylinder", colour, [0, 0, 0], [0.066, 0.018, 0.066], name="Band")]}
+    return {"name": "Bracelet", "position": [0, 0, -0.05], "rotation": [90, 0, 0],
+            "children": [shape("Cylinder", colour, [0, 0, 0], [0.108, 0.022, 0.108], name="Band")]}
 
 
 def watch(band, face):
-    return {"name": "Watch", "position": [0, 0, -0.04], "rotation": [90, 0, 0], "children": [
-        shape("Cylinder", band, [0, 0, 0], [0.064, 0.02, 0.064], name="Band"),
-        shape("Cylinder", face, [0, 0, 0.033], [0.03, 0.008, 0.03], rot=[90, 0, 0], name="Face")]}
+    return {"name": "Watch", "position": [0, 0, -0.05], "rotation": [90, 0, 0], "children": [
+        shape("Cylinder", band, [0, 0, 0], [0.106, 0.024, 0.106], name="Band"),
+        shape("Cylinder", face, [0, 0, 0.054], [0.04, 0.01, 0.04], rot=[90, 0, 0], name="Face")]}
 
 
 MOTHER_PAGES = [

@@ -40,8 +40,9 @@ public sealed class FigurePass : IDrawPass
         var shoes = DrawColors.ToRaylib(figure.ShoesColor);
 
         RaylibApi.DrawCapsule(pose[FigureBone.Hips], pose[FigureBone.Chest], pose.TorsoRadius, Slices, Rings, shirt);
-        Limb(pose[FigureBone.LeftShoulder], pose[FigureBone.LeftElbow], pose[FigureBone.LeftHand], pose.UpperArmRadius, pose.ForearmRadius, shirt, skin);
-        Limb(pose[FigureBone.RightShoulder], pose[FigureBone.RightElbow], pose[FigureBone.RightHand], pose.UpperArmRadius, pose.ForearmRadius, shirt, skin);
+        var forearm = figure.LongSleeves ? shirt : skin;
+        Limb(pose[FigureBone.LeftShoulder], pose[FigureBone.LeftElbow], pose[FigureBone.LeftHand], pose.UpperArmRadius, pose.ForearmRadius, shirt, forearm);
+        Limb(pose[FigureBone.RightShoulder], pose[FigureBone.RightElbow], pose[FigureBone.RightHand], pose.UpperArmRadius, pose.ForearmRadius, shirt, forearm);
         RaylibApi.DrawSphere(pose[FigureBone.LeftHand], pose.HandRadius, skin);
         RaylibApi.DrawSphere(pose[FigureBone.RightHand], pose.HandRadius, skin);
         Limb(pose[FigureBone.LeftHip], pose[FigureBone.LeftKnee], pose[FigureBone.LeftFoot], pose.ThighRadius, pose.ShinRadius, trousers, trousers);

@@ -49,6 +49,10 @@ public sealed class Figure : Component
     [SceneField]
     public Color ShirtColor { get; set; } = new(0.25f, 0.45f, 0.75f);
 
+    /// <summary>The shirt covers the forearms too, down to the hands.</summary>
+    [SceneField]
+    public bool LongSleeves { get; set; }
+
     [SceneField]
     public Color TrousersColor { get; set; } = new(0.2f, 0.22f, 0.3f);
 

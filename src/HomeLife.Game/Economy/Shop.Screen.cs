@@ -17,6 +17,10 @@ public sealed partial class Shop
     public const int LootboxPanel = 2;
     public const int NotEnoughPriority = 9;
 
+    /// <summary>The group of the play controls and home buttons, hidden while the shop is open so that the preview
+    /// models show clear.</summary>
+    public const string HideInShopGroup = "HideInShop";
+
     /// <summary>The whole screen; the shop is open while it is shown.</summary>
     [SceneField]
     public SceneObject? shopPanel;
@@ -119,6 +123,7 @@ public sealed partial class Shop
         if (shopPanel.IsAlive())
             shopPanel.SetActive(true);
         ShowPrototypes(true);
+        Groups.Instance()?.SetGroupState(HideInShopGroup, false);
         ShowPanel(LootboxPanel);
         ButtonSound.Click();
         MetricsManager.Instance()?.SendEvent("shop_button", 0);
@@ -134,6 +139,7 @@ public sealed partial class Shop
         if (shopPanel.IsAlive())
             shopPanel.SetActive(false);
         ShowPrototypes(false);
+        Groups.Instance()?.SetGroupState(HideInShopGroup, true);
         ButtonSound.Click();
     }
 

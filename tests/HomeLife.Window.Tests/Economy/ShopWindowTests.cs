@@ -48,9 +48,11 @@ public sealed class ShopWindowTests : IDisposable
         var mother = Keep(_session.RunAndShoot(frames: 20), $"shop-mother-{language}.png");
         Assert.False(mother.IsBlank());
 
-        Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty).Add(2000);
+        Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty).Add(3000);
         Assert.True(shop.BuyItem(Item(shop, "motherOutfitSun")));
         Assert.True(shop.BuyItem(Item(shop, "motherRingsRuby")));
+        Assert.True(shop.BuyItem(Item(shop, "motherBraceletGold")));
+        Assert.True(shop.BuyItem(Item(shop, "motherWatchSport")));
         Assert.True(shop.BuyItem(Item(shop, "babyClothesFrog")));
         Assert.True(shop.BuyItem(Item(shop, "babyGlassesStar")));
         shop.ShowPanel(0);
