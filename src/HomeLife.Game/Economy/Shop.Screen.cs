@@ -331,7 +331,8 @@ public sealed partial class Shop
         if (IsItemOpened(item))
         {
             ApplyItem(item.packID, item.itemID, false);
-            UpdateVisual();
+            if (IsOpen)
+                UpdateVisual();
             return true;
         }
         if (item.priceType != ShopItem.PriceType.Crystals || item.price <= 0)
@@ -396,6 +397,8 @@ public sealed partial class Shop
                 shownRarity = ShownRarity(item, pt);
             }
             var slot = TakeSlot(pt == ShopItem.PriceType.Ads || opened);
+            if (slot is null)
+                continue;
             slot.Show(item, opened, pt, item.itemID == worn, motherPage, this);
             if (item.itemID == worn)
                 wornSlot = slot;
@@ -422,14 +425,19 @@ public sealed partial class Shop
             lblRarity.Content = GetRarityName(rarity, motherPage);
     }
 
-    private ShopItemUI TakeSlot(bool open)
+    private ShopItemUI? TakeSlot(bool open)
     {
         var pool = open ? _itemsSlots : _closedItemsSlots;
         var template = open ? itemSlotTemplate : closedItemSlotTemplate;
         var slot = pool.FirstOrDefault(s => s.IsAlive() && !s.Object.ActiveSelf);
         if (slot is null)
         {
-            var copy = Engine.Instantiate(template!.Object, template.Transform.Parent);
+            if (!template.IsAlive())
+            {
+                MyDebug.LogWarning("[Shop] No slot template for " + (open ? "owned" : "locked") + " looks");
+                return null;
+            }
+            var copy = Engine.Instantiate(template.Object, template.Transform.Parent);
             slot = copy.GetComponent<ShopItemUI>()!;
             pool.Add(slot);
         }
