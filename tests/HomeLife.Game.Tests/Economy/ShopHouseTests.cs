@@ -74,6 +74,58 @@ public sealed class ShopHouseTests : IDisposable
         Assert.Equal(10, Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty).amount);
     }
 
+    public static TheoryData<Type, string> Placed => new()
+    {
+        { typeof(Shop), "House/Services/HouseCanvas/Shop" },
+        { typeof(MotherAndBabySettings), "House/Services/HouseCanvas/Shop" },
+        { typeof(ShopItemUI), "House/Services/HouseCanvas/Shop/ShopPanel/Left/Grid/Content/SlotTemplate" },
+        { typeof(MotherSettings), "Arms" },
+        { typeof(BabySettings), "ShopPreviews/BabyPrototype/Baby" },
+        { typeof(ApplyBabySettings), "ShopPreviews/BabyPrototype/Baby" },
+        { typeof(MotherSettings), "ShopPreviews/MotherPrototype/Mother" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placed))]
+    public void TheShippedHouse_CarriesTheShopsPieces(Type type, string path)
+    {
+        StartHouse();
+        var names = path.Split('/');
+        var at = _t.Engine.FindObject(names[0])!.Transform;
+        foreach (var name in names.Skip(1))
+            at = at.Find(name)!;
+        Assert.NotNull(at.Object.GetComponent(type));
+    }
+
+    [Fact]
+    public void TheCatalogue_HasThreeBabyPagesAndTwoMotherPagesAtLeast_OfSixLooksEach_WithNamesInBothLanguages()
+    {
+        StartHouse();
+        var shop = Shop.Instance()!;
+        Assert.True(shop.allPacks.Count(p => p.target == Shop.ItemsPack.Target.Baby) >= 3);
+        Assert.True(shop.allPacks.Count(p => p.target == Shop.ItemsPack.Target.Mother) >= 2);
+        Assert.Equal(Shop.ItemsPack.Target.Mother, shop.allPacks[5].target);
+        foreach (var pack in shop.allPacks)
+        {
+            Assert.True(pack.items.Count >= 6, pack.name);
+            Assert.True(pack.items[0]!.active, pack.name + " wears an owned look at first");
+            Assert.All(pack.items.Skip(1), i => Assert.True(i!.priceType == ShopItem.PriceType.Crystals && i.price > 0, i.ToString()));
+        }
+        var english = Localisation("English");
+        var russian = Localisation("Russian");
+        foreach (var key in shop.allItems.Select(i => i.TitleKey).Concat(shop.allPacks.Select(p => p.name)))
+        {
+            Assert.True(english.ContainsKey(key), key);
+            Assert.True(russian.ContainsKey(key), key);
+        }
+    }
+
+    private static Dictionary<string, System.Text.Json.JsonElement> Localisation(string language)
+    {
+        var path = Path.Combine(TestEngine.RepositoryContentRoot()!, "localisation", language + ".json");
+        return System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, System.Text.Json.JsonElement>>(File.ReadAllText(path))!;
+    }
+
     private static HomeLife.Engine.Mathematics.Color Outfit(ShopItem item) => item.GetComponent<MotherSkinSettings>()!.mat;
 
     private void Tap(string name) => Tap(_t.Engine.FindObject(name)!.Transform);

@@ -1,4 +1,6 @@
+using HomeLife.Engine.Animation;
 using HomeLife.Engine.Prefs;
+using HomeLife.Game.Economy.Looks;
 using HomeLife.Game.Economy;
 using HomeLife.Game.Sandbox.UI;
 using HomeLife.Testing;
@@ -151,4 +153,27 @@ public sealed class ShopTests : IDisposable
         Assert.False(Shop.IsOpen);
         Assert.Equal(_f.T.Engine.Time.FrameCount, Shop.escapeFrame);
     }
+
+    [Fact]
+    public void AnApplier_PutsItsLookOnEveryRig_AndALateModelWearsTheWornLooksWhenItStarts()
+    {
+        var shop = _f;
+        shop.Crystals.Add(100);
+        shop.Shop.BuyItem(shop.Item(0, 1));
+        Assert.Equal(ShopFixture.Eyes[1], shop.Baby.Figure()!.EyeColor);
+
+        var late = shop.T.Create("LateBaby");
+        late.SetActive(false);
+        late.AddComponent<Figure>();
+        late.AddComponent<BabySettings>();
+        late.AddComponent<ApplyBabySettings>();
+        late.SetActive(true);
+        shop.T.Step();
+        Assert.Equal(ShopFixture.Eyes[1], late.GetComponent<Figure>()!.EyeColor);
+
+        // Seen by every rig from now on.
+        shop.Shop.ApplyItem(shop.Item(0, 0));
+        Assert.Equal(ShopFixture.Eyes[0], late.GetComponent<Figure>()!.EyeColor);
+    }
+
 }
