@@ -25,6 +25,7 @@ public sealed class HouseWalkTests : IDisposable
         Assert.False(load.Failed, load.Error);
         _t.RunUntil(() => MonoSingleton<GameState>.Instance()?.levelStarted == true, 10f, "the house to start");
         _t.RunSeconds(0.5f);
+        HouseSteps.AnswerBirthYear(_t);
     }
 
     public void Dispose() => _t.Dispose();

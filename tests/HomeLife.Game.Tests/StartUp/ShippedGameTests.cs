@@ -13,7 +13,6 @@ namespace HomeLife.Game.Tests.StartUp;
 /// <summary>The shipped game on a new device, headless, played through its interface as a player would.</summary>
 public sealed class ShippedGameTests : IDisposable
 {
-    private const string AgeGate = "House/Ads/AdsCanvas/AgeGateHolder/AgeGate";
     private const string RestPanel = "House/Ads/AdsCanvas/RestMenu/RestPanel";
     private const string RestButton = RestPanel + "/Card/Rest";
 
@@ -64,9 +63,8 @@ public sealed class ShippedGameTests : IDisposable
         StartNewDevice();
 
         // The birth-year question of a new device: the first press of the right arrow picks 2001.
-        Assert.NotNull(UiLocator.CenterOf(_t.Engine, AgeGate));
-        _t.HoldElement(AgeGate + "/Card/Right", 0.1f);
-        _t.ClickElement(AgeGate + "/Card/Ok");
+        Assert.NotNull(UiLocator.CenterOf(_t.Engine, HouseSteps.AgeGate));
+        HouseSteps.AnswerBirthYear(_t);
         Assert.Null(_t.Engine.FindObject("AgeGate"));
         int age = _t.Engine.Platform().Time.UtcNow.Year - 2001 - 1;
         Assert.Equal(age, _t.Engine.Prefs.GetInt(AgeSettings.Key, -1));
