@@ -104,6 +104,7 @@ public sealed class ShippedGameTests : IDisposable
 
         Assert.Equal(before + 100, Crystals);
         Assert.Null(UiLocator.CenterOf(_t.Engine, RestPanel));
+        Assert.Contains(_t.LogLines, l => l.Contains("[TJ] Send conv value: "));
         Assert.Contains(AnalyticsLines(MetricsClient.LogName), l => l.Contains("\"UserAge\""));
         Assert.Contains(AnalyticsLines(CloudAnalyticsSdk.LogName), l => l.Contains("\"af_ads_success_int\""));
         Assert.Contains(AnalyticsLines(DesktopMediationEvents.LogName), l => l.Contains("\"af_ads_success\""));
