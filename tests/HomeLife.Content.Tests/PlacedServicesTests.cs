@@ -14,6 +14,7 @@ public class PlacedServicesTests
     private const string House = "scenes/Main9";
     private const string AdsTest = "scenes/AdsTest";
     private const string HouseFoundation = "templates/house/foundation";
+    private const string HouseRooms = "templates/house/rooms";
     private const string HouseServices = "templates/house/services";
     private const string HousePlayer = "templates/house/player";
     private const string HouseAds = "templates/house/ads";
@@ -41,6 +42,7 @@ public class PlacedServicesTests
         { "SFXLibrary", HouseFoundation },
         { "MainTheme", HouseFoundation },
         { "LightmapsManager", HouseFoundation },
+        { "OcclusionVolume", HouseRooms },
         { "GameController", HouseServices },
         { "MenuQueue", HouseServices },
         { "NotificationManager", HouseServices },
