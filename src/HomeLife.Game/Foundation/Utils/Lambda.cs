@@ -1,23 +1,24 @@
 using System.Runtime.CompilerServices;
+using HomeLife.Engine;
 
 namespace HomeLife.Game.Foundation.Utils;
 
 /// <summary>
 /// A registry of actions: <see cref="Expression"/> keeps a lambda once, <see cref="Subscribe"/> also appends it to
 /// an action, and <see cref="UnsubscribeAll"/> takes every lambda appended that way off its action again. The action
-/// is passed in a box, so that the registry can reach the same slot again when it undoes the subscription.
+/// is passed in a box, so that the registry can reach the same slot again when it undoes the subscription. The
+/// registry lives with the running engine.
 /// </summary>
 public static class Lambda
 {
-    private static readonly List<Action> s_lambdas = new();
-    private static readonly List<(StrongBox<Action?> Action, Action Lambda)> s_subscriptions = new();
+    private static Registry State => EngineSlots.OfCurrent(typeof(Lambda), static () => new Registry());
 
     /// <summary>Records <paramref name="lambda"/> unless it is recorded already, and returns it.</summary>
     public static Action Expression(Action lambda)
     {
         ArgumentNullException.ThrowIfNull(lambda);
-        if (!s_lambdas.Contains(lambda))
-            s_lambdas.Add(lambda);
+        if (!State.Lambdas.Contains(lambda))
+            State.Lambdas.Add(lambda);
         return lambda;
     }
 
@@ -28,25 +29,32 @@ public static class Lambda
         ArgumentNullException.ThrowIfNull(action);
         Expression(lambda);
         action.Value += lambda;
-        s_subscriptions.Add((action, lambda));
+        State.Subscriptions.Add((action, lambda));
         return lambda;
     }
 
     /// <summary>Removes every lambda appended through <see cref="Subscribe"/> from its action.</summary>
     public static void UnsubscribeAll()
     {
-        foreach (var (action, lambda) in s_subscriptions)
+        foreach (var (action, lambda) in State.Subscriptions)
             action.Value -= lambda;
-        s_subscriptions.Clear();
+        State.Subscriptions.Clear();
     }
 
     /// <summary>Forgets every recorded lambda and subscription, leaving the actions as they are.</summary>
     public static void Clear()
     {
-        s_lambdas.Clear();
-        s_subscriptions.Clear();
+        State.Lambdas.Clear();
+        State.Subscriptions.Clear();
     }
 
     /// <summary>The recorded lambdas, in the order they were first recorded.</summary>
-    public static IReadOnlyList<Action> Recorded => s_lambdas;
+    public static IReadOnlyList<Action> Recorded => State.Lambdas;
+
+    private sealed class Registry
+    {
+        public List<Action> Lambdas { get; } = new();
+
+        public List<(StrongBox<Action?> Action, Action Lambda)> Subscriptions { get; } = new();
+    }
 }

@@ -1,13 +1,14 @@
 using System.Runtime.CompilerServices;
 using HomeLife.Game.Foundation.Utils;
+using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.Foundation.Utils;
 
 public sealed class LambdaTests : IDisposable
 {
-    public LambdaTests() => Lambda.Clear();
+    private readonly TestEngine _t = new();
 
-    public void Dispose() => Lambda.Clear();
+    public void Dispose() => _t.Dispose();
 
     [Fact]
     public void Subscribe_AppendsOnce_UnsubscribeAllTakesOnlyItsOwnOff()
