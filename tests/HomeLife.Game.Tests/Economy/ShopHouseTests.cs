@@ -7,6 +7,7 @@ using HomeLife.Game.Economy.Ui;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Currencies;
 using HomeLife.Game.Sandbox;
+using HomeLife.Game.Tests.House;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.Economy;
@@ -20,10 +21,8 @@ public sealed class ShopHouseTests : IDisposable
 
     private void StartHouse()
     {
-        var load = _t.Engine.Scenes.LoadScene("Main9");
-        Assert.False(load.Failed, load.Error);
-        _t.RunUntil(() => GameState.Instance()?.levelStarted == true && GameState.Instance()!.started, 20f, "the house to start");
-        _t.RunSeconds(0.5f);
+        HouseStart.Load(_t);
+        _t.RunUntil(() => GameState.Instance()!.started, 20f, "the house to start");
     }
 
     [Fact]

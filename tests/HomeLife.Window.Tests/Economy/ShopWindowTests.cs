@@ -1,8 +1,10 @@
+using HomeLife.Engine.Platform;
 using HomeLife.Engine.Raylib.Canvas;
 using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Game.Economy;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Currencies;
+using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Sandbox;
 using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
@@ -24,16 +26,21 @@ public sealed class ShopWindowTests : IDisposable
     public void TheShop_ShowsBabyAndMotherPages_AndABoughtLookOnThePreview(string language)
     {
         var engine = _session.Test.Engine;
+        engine.Platform().Device.SystemLanguage = "English";
         engine.Prefs.SetString("SelectedLanguage", language);
+        Localizer.Initialize(language);
         _session.Presenter.AddPass(new FigurePass());
         var canvas = new CanvasDrawPass();
         _session.Presenter.AddPass(canvas);
         canvas.Install(engine);
+        engine.Scenes.ReadBuildOrder();
         var load = engine.Scenes.LoadScene("Main9");
         Assert.False(load.Failed, load.Error);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)
             _session.RunAndShoot(frames: 10);
         _session.RunAndShoot(frames: 30);
+        ShippedHouse.PlainView(_session.Test);
+        _session.RunAndShoot(frames: 10);
 
         var shop = Shop.Instance()!;
         shop.Open();
