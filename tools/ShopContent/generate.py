@@ -48,7 +48,7 @@ BABY_PAGES = [
         ("babyEyesViolet", "Violet eyes", "Фиалковые глаза", "#8E44AD", "unique", 400, {"type": "EyesSettings", "mat": "#8E44AD"}),
     ]),
     ("shoppageSkin", "Skin", "Кожа", "skin", [
-        ("babySkinLight", "Light", "Светлая", "#F3D2BE", "usual", 0, {"type": "SkinSettings", "mat": "#F3D2BE"}),
+        ("babySkinLight", "Light", "Светлая", "#F6D2BC", "usual", 0, {"type": "SkinSettings", "mat": "#F6D2BC"}),
         ("babySkinPeach", "Peach", "Персиковая", "#F5B895", "usual", 100, {"type": "SkinSettings", "mat": "#F5B895"}),
         ("babySkinRosy", "Rosy", "Румяная", "#F1A7A0", "usual", 100, {"type": "SkinSettings", "mat": "#F1A7A0"}),
         ("babySkinTan", "Tan", "Смуглая", "#C98F65", "rare", 200, {"type": "SkinSettings", "mat": "#C98F65"}),
@@ -56,7 +56,7 @@ BABY_PAGES = [
         ("babySkinDark", "Dark", "Тёмная", "#5E3B28", "unique", 300, {"type": "SkinSettings", "mat": "#5E3B28"}),
     ]),
     ("shoppageHair", "Hair", "Причёска", "hair", [
-        ("babyHairNone", "Own hair", "Свои волосы", "#6B4423", "usual", 0, {"type": "HairSettings"}),
+        ("babyHairNone", "Own hair", "Свои волосы", "#E3B778", "usual", 0, {"type": "HairSettings"}),
         ("babyHairCurl", "Curl", "Завиток", "#6B4423", "usual", 120,
          {"type": "HairSettings", "full": parts({"Head": [shape("Sphere", "#6B4423", [0, 0.078, 0.01], [0.04, 0.04, 0.04])]})}),
         ("babyHairBun", "Bun", "Пучок", "#3B2A1A", "usual", 150,
@@ -74,7 +74,7 @@ BABY_PAGES = [
          {"type": "HairSettings", "full": parts({"Head": [shape("Box", "#E74C3C", [0, 0.075, -0.01], [0.016, 0.035, 0.12])]})}),
     ]),
     ("shoppageClothes", "Clothes", "Одежда", "clothes", [
-        ("babyClothesRomper", "Romper", "Ползунки", "#7FB3D5", "usual", 0, {"type": "ClothesSetings"}),
+        ("babyClothesRomper", "Romper", "Ползунки", "#F7B6C8", "usual", 0, {"type": "ClothesSetings"}),
         ("babyClothesDuck", "Duck suit", "Костюм утёнка", "#F4D03F", "usual", 150,
          {"type": "ClothesSetings", "shirt": "#F4D03F", "trousers": "#F4D03F",
           "mesh": parts({"Chest": [shape("Box", "#E67E22", [0, -0.03, 0.055], [0.05, 0.02, 0.02], name="Beak")]})}),

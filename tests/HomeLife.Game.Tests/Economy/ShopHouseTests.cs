@@ -73,14 +73,35 @@ public sealed class ShopHouseTests : IDisposable
         Assert.Equal(10, Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty).amount);
     }
 
+    [Fact]
+    public void DraggingAcrossThePreview_TurnsThePreviewBaby()
+    {
+        StartHouse();
+        Tap("ShopButton");
+        var turntable = _t.Engine.FindObject("ShopPreviews")!.Transform.Find("BabyPrototype/Turntable")!;
+        Assert.True(turntable.Object.ActiveInHierarchy, "the preview shows while the shop is open");
+        var before = turntable.LocalRotation;
+        var at = ((RectTransform)_t.Engine.FindObject("Preview")!.Transform).GetScreenRect()!.Value.Center;
+        _t.PointerMove(at);
+        _t.PointerDown(at);
+        _t.Step();
+        _t.PointerMove(at + new System.Numerics.Vector2(60, 0));
+        _t.Step();
+        _t.PointerUp(at + new System.Numerics.Vector2(60, 0));
+        _t.Step();
+        float turned = 2f * MathF.Acos(Math.Min(1f, Math.Abs(System.Numerics.Quaternion.Dot(before, turntable.LocalRotation)))) * 180f / MathF.PI;
+        Assert.InRange(turned, 29f, 31f);
+    }
+
     public static TheoryData<Type, string> Placed => new()
     {
         { typeof(Shop), "House/Services/HouseCanvas/Shop" },
         { typeof(MotherAndBabySettings), "House/Services/HouseCanvas/Shop" },
         { typeof(ShopItemUI), "House/Services/HouseCanvas/Shop/ShopPanel/Left/Grid/Content/SlotTemplate" },
         { typeof(MotherSettings), "Arms" },
-        { typeof(BabySettings), "ShopPreviews/BabyPrototype/Baby" },
-        { typeof(ApplyBabySettings), "ShopPreviews/BabyPrototype/Baby" },
+        { typeof(BabySettings), "ShopPreviews/BabyPrototype/Turntable/Baby" },
+        { typeof(ApplyBabySettings), "ShopPreviews/BabyPrototype/Turntable/Baby" },
+        { typeof(BabyRotate), "House/Services/HouseCanvas/Shop/ShopPanel/Preview" },
         { typeof(MotherSettings), "ShopPreviews/MotherPrototype/Mother" },
     };
 
