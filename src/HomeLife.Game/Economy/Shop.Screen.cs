@@ -247,6 +247,7 @@ public sealed partial class Shop
             lblInfo.Object.SetActive(false);
         foreach (var slot in _itemsSlots.Concat(_closedItemsSlots))
             slot.Object.SetActive(false);
+        ShowHeader(string.Empty, 0, false);
         if (panels is not null && currentPanel >= 0 && currentPanel < panels.Count && page >= 0 && page < panels[currentPanel].packs.Count)
             FillGrid(panels[currentPanel].packs[page]);
     }
@@ -419,8 +420,13 @@ public sealed partial class Shop
     {
         if (itemName.IsAlive())
             itemName.Content = Localizer.GetString(title, title);
-        if (imgRarity.IsAlive() && rarity >= 0 && rarity < rarityBacks.Count)
-            imgRarity.Sprite = rarityBacks[rarity];
+        if (imgRarity.IsAlive())
+        {
+            // A panel without pages (the lootbox's) has no look to describe.
+            imgRarity.Object.SetActive(title.Length > 0);
+            if (rarity >= 0 && rarity < rarityBacks.Count)
+                imgRarity.Sprite = rarityBacks[rarity];
+        }
         if (lblRarity.IsAlive())
             lblRarity.Content = GetRarityName(rarity, motherPage);
     }
