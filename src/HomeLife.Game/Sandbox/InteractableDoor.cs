@@ -199,7 +199,8 @@ public sealed class InteractableDoor : Component
     {
         while (!LevelStarted())
             yield return null;
-        switchers = GetComponentsInChildren<Switcher>().ToArray();
+        // Children may not be switched on yet when the leaf starts inside its own activation.
+        switchers = GetComponentsInChildren<Switcher>(includeInactive: true).ToArray();
         int s = closed ? 0 : defaultOpenedSide;
         if (rememberState)
             s = Engine.Prefs.GetInt(StateKey, s);
