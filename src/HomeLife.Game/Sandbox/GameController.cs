@@ -14,7 +14,7 @@ namespace HomeLife.Game.Sandbox;
 /// The controller of the house's start. Its initialisation marks the player as one who has played ("AgeSettings"),
 /// starts the house's play and looks up the new-door message panel. It exists only where the house scene has one.
 /// </summary>
-public sealed class GameController : MonoSingleton<GameController>, IInitable
+public sealed partial class GameController : MonoSingleton<GameController>, IInitable
 {
     public const string AgeSettingsKey = "AgeSettings";
     public const int AgeSettingsValue = 20;
@@ -56,6 +56,10 @@ public sealed class GameController : MonoSingleton<GameController>, IInitable
             Engine.Prefs.SetInt("AdGroup", 0);
         Engine.Prefs.SetInt(AgeSettingsKey, AgeSettingsValue);
         newDoorMenu.DoResolve();
+        doorKey.DoResolve();
+        confetti.DoResolve();
+        confetti2.DoResolve();
+        ShowNewDoorMessage(DoorPass());
         var gameState = GameState.Instance();
         if (gameState is not null)
             gameState.started = true;
@@ -73,8 +77,4 @@ public sealed class GameController : MonoSingleton<GameController>, IInitable
         Engine.Time.TimeScale = 0f;
         Engine.Audio().Listener.Volume = 0f;
     }
-
-    /// <summary>The player tried a locked switch: shows why its room is closed. No door is known to this house yet,
-    /// so the switch is only logged; its state never changes here.</summary>
-    public void RoomClosed(Switcher sw) => MyDebug.Log($"Not Found {sw}");
 }
