@@ -263,7 +263,7 @@ public sealed partial class PhysicsWorld
             point = normal = default;
             return false;
         }
-        bool hit = ShapeTests.Ray(shape.Primitive, origin, dir, out t, out normal);
+        bool hit = ShapeIntersections.Ray(shape.Primitive, origin, dir, out t, out normal);
         point = origin + dir * t;
         return hit;
     }
@@ -272,22 +272,22 @@ public sealed partial class PhysicsWorld
     {
         if (shape.Part.Kind == PartKind.Convex)
             return SupportSweep(shape, new SupportPrimitives.Sphere(radius), JQuaternion.Identity, origin, dir, out t, out point, out normal);
-        if (ShapeTests.SphereOverlaps(shape.Primitive, origin, radius))
+        if (ShapeIntersections.SphereOverlaps(shape.Primitive, origin, radius))
         {
             t = 0f;
             point = origin;
             normal = -dir;
             return true;
         }
-        return ShapeTests.SweepSphere(shape.Primitive, origin, radius, dir, out t, out point, out normal);
+        return ShapeIntersections.SweepSphere(shape.Primitive, origin, radius, dir, out t, out point, out normal);
     }
 
     private static bool BoxHit(ColliderShape shape, in QueryPrimitive box, Vector3 dir, out float t, out Vector3 point, out Vector3 normal)
     {
         bool overlapping = shape.Part.Kind switch
         {
-            PartKind.Box => ShapeTests.BoxesOverlap(box.Center, box.Rotation, box.HalfExtents, shape.Primitive.Center, shape.Primitive.Rotation, shape.Primitive.HalfExtents),
-            PartKind.Sphere => ShapeTests.SphereOverlaps(box, shape.Primitive.Center, shape.Primitive.Radius),
+            PartKind.Box => ShapeIntersections.BoxesOverlap(box.Center, box.Rotation, box.HalfExtents, shape.Primitive.Center, shape.Primitive.Rotation, shape.Primitive.HalfExtents),
+            PartKind.Sphere => ShapeIntersections.SphereOverlaps(box, shape.Primitive.Center, shape.Primitive.Radius),
             _ => false,
         };
         if (overlapping)
@@ -350,13 +350,13 @@ public sealed partial class PhysicsWorld
     {
         ref readonly var p = ref shape.Primitive;
         if (query.Kind == PartKind.Sphere && shape.Part.Kind != PartKind.Convex)
-            return ShapeTests.SphereOverlaps(p, query.Center, query.Radius);
+            return ShapeIntersections.SphereOverlaps(p, query.Center, query.Radius);
         if (query.Kind == PartKind.Box)
         {
             if (shape.Part.Kind == PartKind.Box)
-                return ShapeTests.BoxesOverlap(query.Center, query.Rotation, query.HalfExtents, p.Center, p.Rotation, p.HalfExtents);
+                return ShapeIntersections.BoxesOverlap(query.Center, query.Rotation, query.HalfExtents, p.Center, p.Rotation, p.HalfExtents);
             if (shape.Part.Kind == PartKind.Sphere)
-                return ShapeTests.SphereOverlaps(query, p.Center, p.Radius);
+                return ShapeIntersections.SphereOverlaps(query, p.Center, p.Radius);
         }
         var body = shape.RigidBody!;
         var position = query.Center.ToJ();

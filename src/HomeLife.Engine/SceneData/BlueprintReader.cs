@@ -23,10 +23,10 @@ internal sealed partial class BlueprintReader
     private readonly GameEngine _engine;
     private readonly Templates _templates;
     private readonly string _file;
-    private readonly List<NodeSpec> _nodes = new();
+    private readonly List<NodeRecord> _nodes = new();
     private readonly Dictionary<string, (int Node, int Component, JsonPath Path)> _ids = new(StringComparer.Ordinal);
     private readonly List<RefNode> _refs = new();
-    private readonly List<(ListenerSpec Listener, Type? ArgumentType)> _listeners = new();
+    private readonly List<(ListenerRecord Listener, Type? ArgumentType)> _listeners = new();
     private readonly HashSet<string> _reportedTemplates = new(StringComparer.Ordinal);
     private List<string> _errors = new();
     private List<int>[]? _children;
@@ -129,7 +129,7 @@ internal sealed partial class BlueprintReader
             ReadTemplateInstance(e, path, parent);
             return;
         }
-        var node = new NodeSpec { Parent = parent, Location = path };
+        var node = new NodeRecord { Parent = parent, Location = path };
         int index = _nodes.Count;
         _nodes.Add(node);
         JsonElement? components = null;
@@ -293,7 +293,7 @@ internal sealed partial class BlueprintReader
             return;
         }
         var node = _nodes[nodeIndex];
-        var spec = new ComponentSpec(type, path);
+        var spec = new ComponentRecord(type, path);
         int ordinal = node.Components.Count;
         node.Components.Add(spec);
         var plan = ScenePlan.For(type);
@@ -353,7 +353,7 @@ internal sealed partial class BlueprintReader
         _ids[id] = (node, component, path);
     }
 
-    private void ReadLayer(JsonElement value, JsonPath path, NodeSpec node)
+    private void ReadLayer(JsonElement value, JsonPath path, NodeRecord node)
     {
         if (value.ValueKind == JsonValueKind.Number)
         {
@@ -372,7 +372,7 @@ internal sealed partial class BlueprintReader
             node.Layer = layer;
     }
 
-    private void ReadTransformValue(NodeSpec node, string key, JsonElement value, JsonPath path)
+    private void ReadTransformValue(NodeRecord node, string key, JsonElement value, JsonPath path)
     {
         try
         {

@@ -2,9 +2,9 @@ namespace HomeLife.Engine.SceneData;
 
 /// <summary>One component of a blueprint object: its type, switch and field values. Values that name other
 /// objects are set in a second pass, once every object of the file exists.</summary>
-internal sealed class ComponentSpec
+internal sealed class ComponentRecord
 {
-    public ComponentSpec(Type type, JsonPath location)
+    public ComponentRecord(Type type, JsonPath location)
     {
         Type = type;
         Location = location;
