@@ -81,16 +81,14 @@ public sealed partial class GameController
 
     /// <summary>
     /// The door pass of the start of the house: finds the previous and the next door for the day index and opens or
-    /// shuts each door of the table for the state the house is in. In the home a reached door can be opened and one
-    /// whose day has not come stays locked (unless the open-all-doors perk is on); a door for the home only is shut
-    /// and locked during a played day, without touching the state it keeps for the home. Returns the index of the
-    /// last door reached.
+    /// shuts each door of the table for the state the house is in: in the home every door of the table can be opened;
+    /// a door for the home only is shut and locked during a played day, without touching the state it keeps for the
+    /// home. Returns the index of the last door reached.
     /// </summary>
     public int DoorPass()
     {
         var table = Table;
-        int day = Day;
-        (prevDoor, nextDoor, int index) = DoorsSettings.FindDoors(table, day);
+        (prevDoor, nextDoor, int index) = DoorsSettings.FindDoors(table, Day);
         bool home = State == GameState.State.Menu;
         foreach (var record in table)
         {
@@ -104,11 +102,6 @@ public sealed partial class GameController
                     record.door.rememberState = false;
                 DoorsSettings.CloseDoor(record);
                 SetLocked(record, true);
-            }
-            else if (home && record.openLevel > day && !openAllDoors)
-            {
-                SetLocked(record, true);
-                SetIcons(record, closeIcon);
             }
             else
             {

@@ -204,7 +204,7 @@ public sealed class DoorsSettingsTests : IDisposable
     }
 
     [Fact]
-    public void DoorPass_InTheHome_ADoorWhoseDayHasNotComeStaysLocked()
+    public void DoorPass_InTheHome_EveryDoorOfTheTableCanBeOpened()
     {
         var (_, kitchen) = Leaf("Kitchen", new Vector3(0, 0, 2));
         var (_, bath) = Leaf("Bath", new Vector3(2, 0, 2));
@@ -220,11 +220,6 @@ public sealed class DoorsSettingsTests : IDisposable
         _controller.DoorPass();
 
         Assert.False(kitchen.locked);
-        Assert.True(bath.locked);
-        Assert.Equal(_controller.closeIcon, second.stateIcons[0]!.Color);
-
-        Day(5);
-        _controller.DoorPass();
         Assert.False(bath.locked);
         Assert.Equal(_controller.openIcon, second.stateIcons[0]!.Color);
     }
