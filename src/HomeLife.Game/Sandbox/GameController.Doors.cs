@@ -87,7 +87,8 @@ public sealed partial class GameController
     /// </summary>
     public int DoorPass()
     {
-        var table = Table;
+        var settings = MonoSingleton<DoorsSettings>.Instance();
+        var table = settings?.doorsSettings ?? new List<DoorsSettings.DoorSettings>();
         (prevDoor, nextDoor, int index) = DoorsSettings.FindDoors(table, Day);
         bool home = State == GameState.State.Menu;
         foreach (var record in table)
@@ -108,6 +109,16 @@ public sealed partial class GameController
                 SetLocked(record, false);
                 SetIcons(record, openIcon);
             }
+        }
+        // A special door without an action of its own stays locked, explaining itself, until its day; from then on
+        // it opens like any other.
+        foreach (var special in settings?.specialDoors ?? new List<DoorsSettings.DoorSettings>())
+        {
+            if (special.onClicked.DataListenerCount > 0 || (special.onlyInMenu && !home))
+                continue;
+            bool reached = Reached(special);
+            SetLocked(special, !reached);
+            SetIcons(special, reached ? openIcon : closeIcon);
         }
         return index;
     }
@@ -230,8 +241,7 @@ public sealed partial class GameController
         if (special is not null)
         {
             bool bound = special.onClicked.DataListenerCount > 0;
-            // A special door is reached once the day index reaches its day.
-            bool reached = !(Day < special.openLevel || special.openLevel < 0);
+            bool reached = Reached(special);
             if (!reached)
             {
                 if (bound)
@@ -302,6 +312,9 @@ public sealed partial class GameController
     {
         MyDebug.LogError($"[GC] Room closed: {title} {message}");
     }
+
+    /// <summary>A special door is reached once the day index reaches its day.</summary>
+    private static bool Reached(DoorsSettings.DoorSettings special) => !(Day < special.openLevel || special.openLevel < 0);
 
     private static string Title(DoorsSettings.DoorSettings record) =>
         string.IsNullOrEmpty(record.title) ? string.Empty : Localizer.GetString(record.title, RoomClosedTitleDefault);

@@ -59,6 +59,8 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
         doorKey.DoResolve();
         confetti.DoResolve();
         confetti2.DoResolve();
+        // The first door is the house itself: it is never announced.
+        Engine.Prefs.SetInt(NewDoorShowedKey + 0, 1);
         ShowNewDoorMessage(DoorPass());
         var gameState = GameState.Instance();
         if (gameState is not null)
