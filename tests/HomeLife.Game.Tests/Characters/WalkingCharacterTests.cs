@@ -21,9 +21,6 @@ public sealed class WalkingCharacterTests : IDisposable
 
     private sealed class Walker : WalkingCharacter
     {
-        public int step;
-
-        protected override int CurrentStep() => step;
     }
 
     [Fact]
