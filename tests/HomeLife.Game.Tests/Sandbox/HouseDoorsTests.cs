@@ -39,6 +39,9 @@ public sealed class HouseDoorsTests : IDisposable
         var records = Table.Concat(MonoSingleton<DoorsSettings>.Instance()!.specialDoors).ToList();
 
         Assert.Equal(0, Table[0].openLevel);
+        Assert.All(records, r => Assert.NotNull(r.door!.Transform.Parent!.Object.GetComponentInChildren<HomeLife.Game.House.OpenDoorTrigger>()));
+        Assert.NotEmpty(_t.Engine.FindObjectsOfType<HomeLife.Game.House.Table>());
+        Assert.NotNull(_t.Engine.FindObjectOfType<NewDoorMenu>(includeInactive: true));
         Assert.Equal(Table.Select(r => r.openLevel).Order(), Table.Select(r => r.openLevel));
         var leaves = records.Select(r => r.door!.Object.Name).ToList();
         Assert.Equal(leaves.Count, leaves.Distinct().Count());
