@@ -114,7 +114,7 @@ public sealed partial class GameController
         // it opens like any other.
         foreach (var special in settings?.specialDoors ?? new List<DoorsSettings.DoorSettings>())
         {
-            if (special.onClicked.DataListenerCount > 0 || (special.onlyInMenu && !home))
+            if (HasAction(special) || (special.onlyInMenu && !home))
                 continue;
             bool reached = Reached(special);
             SetLocked(special, !reached);
@@ -240,7 +240,7 @@ public sealed partial class GameController
         var special = settings?.specialDoors.FirstOrDefault(r => r.doors.Contains(switcher));
         if (special is not null)
         {
-            bool bound = special.onClicked.DataListenerCount > 0;
+            bool bound = HasAction(special);
             bool reached = Reached(special);
             if (!reached)
             {
@@ -312,6 +312,10 @@ public sealed partial class GameController
     {
         MyDebug.LogError($"[GC] Room closed: {title} {message}");
     }
+
+    /// <summary>A special door with an action of its own: bound in the scene, or added by code.</summary>
+    private static bool HasAction(DoorsSettings.DoorSettings special) =>
+        special.onClicked.DataListenerCount > 0 || special.onClicked.CodeListenerCount > 0;
 
     /// <summary>A special door is reached once the day index reaches its day.</summary>
     private static bool Reached(DoorsSettings.DoorSettings special) => !(Day < special.openLevel || special.openLevel < 0);

@@ -245,4 +245,75 @@ public sealed class DoorsSettingsTests : IDisposable
         Assert.True(sw.locked);
         Assert.Equal(1, _rig.T.Engine.Prefs.GetInt("DoorStateGarden"));
     }
+
+    /// <summary>What the room-closed message last said.</summary>
+    private string Shown() => _rig.T.LogLines.LastOrDefault(l => l.Contains("[GC] Room closed: ")) ?? string.Empty;
+
+    [Fact]
+    public void RoomClosed_ATableDoorWithoutItsOwnMessage_SaysTheRoomOpensLater()
+    {
+        var (_, sw) = Leaf("BathroomDoor", new Vector3(0, 0, 2));
+        var record = Record("Bathroom", 0);
+        record.doors.Add(sw);
+        record.title = "roomTitle";
+        _doors.doorsSettings.Add(record);
+
+        _controller.RoomClosed(sw);
+
+        // Neither the title's key nor "closedroom" + the switch's name has a text: the title's default and the
+        // switch's own name stand in.
+        Assert.EndsWith("Комната закрыта BathroomDoorHandle opens later. Keep meeting the family's wishes!", Shown());
+    }
+
+    [Fact]
+    public void RoomClosed_InAPlayedDay_TakesTheDaysMessage()
+    {
+        var (_, sw) = Leaf("FrontDoor", new Vector3(0, 0, 2));
+        var record = Record("Garden", 0);
+        record.doors.Add(sw);
+        record.closedMessageMenu = "menuText";
+        record.closedMessageGame = "gameText";
+        _doors.doorsSettings.Add(record);
+        MonoSingleton<GameState>.Instance()!.state = GameState.State.Game;
+
+        _controller.RoomClosed(sw);
+
+        Assert.EndsWith("gameText", Shown());
+    }
+
+    [Theory]
+    [InlineData(0, false, "explained")]
+    [InlineData(2, false, "explained")]
+    [InlineData(2, true, "ran its action")]
+    [InlineData(3, true, "ran its action")]
+    [InlineData(3, false, "")]
+    public void RoomClosed_ASpecialDoor_ExplainsItselfUntilItsDay(int day, bool bound, string expected)
+    {
+        var (_, sw) = Leaf("Shed", new Vector3(0, 0, 2));
+        var record = Record("Shed", 3);
+        record.doors.Add(sw);
+        record.closedMessageMenu = "shedClosed";
+        var ran = new List<string>();
+        if (bound)
+            record.onClicked.AddListener(() => ran.Add("ran its action"));
+        _doors.specialDoors.Add(record);
+        Day(day);
+
+        _controller.RoomClosed(sw);
+
+        // The message's key has no text: the default, that a key is needed.
+        Assert.Equal(expected == "explained", Shown().EndsWith("Для открытия требуется Ключ"));
+        Assert.Equal(expected == "ran its action", ran.Count == 1);
+    }
+
+    [Fact]
+    public void RoomClosed_ASwitchOfNoDoor_LogsNotFound()
+    {
+        var (_, sw) = Leaf("Stray", new Vector3(0, 0, 2));
+
+        _controller.RoomClosed(sw);
+
+        Assert.Contains(_rig.T.LogLines, l => l.EndsWith("Not Found"));
+        Assert.Empty(Shown());
+    }
 }
