@@ -2,6 +2,7 @@ using HomeLife.Engine;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Platform;
 using HomeLife.Engine.Scene;
+using HomeLife.Game.Foundation.SettingsPanel;
 using HomeLife.Game.Foundation.Utils;
 
 namespace HomeLife.Game.Foundation.Localization;
@@ -77,6 +78,13 @@ public sealed class Localizer : Component
                 engine.Log.Info("Localizations failes not found!");
         }
         State.OnLanguageChanged?.Invoke();
+    }
+
+    /// <summary>The language chosen in the settings, else the system's: what a start of the game begins with.</summary>
+    public static string ChosenLanguage(GameEngine engine)
+    {
+        var stored = engine.Prefs.GetString(Settings.SelectedLanguageKey, string.Empty);
+        return stored.Length > 0 ? stored : engine.Platform().Device.SystemLanguage;
     }
 
     /// <summary>The text of <paramref name="sName"/> (in <paramref name="overrideLang"/> when given), else
@@ -158,7 +166,8 @@ public sealed class Localizer : Component
         if (!State.Instance.IsAlive())
         {
             engine.Log.Warn("Localizer not initialized");
-            Initialize(engine.Platform().Device.SystemLanguage);
+            // Started in a later scene than the first: the player's choice still holds.
+            Initialize(ChosenLanguage(engine));
         }
         return Package(engine);
     }

@@ -158,7 +158,7 @@ public sealed class Settings : Component
             Localizer.OnLanguageChanged -= ReLocalize;
         Localizer.OnLanguageChanged += ReLocalize;
         _subscribed = true;
-        var language = Engine.Prefs.GetString(SelectedLanguageKey, Engine.Platform().Device.SystemLanguage);
+        var language = Localizer.ChosenLanguage(Engine);
         if (lblLanguage.IsAlive())
             lblLanguage.Content = Localizer.GetString(LanguageNameKey, language);
         if (imgLanguage.IsAlive())

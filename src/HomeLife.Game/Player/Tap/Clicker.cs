@@ -94,6 +94,8 @@ public sealed class Clicker : Component
 
     public bool PointerOverUI()
     {
+        if (InputManager.Instance.panelOpen)
+            return true;
         Engine.EventSystem().RaycastAll(Engine.Input.PointerPosition, _uiHits);
         foreach (var hit in _uiHits)
         {

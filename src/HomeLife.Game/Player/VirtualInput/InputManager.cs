@@ -181,6 +181,9 @@ public sealed partial class InputManager : Component
     {
         PadAxes();
         PadButtons();
+        // Panels shown before the manager came.
+        foreach (var panel in Engine.FindObjectsOfType<ModalPanel>())
+            AddPanel(panel);
     }
 
     protected override void OnDestroyed()
