@@ -16,6 +16,14 @@ public class Baby : Component
     /// <summary>The item the baby is using now (the bottle in her mouth), or null.</summary>
     public Item? currItem;
 
+    /// <summary>Whether the baby is content now; a wish that starts then asks the baby to look at it again.</summary>
+    public bool happy;
+
+    /// <summary>Looks at the baby's current wish again; the baby's own states answer it.</summary>
+    public virtual void CheckWish()
+    {
+    }
+
     protected override void OnCreated()
     {
         if (instance is null)

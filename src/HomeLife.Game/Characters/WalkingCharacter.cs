@@ -5,8 +5,10 @@ using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Routines;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
+using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.House;
+using HomeLife.Game.Sandbox;
 
 namespace HomeLife.Game.Characters;
 
@@ -140,7 +142,7 @@ public abstract class WalkingCharacter : Component
     }
 
     /// <summary>The free-play step that decides which points of interest are open.</summary>
-    protected virtual int CurrentStep() => 0;
+    protected virtual int CurrentStep() => MonoSingleton<SandboxController>.Instance()?.currentStep ?? 0;
 
     private void EndWalk(Action? onFinish)
     {

@@ -18,8 +18,6 @@ namespace HomeLife.Game.Sandbox;
 /// non-default game type, the room-closed messages and the open-all-doors perk.</summary>
 public sealed partial class GameController
 {
-    public const string NewDoorShowedKey = "NewDoorShowed";
-    public const string GameTypeGroupKey = "GameTypeGroup";
     public const string LockedRoomKey = "locked_room_popup";
     public const string LockedRoomDefault = "<room_name> откроется позже. Продолжайте выполнять желания членов семьи!";
     public const string NeedsKeyDefault = "Для открытия требуется Ключ";
@@ -37,18 +35,6 @@ public sealed partial class GameController
     [SceneField]
     public Sprite? crystals;
 
-    /// <summary>The key template, bound in the registry under this name.</summary>
-    [SceneField]
-    public Resolve<SceneObject> doorKey { get; set; } = new("DoorKey");
-
-    /// <summary>The confetti shown by the new-door message.</summary>
-    [SceneField]
-    public Resolve<SceneObject> confetti { get; set; } = new("Confetti");
-
-    /// <summary>The confetti burst where a key is collected.</summary>
-    [SceneField]
-    public Resolve<SceneObject> confetti2 { get; set; } = new("Confetti2");
-
     /// <summary>Day index of the last door reached (see <see cref="DoorsSettings.FindDoors"/>).</summary>
     public int prevDoor { get; private set; }
 
@@ -56,7 +42,7 @@ public sealed partial class GameController
     public int nextDoor { get; private set; }
 
     /// <summary>Table index of the door whose new-door message was shown.</summary>
-    public int doorInd { get; set; }
+    public int doorInd { get; private set; }
 
     /// <summary>Set by the open-all-doors perk.</summary>
     public bool openAllDoors { get; private set; }
@@ -67,7 +53,9 @@ public sealed partial class GameController
     private static List<DoorsSettings.DoorSettings> Table =>
         MonoSingleton<DoorsSettings>.Instance()?.doorsSettings ?? new List<DoorsSettings.DoorSettings>();
 
-    public int GetPrevDoorInd() => DoorsSettings.PrevDoorInd(prevDoor, nextDoor, Day);
+    public int GetPrevDoorInd() => GetPrevDoorInd(Day);
+
+    private int GetPrevDoorInd(int day) => DoorsSettings.PrevDoorInd(prevDoor, nextDoor, day);
 
     public int GetNextDoorInd() => DoorsSettings.NextDoorInd(prevDoor, nextDoor, Day);
 
@@ -123,25 +111,16 @@ public sealed partial class GameController
         return index;
     }
 
-    /// <summary>In the home, on the day door <paramref name="d"/> is reached: the new-door message, until the door has
-    /// been opened for the player.</summary>
-    public void ShowNewDoorMessage(int d)
+    /// <summary>The new-door message for a door just reached: the room's name and picture.</summary>
+    private void ShowNewDoor(DoorsSettings.DoorSettings record)
     {
-        var table = Table;
-        if (State != GameState.State.Menu || d < 0 || d >= table.Count)
-            return;
-        bool shown = Engine.Prefs.GetInt(NewDoorShowedKey + d) == 1;
-        if (prevDoor != Day || shown)
-            return;
-        if (openAllDoors)
-            Engine.Prefs.SetInt(NewDoorShowedKey + d, 1);
-        var record = table[d];
+        string name = Localizer.GetString("door" + record.name, record.name);
+        MyDebug.Log("[GC] New door " + name);
         if (newDoorMenu.value?.GetComponent<NewDoorMenu>() is { } menu)
         {
-            menu.Show(Localizer.GetString("door" + record.name, record.name), record.doorIcon);
+            menu.Show(name, record.doorIcon);
             menu.onClose = null;
         }
-        doorInd = d;
     }
 
     /// <summary>Opens a reached door: its lamps show open, its switches unlock, and the first time the switch nearest
@@ -152,7 +131,7 @@ public sealed partial class GameController
         var table = Table;
         if (doorInd < 0 || doorInd >= table.Count)
         {
-            MyDebug.LogError($"[GC] Open door {doorInd}: no such door in the table of {table.Count}");
+            MyDebug.LogError($"[GC] No door {doorInd} in the door table of {table.Count}");
             return;
         }
         var record = table[doorInd];
@@ -162,10 +141,10 @@ public sealed partial class GameController
         if (Engine.Prefs.GetInt(key) == 1)
             return;
         Engine.Prefs.SetInt(key, 1);
-        var player = PlayerController.instance?.Transform.Position ?? Vector3.Zero;
+        var at = (player.value.Alive() ?? PlayerController.instance)?.Transform.Position ?? Vector3.Zero;
         var nearest = record.doors
             .Where(s => s.IsAlive())
-            .OrderBy(s => HorizontalDistance(s!.Transform.Position, player))
+            .OrderBy(s => HorizontalDistance(s!.Transform.Position, at))
             .FirstOrDefault();
         // Switching flips: a leaf that is open already (its editor state, or the player's doing) stays open.
         if (nearest is not null && !nearest.isOn)
@@ -176,7 +155,7 @@ public sealed partial class GameController
     /// its switches until a key is collected; under the open-house type opens it at once.</summary>
     public void ShowDoorKey(int doorInd)
     {
-        if (Engine.Prefs.GetInt(GameTypeGroupKey, 1) == 1)
+        if (Engine.Prefs.GetInt(GameTypeGroupKey, OpenHouseGameType) == OpenHouseGameType)
         {
             OpenDoor(doorInd);
             return;
@@ -184,7 +163,7 @@ public sealed partial class GameController
         var table = Table;
         if (doorInd < 0 || doorInd >= table.Count)
         {
-            MyDebug.LogError($"[GC] Door key {doorInd}: no such door in the table of {table.Count}");
+            MyDebug.LogError($"[GC] No door {doorInd} for keys in the door table of {table.Count}");
             return;
         }
         var record = table[doorInd];
@@ -276,6 +255,8 @@ public sealed partial class GameController
         openAllDoors = true;
         if (State == GameState.State.Game)
             return;
+        foreach (var cases in Engine.FindObjectsOfType<CustomScripts.SpecialCases>(includeInactive: true))
+            cases.OpenAll();
         foreach (var record in Table)
         {
             SetLocked(record, false);
@@ -310,7 +291,10 @@ public sealed partial class GameController
 
     private void ShowRoomClosed(string message, string title)
     {
-        MyDebug.LogError($"[GC] Room closed: {title} {message}");
+        if (roomClosedMenu.value.Alive() is { } panel)
+            panel.Show(message, title);
+        else
+            MyDebug.LogError($"[GC] Room closed, but no panel to say: {title} {message}");
     }
 
     /// <summary>A special door with an action of its own: bound in the scene, or added by code.</summary>

@@ -4,6 +4,7 @@ using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.House;
 using HomeLife.Game.Sandbox;
+using HomeLife.Game.Tests.House;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.Characters;
@@ -28,9 +29,7 @@ public sealed class HouseWalkGraphTests : IDisposable
 
     public HouseWalkGraphTests()
     {
-        var load = _t.Engine.Scenes.LoadScene("Main9");
-        Assert.False(load.Failed, load.Error);
-        _t.RunUntil(() => MonoSingleton<GameState>.Instance()?.levelStarted == true, 10f, "the house to start");
+        HouseStart.Load(_t);
         _graph = _t.Engine.FindObjectOfType<NavigationMesh>()!;
         Assert.NotNull(_graph);
     }

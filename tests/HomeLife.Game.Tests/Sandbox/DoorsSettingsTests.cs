@@ -7,6 +7,7 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Registry;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.UI;
 using HomeLife.Game.Tests.Player;
 
 namespace HomeLife.Game.Tests.Sandbox;
@@ -16,12 +17,22 @@ public sealed class DoorsSettingsTests : IDisposable
     private readonly PlayerRig _rig = new();
     private readonly DoorsSettings _doors;
     private readonly GameController _controller;
+    private readonly RoomClosed _roomClosed;
 
     public DoorsSettingsTests()
     {
         _doors = _rig.T.Create("Doors").AddComponent<DoorsSettings>();
         _controller = _rig.T.Create("GameController").AddComponent<GameController>();
+        // The controller marks the first door as shown when it is made; these tests open door 0 themselves.
+        _rig.T.Engine.Prefs.DeleteKey("NewDoorShowed0");
         MonoSingleton<GameState>.Instance()!.state = GameState.State.Menu;
+        var panel = _rig.T.Create("RoomClosedPanel");
+        _roomClosed = panel.AddComponent<RoomClosed>();
+        _roomClosed.lblTitle = _rig.T.Create("Title", panel.Transform).AddComponent<Text>();
+        _roomClosed.lblInfo = _rig.T.Create("Info", panel.Transform).AddComponent<Text>();
+        panel.SetActive(false);
+        SimpleDI.Bind("RoomClosedMenu", _roomClosed);
+        _controller.roomClosedMenu.DoResolve();
     }
 
     public void Dispose() => _rig.Dispose();
@@ -127,7 +138,7 @@ public sealed class DoorsSettingsTests : IDisposable
         Assert.True(shutLeaf.closed);
         Assert.False(shut.locked);
         Assert.Equal(_controller.openIcon, second.stateIcons[0]!.Color);
-        Assert.Contains(_rig.T.LogLines, l => l.Contains("Open door 7: no such door"));
+        Assert.Contains(_rig.T.LogLines, l => l.Contains("No door 7 in the door table"));
     }
 
     private SceneObject KeyTemplate()
@@ -246,8 +257,8 @@ public sealed class DoorsSettingsTests : IDisposable
         Assert.Equal(1, _rig.T.Engine.Prefs.GetInt("DoorStateGarden"));
     }
 
-    /// <summary>What the room-closed message last said.</summary>
-    private string Shown() => _rig.T.LogLines.LastOrDefault(l => l.Contains("[GC] Room closed: ")) ?? string.Empty;
+    /// <summary>What the room-closed panel says, title first; empty while it is not shown.</summary>
+    private string Shown() => _roomClosed.Object.ActiveSelf ? _roomClosed.lblTitle!.Content + " " + _roomClosed.lblInfo!.Content : string.Empty;
 
     [Fact]
     public void RoomClosed_ATableDoorWithoutItsOwnMessage_SaysTheRoomOpensLater()
@@ -262,7 +273,7 @@ public sealed class DoorsSettingsTests : IDisposable
 
         // Neither the title's key nor "closedroom" + the switch's name has a text: the title's default and the
         // switch's own name stand in.
-        Assert.EndsWith("Комната закрыта BathroomDoorHandle opens later. Keep meeting the family's wishes!", Shown());
+        Assert.EndsWith("Комната закрыта BathroomDoorHandle opens later. Keep meeting your family's wishes!", Shown());
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.UI;
+using HomeLife.Game.Tests.House;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.Sandbox;
@@ -23,10 +24,12 @@ public sealed class HouseDoorsTests : IDisposable
     private void StartHouse(int day = 0)
     {
         _t.Engine.Prefs.SetInt("CurentTask", day);
-        var load = _t.Engine.Scenes.LoadScene("Main9");
-        Assert.False(load.Failed, load.Error);
-        MonoSingleton<GameState>.Instance()!.currentTask = day;
+        // The play state outlives a reload: the next start is waited for from its beginning.
+        if (MonoSingleton<GameState>.Instance() is { } state)
+            state.levelStarted = state.started = false;
+        HouseStart.Load(_t);
         _t.RunUntil(() => MonoSingleton<GameState>.Instance()?.started == true, 10f, "the house to start");
+        Assert.Equal(day, MonoSingleton<GameState>.Instance()!.currentTask);
         _t.RunSeconds(1f);
     }
 
@@ -67,7 +70,11 @@ public sealed class HouseDoorsTests : IDisposable
         backDoor.Switch();
 
         Assert.True(leaf.closed);
-        Assert.Contains(_t.LogLines, l => l.Contains("The back door opens after your first played day."));
+        var panel = _t.Engine.FindObjectOfType<RoomClosed>(includeInactive: true)!;
+        Assert.NotNull(panel);
+        Assert.True(panel.Object.ActiveSelf);
+        Assert.Equal("The back door opens after your first played day.", panel.lblInfo!.Content);
+        Assert.Equal("Room closed", panel.lblTitle!.Content);
 
         StartHouse(day: 1);
         backDoor = FindSwitch("BackDoor");
