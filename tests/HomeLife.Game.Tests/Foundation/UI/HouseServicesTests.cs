@@ -17,8 +17,12 @@ public sealed class HouseServicesTests : IDisposable
     public HouseServicesTests()
     {
         _t.Engine.Platform().Device.SystemLanguage = "English";
-        // The loading screen fades out over the house; the birth-year question comes only while none is stored.
-        HomeLife.Game.Tests.House.HouseStart.Load(_t, settleSeconds: 2f);
+        _t.Engine.Scenes.ReadBuildOrder();
+        _t.Engine.Scenes.LoadScene("Main9");
+        _t.RunUntil(() => MonoSingleton<GameState>.Instance()!.levelStarted, 10f, "the house to start");
+        // The loading screen fades out over the house.
+        _t.RunSeconds(2f);
+        HouseSteps.AnswerBirthYear(_t);
     }
 
     public void Dispose() => _t.Dispose();
