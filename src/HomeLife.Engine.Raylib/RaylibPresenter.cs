@@ -1,4 +1,5 @@
 using HomeLife.Engine.Platform;
+using HomeLife.Engine.Raylib.Canvas;
 using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Engine.Rendering;
 using Raylib_cs;
@@ -8,10 +9,11 @@ using RaylibApi = Raylib_cs.Raylib;
 namespace HomeLife.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: a resizable 1280×720 window titled "HomeLife" that feeds the mouse and keyboard into the
-/// engine and draws the main camera's view of the scene's shapes, then the draw passes' overlays.
-/// One presenter can be open at a time. A drawn frame is shown at the start of the next one, so a screenshot
-/// taken after <see cref="Draw"/> reads exactly what was drawn.
+/// The desktop window: a resizable window titled "HomeLife" (1280×720 unless asked otherwise) that feeds the mouse
+/// and keyboard into the engine and draws what the game shows: the main camera's view of the shapes, figures,
+/// outlines and particles, then the interface canvas. The game and every window test open it the same way, so
+/// they draw the same passes. One presenter can be open at a time. A drawn frame is shown at the start of the next
+/// one, so a screenshot taken after <see cref="Draw"/> reads exactly what was drawn.
 /// </summary>
 public sealed class RaylibPresenter : IPresenter
 {
@@ -19,26 +21,44 @@ public sealed class RaylibPresenter : IPresenter
     public const int DefaultHeight = 720;
     public const string Title = "HomeLife";
 
+    /// <summary>Frames per second when the display does not report its rate.</summary>
+    public const int UnknownDisplayRate = 60;
+
     private static RaylibPresenter? s_open;
 
     private readonly List<IDrawPass> _passes = new();
     private readonly HashSet<IDrawPass> _failedPasses = new();
     private readonly RaylibInput _input = new();
+    private readonly int _width;
+    private readonly int _height;
     private GameEngine? _engine;
-    private ShapeDrawPass? _shapes;
+    private PresenterView? _view;
     private FontCache? _fonts;
     private bool _drawn;
     private int _frameRate = int.MinValue;
+
+    /// <param name="width">The window's width in pixels at opening.</param>
+    /// <param name="height">The window's height in pixels at opening.</param>
+    public RaylibPresenter(int width = DefaultWidth, int height = DefaultHeight)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        _width = width;
+        _height = height;
+    }
 
     public bool IsOpen => _engine is not null;
 
     public bool CloseRequested => IsOpen && RaylibApi.WindowShouldClose();
 
+    /// <summary>What the last frame drew (its camera and the renderers drawn); available while the window is open.</summary>
+    public PresenterView View => _view ?? throw new InvalidOperationException("The window is not open.");
+
     /// <summary>The interface font at the sizes in use; available while the window is open.</summary>
     public FontCache Fonts => _fonts ?? throw new InvalidOperationException("The window is not open.");
 
-    /// <summary>Adds a pass; passes run by ascending order, passes of one order in the order added. The scene's
-    /// shapes draw at order 0.</summary>
+    /// <summary>Adds a pass to the game's own; passes run by ascending order, passes of one order in the order added.
+    /// The scene's shapes draw at order 0.</summary>
     public void AddPass(IDrawPass pass)
     {
         ArgumentNullException.ThrowIfNull(pass);
@@ -67,7 +87,7 @@ public sealed class RaylibPresenter : IPresenter
 
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        RaylibApi.InitWindow(DefaultWidth, DefaultHeight, Title);
+        RaylibApi.InitWindow(_width, _height, Title);
         if (!RaylibApi.IsWindowReady())
         {
             error = "cannot open the window: the display refused it (see the lines above); run under `xvfb-run -a`, or use --headless";
@@ -78,9 +98,9 @@ public sealed class RaylibPresenter : IPresenter
 
         s_open = this;
         _engine = engine;
-        _shapes = new ShapeDrawPass(engine);
-        AddPass(_shapes);
+        _view = new PresenterView(engine);
         _fonts = new FontCache(engine);
+        AddGamePasses(engine);
         UpdateScreen(engine);
         engine.Log.Info($"[Presenter] Window open at {engine.Screen.Width}x{engine.Screen.Height}.");
         return true;
@@ -108,6 +128,7 @@ public sealed class RaylibPresenter : IPresenter
     public void Draw()
     {
         var engine = RequireOpen();
+        var view = _view!;
         if (_drawn)
         {
             RaylibApi.EndDrawing();
@@ -115,15 +136,30 @@ public sealed class RaylibPresenter : IPresenter
         }
         UpdateScreen(engine);
         RaylibApi.BeginDrawing();
-        var camera = EngineCamera.FindMain(engine);
+        view.ClearVisible();
+        var camera = view.Scene.MainCamera;
+        view.Camera = camera;
         RaylibApi.ClearBackground(camera is null ? Color.Black : DrawColors.ToRaylib(camera.Background));
-        _shapes!.Camera = camera;
-        if (camera is null)
-            _shapes.ClearVisible();
-        else
-            Draw3D(engine, camera);
+        if (camera is not null)
+            Draw3D(view, camera);
         foreach (var pass in _passes.ToArray())
-            Run(pass, static (p, e) => p.DrawOverlay(e), engine);
+            Run(pass, static (p, v) => p.DrawOverlay(v), view);
+        Rlgl.DrawRenderBatchActive();
+        _drawn = true;
+    }
+
+    /// <summary>Draws a bare frame: the window cleared and nothing else, as a yardstick for the cost of a frame of
+    /// the game.</summary>
+    public void DrawBare()
+    {
+        RequireOpen();
+        if (_drawn)
+        {
+            RaylibApi.EndDrawing();
+            _drawn = false;
+        }
+        RaylibApi.BeginDrawing();
+        RaylibApi.ClearBackground(Color.Black);
         Rlgl.DrawRenderBatchActive();
         _drawn = true;
     }
@@ -161,17 +197,15 @@ public sealed class RaylibPresenter : IPresenter
             RaylibApi.EndDrawing();
             _drawn = false;
         }
-        _shapes?.ClearVisible();
-        foreach (var pass in _passes.ToArray())
+        _view?.ClearVisible();
+        foreach (var pass in _passes)
         {
-            if (pass is IDisposable disposable && pass != _shapes)
+            if (pass is IDisposable disposable)
                 disposable.Dispose();
         }
+        _passes.Clear();
         _fonts?.Dispose();
-        _shapes?.Dispose();
-        if (_shapes is not null)
-            _passes.Remove(_shapes);
-        _shapes = null;
+        _view = null;
         _fonts = null;
         _engine = null;
         RaylibApi.CloseWindow();
@@ -190,7 +224,19 @@ public sealed class RaylibPresenter : IPresenter
             CameraProjection.Perspective);
     }
 
-    private void Draw3D(GameEngine engine, EngineCamera camera)
+    // The passes the game draws, in this order: shapes, figures, outlines, particles, the interface.
+    private void AddGamePasses(GameEngine engine)
+    {
+        AddPass(new ShapeDrawPass(engine));
+        AddPass(new FigurePass());
+        AddPass(new OutlinePass());
+        AddPass(new ParticlePass());
+        var canvas = new CanvasDrawPass(_fonts);
+        AddPass(canvas);
+        canvas.Install(engine);
+    }
+
+    private void Draw3D(PresenterView view, EngineCamera camera)
     {
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         RaylibApi.BeginMode3D(ToDrawingCamera(camera));
@@ -200,24 +246,24 @@ public sealed class RaylibPresenter : IPresenter
         Rlgl.Scalef(1f, 1f, -1f);
         Rlgl.DisableBackfaceCulling();
         foreach (var pass in _passes.ToArray())
-            Run(pass, static (p, e) => p.Draw3D(e), engine);
+            Run(pass, static (p, v) => p.Draw3D(v), view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
         Rlgl.EnableBackfaceCulling();
         RaylibApi.EndMode3D();
     }
 
-    private void Run(IDrawPass pass, Action<IDrawPass, GameEngine> draw, GameEngine engine)
+    private void Run(IDrawPass pass, Action<IDrawPass, PresenterView> draw, PresenterView view)
     {
         try
         {
-            draw(pass, engine);
+            draw(pass, view);
         }
         catch (Exception e)
         {
             // Once per pass: a broken pass would otherwise write the same line every frame.
             if (_failedPasses.Add(pass))
-                engine.Log.Error($"[Presenter] Draw pass {pass.GetType().Name} failed: {e}");
+                view.Engine.Log.Error($"[Presenter] Draw pass {pass.GetType().Name} failed: {e}");
         }
     }
 
@@ -235,12 +281,20 @@ public sealed class RaylibPresenter : IPresenter
         }
     }
 
+    // The game's own rate, or the display's; the cap holds where the display does not honour vsync (as under Xvfb).
     private void ApplyFrameRate(GameEngine engine)
     {
         int wanted = engine.Screen.TargetFrameRate;
         if (wanted == _frameRate)
             return;
         _frameRate = wanted;
-        RaylibApi.SetTargetFPS(wanted > 0 ? wanted : 0);
+        RaylibApi.SetTargetFPS(wanted > 0 ? wanted : DisplayRate());
+    }
+
+    /// <summary>The refresh rate of the window's display; 60 when the display does not tell.</summary>
+    public static int DisplayRate()
+    {
+        int rate = RaylibApi.GetMonitorRefreshRate(RaylibApi.GetCurrentMonitor());
+        return rate > 0 ? rate : UnknownDisplayRate;
     }
 }

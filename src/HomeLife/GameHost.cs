@@ -6,8 +6,6 @@ using HomeLife.Engine.Prefs;
 using HomeLife.Engine.Audio;
 using HomeLife.Engine.Raylib;
 using HomeLife.Engine.Raylib.Audio;
-using HomeLife.Engine.Raylib.Canvas;
-using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Engine.SceneData;
 
 namespace HomeLife;
@@ -101,18 +99,11 @@ public sealed class GameHost
         return status;
     }
 
-    /// <summary>The drawing passes and the sound output that come with a real window.</summary>
+    /// <summary>The sound output that comes with a real window (the window draws the game's passes itself).</summary>
     private static void InstallPresenterParts(GameEngine engine, IPresenter presenter)
     {
-        if (presenter is not RaylibPresenter window)
-            return;
-        window.AddPass(new FigurePass());
-        window.AddPass(new OutlinePass());
-        window.AddPass(new ParticlePass());
-        var canvas = new CanvasDrawPass(window.Fonts);
-        window.AddPass(canvas);
-        canvas.Install(engine);
-        engine.Audio().UseOutput(RaylibAudioOutput.TryCreate(engine.Log));
+        if (presenter is RaylibPresenter)
+            engine.Audio().UseOutput(RaylibAudioOutput.TryCreate(engine.Log));
     }
 
     private int StartScene(GameEngine engine)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HomeLife.Engine.Animation;
-using HomeLife.Engine.Rendering;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace HomeLife.Engine.Raylib.Drawing;
@@ -18,15 +17,14 @@ public sealed class FigurePass : IDrawPass
     /// <summary>With the solid shapes, before anything see-through.</summary>
     public int Order => 200;
 
-    public void Draw3D(GameEngine engine)
+    public void Draw3D(PresenterView view)
     {
-        var animation = engine.GetSystem<AnimationWorld>();
+        var animation = view.Engine.GetSystem<AnimationWorld>();
         if (animation is null || animation.Figures.Count == 0)
             return;
-        int mask = Camera.FindMain(engine)?.CullingMask ?? -1;
         foreach (var figure in animation.Figures)
         {
-            if (figure.Pose.IsValid && (mask & (1 << figure.Object.Layer)) != 0)
+            if (figure.Pose.IsValid && view.InCullingMask(figure.Object.Layer))
                 Draw(figure);
         }
     }

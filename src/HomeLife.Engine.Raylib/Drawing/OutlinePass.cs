@@ -27,9 +27,9 @@ public sealed unsafe class OutlinePass : IDrawPass, IDisposable
     /// <summary>After the shapes and figures, before anything see-through.</summary>
     public int Order => 250;
 
-    public void Draw3D(GameEngine engine)
+    public void Draw3D(PresenterView view)
     {
-        var outlines = engine.FindObjectsOfType<Outline>();
+        var outlines = view.Scene.Outlines;
         if (outlines.Count == 0)
             return;
         EnsureMeshes();
@@ -40,12 +40,10 @@ public sealed unsafe class OutlinePass : IDrawPass, IDisposable
         {
             foreach (var outline in outlines)
             {
-                if (!outline.Enabled)
-                    continue;
                 _material.Maps[(int)MaterialMapIndex.Albedo].Color = DrawColors.ToRaylib(outline.Color);
-                foreach (var shape in outline.Object.GetComponents<ShapeRenderer>())
+                foreach (var component in outline.Object.Components)
                 {
-                    if (shape.Enabled && shape.IsVisible)
+                    if (component is ShapeRenderer shape && view.Visible.Contains(shape))
                         DrawHull(shape, outline.Width);
                 }
             }

@@ -7,7 +7,7 @@ namespace HomeLife.Engine.Raylib.Drawing;
 
 /// <summary>
 /// Draws every enabled <see cref="ShapeRenderer"/> on an active object that the camera can see, lit by the first
-/// enabled directional <see cref="Light"/>, and keeps <see cref="Renderer.IsVisible"/> current. The unit meshes are
+/// enabled directional <see cref="Light"/>, and marks what it drew in the view. The unit meshes are
 /// made once; mesh files are loaded on first use and kept.
 /// </summary>
 internal sealed unsafe class ShapeDrawPass : IDrawPass, IDisposable
@@ -28,7 +28,6 @@ internal sealed unsafe class ShapeDrawPass : IDrawPass, IDisposable
     private readonly Mesh _cylinder;
     private readonly Mesh _plane;
     private readonly Dictionary<string, Model?> _models = new(StringComparer.Ordinal);
-    private readonly List<Renderer> _visible = new();
     private bool _noLightLogged;
 
     public ShapeDrawPass(GameEngine engine)
@@ -45,35 +44,22 @@ internal sealed unsafe class ShapeDrawPass : IDrawPass, IDisposable
 
     public int Order => DrawOrder;
 
-    /// <summary>The camera being drawn; set by the presenter before each frame's 3D passes.</summary>
-    public Camera? Camera { get; set; }
-
-    public void Draw3D(GameEngine engine)
+    public void Draw3D(PresenterView view)
     {
-        ClearVisible();
-        if (Camera is not { } camera)
+        if (view.Camera is not { } camera)
             return;
-        ApplyLight(engine);
+        ApplyLight(view);
         var frustum = new ViewFrustum(camera);
-        foreach (var renderer in engine.FindObjectsOfType<ShapeRenderer>())
+        foreach (var r in view.Scene.Renderers)
         {
-            if (!renderer.Enabled || !InCullingMask(camera, renderer.Object.Layer))
+            if (r is not ShapeRenderer renderer || !view.InCullingMask(renderer.Object.Layer))
                 continue;
             var (min, max) = renderer.WorldBounds;
             if (!frustum.Intersects(min, max))
                 continue;
             DrawShape(renderer);
-            renderer.IsVisible = true;
-            _visible.Add(renderer);
+            view.MarkVisible(renderer);
         }
-    }
-
-    /// <summary>Marks everything drawn last frame as not visible (nothing is drawn without a camera).</summary>
-    public void ClearVisible()
-    {
-        foreach (var r in _visible)
-            r.IsVisible = false;
-        _visible.Clear();
     }
 
     public void Dispose()
@@ -91,26 +77,15 @@ internal sealed unsafe class ShapeDrawPass : IDrawPass, IDisposable
         _models.Clear();
     }
 
-    private static bool InCullingMask(Camera camera, int layer) =>
-        layer is < 0 or > 31 || (camera.CullingMask & (1 << layer)) != 0;
-
-    private void ApplyLight(GameEngine engine)
+    private void ApplyLight(PresenterView view)
     {
-        Light? sun = null;
-        foreach (var light in engine.FindObjectsOfType<Light>())
-        {
-            if (light.Enabled && light.Kind == LightKind.Directional)
-            {
-                sun = light;
-                break;
-            }
-        }
+        var sun = view.Scene.Sun;
         if (sun is null)
         {
             if (!_noLightLogged)
             {
                 _noLightLogged = true;
-                engine.Log.Info("[Presenter] The scene has no directional light; a default light is used.");
+                view.Engine.Log.Info("[Presenter] The scene has no directional light; a default light is used.");
             }
             var fallback = new Light();
             _shader.SetLight(WorldMapping.ToDrawing(s_defaultLightDirection), Rgb(fallback.Color, fallback.Intensity), Rgb(fallback.Ambient, 1f));
