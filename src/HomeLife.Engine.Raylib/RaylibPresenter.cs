@@ -21,6 +21,10 @@ public sealed class RaylibPresenter : IPresenter
     public const int DefaultHeight = 720;
     public const string Title = "HomeLife";
 
+    /// <summary>The preference that keeps the choice of anti-aliasing (1 on, 0 off); without it, a graphics card
+    /// anti-aliases and a software renderer does not.</summary>
+    public const string AntiAliasingKey = "AntiAliasing";
+
     /// <summary>Frames per second when the display does not report its rate.</summary>
     public const int UnknownDisplayRate = 60;
 
@@ -36,6 +40,12 @@ public sealed class RaylibPresenter : IPresenter
     private FontCache? _fonts;
     private bool _drawn;
     private int _frameRate = int.MinValue;
+    private bool _uncapped;
+    private bool _multisampled;
+    private LitShader? _shader;
+    private ShapeMeshes? _meshes;
+    private ShapeDrawPass? _shapes;
+    private bool? _multisampling;
 
     /// <param name="width">The window's width in pixels at opening.</param>
     /// <param name="height">The window's height in pixels at opening.</param>
@@ -49,10 +59,32 @@ public sealed class RaylibPresenter : IPresenter
 
     public bool IsOpen => _engine is not null;
 
+    /// <summary>Draws as fast as it can, with neither the frame cap nor vsync (for timing frames).</summary>
+    public bool Uncapped
+    {
+        get => _uncapped;
+        set
+        {
+            if (_uncapped == value)
+                return;
+            _uncapped = value;
+            _frameRate = int.MinValue;
+            if (!IsOpen)
+                return;
+            if (value)
+                RaylibApi.ClearWindowState(ConfigFlags.VSyncHint);
+            else
+                RaylibApi.SetWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
     public bool CloseRequested => IsOpen && RaylibApi.WindowShouldClose();
 
     /// <summary>What the last frame drew (its camera and the renderers drawn); available while the window is open.</summary>
     public PresenterView View => _view ?? throw new InvalidOperationException("The window is not open.");
+
+    /// <summary>The merged meshes of still shapes the last frame had (one per room, lighting and layer).</summary>
+    public int StaticBatches => _shapes?.BatchCount ?? 0;
 
     /// <summary>The interface font at the sizes in use; available while the window is open.</summary>
     public FontCache Fonts => _fonts ?? throw new InvalidOperationException("The window is not open.");
@@ -86,13 +118,26 @@ public sealed class RaylibPresenter : IPresenter
         }
 
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        RaylibApi.InitWindow(_width, _height, Title);
-        if (!RaylibApi.IsWindowReady())
+        if (!InitWindow(multisample: false))
         {
             error = "cannot open the window: the display refused it (see the lines above); run under `xvfb-run -a`, or use --headless";
             return false;
         }
+        // Samples are fixed when the window is made, and only the driver says whether they are cheap: a window
+        // that may anti-alias is made again with them, before anything is loaded into it.
+        string? renderer = GraphicsDriver.RendererName();
+        bool software = GraphicsDriver.IsSoftware(renderer);
+        _multisampled = engine.Prefs.HasKey(AntiAliasingKey) ? engine.Prefs.GetInt(AntiAliasingKey) != 0 : !software;
+        if (_multisampled)
+        {
+            RaylibApi.CloseWindow();
+            if (!InitWindow(multisample: true))
+            {
+                error = "cannot open the window: the display refused a multisampled one (see the lines above); set the preference AntiAliasing to 0";
+                return false;
+            }
+        }
+        engine.Log.Info($"[Presenter] Renderer {renderer ?? "unknown"}{(software ? " (software)" : "")}; anti-aliasing {(_multisampled ? "at the highest quality level" : "off")}.");
         // Escape belongs to the game (it is the back button), not a way to close the window.
         RaylibApi.SetExitKey(KeyboardKey.Null);
 
@@ -120,6 +165,7 @@ public sealed class RaylibPresenter : IPresenter
             RaylibApi.PollInputEvents();
         }
         ApplyFrameRate(engine);
+        ApplyQuality(engine);
         UpdateScreen(engine);
         _input.Feed(engine.Input, engine.Screen.Height);
         return RaylibApi.GetFrameTime();
@@ -204,9 +250,15 @@ public sealed class RaylibPresenter : IPresenter
                 disposable.Dispose();
         }
         _passes.Clear();
+        _shapes = null;
+        _meshes?.Dispose();
+        _meshes = null;
+        _shader?.Dispose();
+        _shader = null;
         _fonts?.Dispose();
         _view = null;
         _fonts = null;
+        _multisampling = null;
         _engine = null;
         RaylibApi.CloseWindow();
         s_open = null;
@@ -227,9 +279,12 @@ public sealed class RaylibPresenter : IPresenter
     // The passes the game draws, in this order: shapes, figures, outlines, particles, the interface.
     private void AddGamePasses(GameEngine engine)
     {
-        AddPass(new ShapeDrawPass(engine));
-        AddPass(new FigurePass());
-        AddPass(new OutlinePass());
+        _shader = new LitShader();
+        _meshes = new ShapeMeshes(engine);
+        _shapes = new ShapeDrawPass(engine, _shader, _meshes);
+        AddPass(_shapes);
+        AddPass(new FigurePass(_shader));
+        AddPass(new OutlinePass(_meshes));
         AddPass(new ParticlePass());
         var canvas = new CanvasDrawPass(_fonts);
         AddPass(canvas);
@@ -281,14 +336,35 @@ public sealed class RaylibPresenter : IPresenter
         }
     }
 
+    private bool InitWindow(bool multisample)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        RaylibApi.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
+        RaylibApi.InitWindow(_width, _height, Title);
+        return RaylibApi.IsWindowReady();
+    }
+
+    // Anti-aliasing follows the quality level: on at the highest, where the window has samples.
+    private void ApplyQuality(GameEngine engine)
+    {
+        if (!_multisampled)
+            return;
+        var quality = engine.Quality();
+        bool on = quality.Level >= quality.Names.Count - 1;
+        if (on == _multisampling)
+            return;
+        _multisampling = on;
+        GraphicsDriver.SetMultisample(on);
+    }
+
     // The game's own rate, or the display's; the cap holds where the display does not honour vsync (as under Xvfb).
     private void ApplyFrameRate(GameEngine engine)
     {
-        int wanted = engine.Screen.TargetFrameRate;
+        int wanted = _uncapped ? 0 : engine.Screen.TargetFrameRate > 0 ? engine.Screen.TargetFrameRate : DisplayRate();
         if (wanted == _frameRate)
             return;
         _frameRate = wanted;
-        RaylibApi.SetTargetFPS(wanted > 0 ? wanted : DisplayRate());
+        RaylibApi.SetTargetFPS(wanted);
     }
 
     /// <summary>The refresh rate of the window's display; 60 when the display does not tell.</summary>

@@ -20,18 +20,25 @@ public sealed class GameHost
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>The scene the benchmark draws unless another is named: the house.</summary>
+    public const string BenchmarkScene = "Main9";
+
     private readonly LaunchOptions _options;
     private readonly string _contentRoot;
     private readonly InputScript? _script;
     private readonly TextWriter _console;
+    private readonly TextWriter _output;
     private volatile bool _interrupted;
 
-    public GameHost(LaunchOptions options, string contentRoot, InputScript? script, TextWriter console)
+    /// <param name="console">Where errors and warnings go.</param>
+    /// <param name="output">Where the benchmark's result goes; <paramref name="console"/> when not given.</param>
+    public GameHost(LaunchOptions options, string contentRoot, InputScript? script, TextWriter console, TextWriter? output = null)
     {
         _options = options;
         _contentRoot = contentRoot;
         _script = script;
         _console = console;
+        _output = output ?? console;
     }
 
     private int _framesRun;
@@ -60,7 +67,9 @@ public sealed class GameHost
         runLog.Attach(engine.Log);
         engine.Log.Info($"[Host] HomeLife starting ({(_options.Headless ? "headless" : "window")}{(_options.Development ? ", development mode" : "")}); content {_contentRoot}, data {dataDirectory}.");
 
-        using IPresenter presenter = _options.Headless ? new NullPresenter() : new RaylibPresenter();
+        using IPresenter presenter = _options.Headless
+            ? new NullPresenter()
+            : _options.WindowSize is { } size ? new RaylibPresenter(size.Width, size.Height) : new RaylibPresenter();
         if (!presenter.TryOpen(engine, out string openError))
         {
             engine.Log.Error(openError);
@@ -82,7 +91,7 @@ public sealed class GameHost
         Console.CancelKeyPress += onCancel;
         try
         {
-            status = RunFrames(engine, presenter);
+            status = _options.Benchmark is { } frames ? RunBenchmark(engine, (RaylibPresenter)presenter, frames) : RunFrames(engine, presenter);
         }
         catch (Exception e)
         {
@@ -119,7 +128,7 @@ public sealed class GameHost
             return ExitFailed;
         }
 
-        string? name = _options.Scene ?? (scenes.BuildOrder.Count > 0 ? scenes.BuildOrder[0] : null);
+        string? name = _options.Scene ?? (_options.Benchmark is not null ? BenchmarkScene : null) ?? (scenes.BuildOrder.Count > 0 ? scenes.BuildOrder[0] : null);
         var content = engine.Content!;
         if (name is null)
         {
@@ -148,6 +157,19 @@ public sealed class GameHost
             engine.Log.Error($"the scene '{name}' could not be loaded: {load.Error}");
             return ExitFailed;
         }
+        return ExitOk;
+    }
+
+    private int RunBenchmark(GameEngine engine, RaylibPresenter presenter, int frames)
+    {
+        string? line = new FrameBenchmark(engine, presenter).Run(frames);
+        if (line is null)
+        {
+            engine.Log.Error($"[Host] Benchmark: the level did not start within {FrameBenchmark.StartFrames} frames.");
+            return ExitFailed;
+        }
+        engine.Log.Info($"[Host] Benchmark at {engine.Screen.Width}x{engine.Screen.Height}: {line}");
+        _output.WriteLine(line);
         return ExitOk;
     }
 

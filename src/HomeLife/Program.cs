@@ -48,6 +48,6 @@ public static class Program
         }
 
         AppEnvironment.SetDevelopmentMode(options.Development);
-        return new GameHost(options, contentRoot, script, errors).Run();
+        return new GameHost(options, contentRoot, script, errors, output).Run();
     }
 }
