@@ -2,11 +2,9 @@ using System.Numerics;
 using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Particles;
 using HomeLife.Engine.Rendering;
-using HomeLife.Game.Foundation;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.VirtualInput;
-using HomeLife.Game.Sandbox;
 using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
 
@@ -20,19 +18,7 @@ public sealed class HouseWindowTests : IDisposable
 {
     private const int Tolerance = 24;
 
-    private readonly WindowSession _session = new();
-
-    public HouseWindowTests()
-    {
-        var engine = _session.Test.Engine;
-        var load = engine.Scenes.LoadScene("Main9");
-        Assert.False(load.Failed, load.Error);
-        for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.levelStarted != true; i++)
-            _session.RunAndShoot(frames: 10);
-        Assert.True(MonoSingleton<GameState>.Instance()?.levelStarted, "the house level started");
-        // The loading screen fades out.
-        _session.RunAndShoot(frames: 200);
-    }
+    private readonly WindowSession _session = HouseSession.Open();
 
     public void Dispose() => _session.Dispose();
 
@@ -136,11 +122,5 @@ public sealed class HouseWindowTests : IDisposable
         InputManager.Instance.SetAxis("Mouse Y", 0f);
     }
 
-    private static PngProbe Keep(PngProbe shot, string name)
-    {
-        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-        File.Copy(shot.Path, kept, overwrite: true);
-        return shot;
-    }
+    private static PngProbe Keep(PngProbe shot, string name) => HouseSession.Keep(shot, name);
 }
