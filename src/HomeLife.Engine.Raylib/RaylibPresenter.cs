@@ -117,7 +117,7 @@ public sealed class RaylibPresenter : IPresenter
             return false;
         }
 
-        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.RouteRaylib(engine.Log);
         if (!InitWindow(multisample: false))
         {
             error = "cannot open the window: the display refused it (see the lines above); run under `xvfb-run -a`, or use --headless";

@@ -7,6 +7,7 @@ using HomeLife.Engine.Audio;
 using HomeLife.Engine.Raylib;
 using HomeLife.Engine.Raylib.Audio;
 using HomeLife.Engine.SceneData;
+using HomeLife.Engine.Time;
 
 namespace HomeLife;
 
@@ -28,7 +29,6 @@ public sealed class GameHost
     private readonly InputScript? _script;
     private readonly TextWriter _console;
     private readonly TextWriter _output;
-    private volatile bool _interrupted;
 
     /// <param name="console">Where errors and warnings go.</param>
     /// <param name="output">Where the benchmark's result goes; <paramref name="console"/> when not given.</param>
@@ -42,6 +42,13 @@ public sealed class GameHost
     }
 
     private int _framesRun;
+    private FrameClock? _frameClock;
+
+    /// <summary>Where the calendar of a frame-driven run starts; null starts it at the machine's time.</summary>
+    internal DateTime? CalendarStart { get; init; }
+
+    /// <summary>Runs after each frame (tests use it to stand for a slow machine).</summary>
+    internal Action? AfterFrame { get; init; }
 
     public int Run()
     {
@@ -56,16 +63,34 @@ public sealed class GameHost
             return ExitUsage;
         }
 
-        using var runLog = new RunLog(dataDirectory, () => DateTime.UtcNow, _console);
+        using var folderLock = DataFolderLock.TryTake(dataDirectory, out string? lockProblem);
+        if (folderLock is null)
+        {
+            _console.WriteLine($"homelife: error: another copy of HomeLife is using the data folder {dataDirectory}");
+            return ExitUsage;
+        }
+
+        var machineClock = new SystemClock();
+        using var runLog = new RunLog(dataDirectory, () => machineClock.UtcNow, _console) { Verbose = _options.Verbose };
+        // Straight to the log: the engine's own lines, its preferences' load first, follow this one.
+        runLog.Write(LogLevel.Info, $"[Host] HomeLife starting ({(_options.Headless ? "headless" : "window")}{(_options.Development ? ", development mode" : "")}); content {_contentRoot}, data {dataDirectory}.");
+        if (lockProblem is not null)
+            runLog.Write(LogLevel.Warning, $"[Host] The data folder cannot be locked ({lockProblem}); a second copy of the game would not be noticed.");
+        // Headless frames last a fixed step; real time moves with them unless asked not to, so that every wait of
+        // the game and its stand-in services lands on the same frame on any machine.
+        if (_options.Headless && !_options.Realtime)
+            _frameClock = new FrameClock(CalendarStart ?? machineClock.UtcNow);
         using var engine = new GameEngine(new EngineOptions
         {
+            Clock = _frameClock ?? (IClock)machineClock,
             ContentRoot = _contentRoot,
             DataDirectory = dataDirectory,
             Seed = _options.Seed,
-            LogLevel = LogLevel.Info,
+            LogLevel = _options.Verbose ? LogLevel.Debug : LogLevel.Info,
+            LogListener = runLog.Write,
         });
-        runLog.Attach(engine.Log);
-        engine.Log.Info($"[Host] HomeLife starting ({(_options.Headless ? "headless" : "window")}{(_options.Development ? ", development mode" : "")}); content {_contentRoot}, data {dataDirectory}.");
+        // From here a signal to end the program ends the run normally, with its quit save.
+        using var quitSignals = new QuitSignals();
 
         using IPresenter presenter = _options.Headless
             ? new NullPresenter()
@@ -82,26 +107,19 @@ public sealed class GameHost
         if (status != ExitOk)
             return status;
 
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            // Ctrl+C ends the run like closing the window, so the player's data is saved.
-            e.Cancel = true;
-            _interrupted = true;
-        };
-        Console.CancelKeyPress += onCancel;
         try
         {
-            status = _options.Benchmark is { } frames ? RunBenchmark(engine, (RaylibPresenter)presenter, frames) : RunFrames(engine, presenter);
+            status = _options.Benchmark is { } frames
+                ? RunBenchmark(engine, (RaylibPresenter)presenter, frames)
+                : RunFrames(engine, presenter, quitSignals);
         }
         catch (Exception e)
         {
             engine.Log.Error($"[Host] The game stopped on an unexpected error: {e}");
             status = ExitFailed;
         }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        if (quitSignals.Received is { } signal)
+            engine.Log.Info($"[Host] {signal} received; quitting.");
 
         engine.SendQuit();
         engine.Log.Info($"[Host] Stopped after {_framesRun} frames.");
@@ -173,10 +191,10 @@ public sealed class GameHost
         return ExitOk;
     }
 
-    private int RunFrames(GameEngine engine, IPresenter presenter)
+    private int RunFrames(GameEngine engine, IPresenter presenter, QuitSignals quitSignals)
     {
         int? every = _options.ScreenshotEvery;
-        while (!_interrupted && !engine.QuitRequested && !presenter.CloseRequested)
+        while (quitSignals.Received is null && !engine.QuitRequested && !presenter.CloseRequested)
         {
             if (_options.Frames is { } limit && _framesRun >= limit)
                 break;
@@ -184,9 +202,11 @@ public sealed class GameHost
             if (presenter.CloseRequested)
                 break;
             _script?.Play(engine, _framesRun + 1);
+            _frameClock?.Advance(delta);
             engine.Step(delta);
             _framesRun++;
             presenter.Draw();
+            AfterFrame?.Invoke();
             if (every is { } k && _framesRun % k == 0 && !Screenshot(engine, presenter, _options.ScreenshotPathForFrame(_framesRun)))
                 return ExitFailed;
         }

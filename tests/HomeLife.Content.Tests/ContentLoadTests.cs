@@ -1,4 +1,5 @@
 using HomeLife.Engine.Canvas;
+using HomeLife.Engine.Diagnostics;
 using HomeLife.Engine.Rendering;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation.Registry;
@@ -45,21 +46,11 @@ public class ContentLoadTests
             Collect(problems, () => engine.Templates().Instantiate(key));
         }
         t.Step();
-        problems.AddRange(t.LogLines.Where(static l => l.StartsWith("Error", StringComparison.Ordinal) && !IsStatusLine(l)));
+        // Status lines report ordinary events at error level; every other error is a problem.
+        problems.AddRange(t.LogEntries.Where(static e => e.Level == LogLevel.Error && !e.IsStatus).Select(static e => "Error: " + e.Message));
 
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
-
-    // Start-up lines the game writes at the error level although they report no error.
-    private static readonly string[] s_statusLines =
-    {
-        "Error: Initialize localizer ", "Error: <color=red>Clear</color>", "Error: Load ", "Error: [Loader] Loaded in ",
-        "Error: Drop lightmaps", "Error: Pause", "Error: Unpause",
-        "Error: [Notif] ", "Error: [Rate] ", "Error: Run method4 ", "Error: Wish done ", "Error: Set music state ", "Error: [EHM] Init",
-        "Error: [ADS] ", "Error: Subscribe", "Error: [IA] ",
-    };
-
-    private static bool IsStatusLine(string line) => s_statusLines.Any(s => line.StartsWith(s, StringComparison.Ordinal));
 
     [Fact]
     public void Placeholder_MainCameraAtEyeHeight_LooksAtTheTable()

@@ -7,8 +7,8 @@ public sealed class LaunchOptionsTests
     {
         var o = LaunchOptions.Parse([
             "--frames", "30", "--screenshot=out/shot.png", "--screenshot-every", "10", "--data-dir", "/tmp/d",
-            "--scene", "Kitchen", "--seed=-7", "--input-script", "s.json", "--dev", "--window-size", "1024x768",
-            "--benchmark=200",
+            "--scene", "Kitchen", "--seed=-7", "--input-script", "s.json", "--dev", "--verbose",
+            "--window-size", "1024x768", "--benchmark=200",
         ]);
 
         Assert.Equal(30, o.Frames);
@@ -19,10 +19,20 @@ public sealed class LaunchOptionsTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal("s.json", o.InputScript);
         Assert.True(o.Development);
+        Assert.True(o.Verbose);
         Assert.Equal((1024, 768), o.WindowSize);
         Assert.Equal(200, o.Benchmark);
         Assert.False(o.Headless);
         Assert.False(o.Help);
+    }
+
+    [Fact]
+    public void Parse_HeadlessRealtime_IsRead()
+    {
+        var o = LaunchOptions.Parse(["--headless", "--realtime"]);
+
+        Assert.True(o.Headless);
+        Assert.True(o.Realtime);
     }
 
     [Fact]
@@ -53,7 +63,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--frames: 'ten' is not a whole number", "--frames", "ten")]
     [InlineData("--frames: '1.5' is not a whole number", "--frames", "1.5")]
     [InlineData("--frames: 0 must be 1 or more", "--frames", "0")]
-    [InlineData("--frames: '99999999999' is not a whole number", "--frames", "99999999999")]
+    [InlineData("--frames: 99999999999 is out of range (1 to 2147483647)", "--frames", "99999999999")]
     [InlineData("--seed: 'x' is not a whole number", "--seed=x")]
     [InlineData("--frames needs a value", "--frames")]
     [InlineData("--frames needs a value", "--frames", "--headless")]
@@ -66,6 +76,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--benchmark: 0 must be 1 or more", "--benchmark", "0")]
     [InlineData("--window-size: '1280' is not a size such as 1920x1080 (64 to 16384 pixels a side)", "--window-size", "1280")]
     [InlineData("--window-size: '-5x100' is not a size such as 1920x1080 (64 to 16384 pixels a side)", "--window-size=-5x100")]
+    [InlineData("--realtime needs --headless; a window always runs in real time", "--realtime")]
     public void Parse_BadCommandLine_ThrowsOneLine(string expected, params string[] args)
     {
         var e = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(args));

@@ -126,6 +126,9 @@ public sealed partial class PhysicsWorld
             {
                 NarrowPhase.Collision(support, shape, orientation, bodyOrientation, position, bodyPosition,
                     out _, out var onShape, out var n, out _);
+                // A touch behind or beside the motion (the floor under a sideways walk) does not stop it.
+                if (!Opposes(-n.ToN(), direction))
+                    continue;
                 if (best > 0f || hit.Collider is null)
                 {
                     best = 0f;
@@ -137,13 +140,16 @@ public sealed partial class PhysicsWorld
             if (!NarrowPhase.Sweep(support, shape, orientation, bodyOrientation, position, bodyPosition, sweep, zero,
                     out _, out var pointB, out var normal, out float lambda))
                 continue;
-            if (lambda > distance || lambda >= best)
+            if (lambda > distance || lambda >= best || !Opposes(-normal.ToN(), direction))
                 continue;
             best = lambda;
             hit = new RaycastHit(collider, pointB.ToN(), -normal.ToN(), lambda);
         }
         return hit.Collider is not null;
     }
+
+    /// <summary>Whether a surface with <paramref name="normal"/> faces a mover going along <paramref name="direction"/>.</summary>
+    private static bool Opposes(Vector3 normal, Vector3 direction) => Vector3.Dot(normal, direction) < -1e-3f;
 
     /// <summary>A collider under the mover's own object travels with it (a carried item), so it never blocks or
     /// pushes the mover.</summary>
@@ -263,7 +269,7 @@ public sealed partial class PhysicsWorld
             point = normal = default;
             return false;
         }
-        bool hit = ShapeTests.Ray(shape.Primitive, origin, dir, out t, out normal);
+        bool hit = ShapeIntersections.Ray(shape.Primitive, origin, dir, out t, out normal);
         point = origin + dir * t;
         return hit;
     }
@@ -272,22 +278,22 @@ public sealed partial class PhysicsWorld
     {
         if (shape.Part.Kind == PartKind.Convex)
             return SupportSweep(shape, new SupportPrimitives.Sphere(radius), JQuaternion.Identity, origin, dir, out t, out point, out normal);
-        if (ShapeTests.SphereOverlaps(shape.Primitive, origin, radius))
+        if (ShapeIntersections.SphereOverlaps(shape.Primitive, origin, radius))
         {
             t = 0f;
             point = origin;
             normal = -dir;
             return true;
         }
-        return ShapeTests.SweepSphere(shape.Primitive, origin, radius, dir, out t, out point, out normal);
+        return ShapeIntersections.SweepSphere(shape.Primitive, origin, radius, dir, out t, out point, out normal);
     }
 
     private static bool BoxHit(ColliderShape shape, in QueryPrimitive box, Vector3 dir, out float t, out Vector3 point, out Vector3 normal)
     {
         bool overlapping = shape.Part.Kind switch
         {
-            PartKind.Box => ShapeTests.BoxesOverlap(box.Center, box.Rotation, box.HalfExtents, shape.Primitive.Center, shape.Primitive.Rotation, shape.Primitive.HalfExtents),
-            PartKind.Sphere => ShapeTests.SphereOverlaps(box, shape.Primitive.Center, shape.Primitive.Radius),
+            PartKind.Box => ShapeIntersections.BoxesOverlap(box.Center, box.Rotation, box.HalfExtents, shape.Primitive.Center, shape.Primitive.Rotation, shape.Primitive.HalfExtents),
+            PartKind.Sphere => ShapeIntersections.SphereOverlaps(box, shape.Primitive.Center, shape.Primitive.Radius),
             _ => false,
         };
         if (overlapping)
@@ -350,13 +356,13 @@ public sealed partial class PhysicsWorld
     {
         ref readonly var p = ref shape.Primitive;
         if (query.Kind == PartKind.Sphere && shape.Part.Kind != PartKind.Convex)
-            return ShapeTests.SphereOverlaps(p, query.Center, query.Radius);
+            return ShapeIntersections.SphereOverlaps(p, query.Center, query.Radius);
         if (query.Kind == PartKind.Box)
         {
             if (shape.Part.Kind == PartKind.Box)
-                return ShapeTests.BoxesOverlap(query.Center, query.Rotation, query.HalfExtents, p.Center, p.Rotation, p.HalfExtents);
+                return ShapeIntersections.BoxesOverlap(query.Center, query.Rotation, query.HalfExtents, p.Center, p.Rotation, p.HalfExtents);
             if (shape.Part.Kind == PartKind.Sphere)
-                return ShapeTests.SphereOverlaps(query, p.Center, p.Radius);
+                return ShapeIntersections.SphereOverlaps(query, p.Center, p.Radius);
         }
         var body = shape.RigidBody!;
         var position = query.Center.ToJ();

@@ -6,7 +6,7 @@ namespace HomeLife.Engine.SceneData;
 /// </summary>
 internal sealed class Blueprint
 {
-    public Blueprint(string file, NodeSpec[] nodes)
+    public Blueprint(string file, NodeRecord[] nodes)
     {
         File = file;
         Nodes = nodes;
@@ -15,5 +15,5 @@ internal sealed class Blueprint
     /// <summary>The file as named in messages (content-relative where possible).</summary>
     public string File { get; }
 
-    public NodeSpec[] Nodes { get; }
+    public NodeRecord[] Nodes { get; }
 }

@@ -62,7 +62,7 @@ internal static class BlueprintBuilder
         return roots;
     }
 
-    private static SceneObject CreateObject(GameEngine engine, NodeSpec node, BuildContext context, Scene.Scene scene, Transform? parent)
+    private static SceneObject CreateObject(GameEngine engine, NodeRecord node, BuildContext context, Scene.Scene scene, Transform? parent)
     {
         SceneObject obj;
         try
@@ -96,7 +96,7 @@ internal static class BlueprintBuilder
         return obj;
     }
 
-    private static Component[] CreateComponents(SceneObject obj, NodeSpec node, BuildContext context)
+    private static Component[] CreateComponents(SceneObject obj, NodeRecord node, BuildContext context)
     {
         var specs = node.Components;
         var components = new Component[specs.Count];
@@ -127,7 +127,7 @@ internal static class BlueprintBuilder
         {
             try
             {
-                value.Member.Set!(component, value.Value.Create(context, refBase));
+                value.Member.Set!(component, value.Value.Create(context, refBase + value.RefShift));
             }
             catch (Exception e) when (e is TargetInvocationException or ArgumentException or InvalidCastException)
             {

@@ -81,7 +81,7 @@ internal sealed partial class BlueprintReader
             ResolveListener(listener, argumentType);
     }
 
-    private void ResolveListener(ListenerSpec listener, Type? argumentType)
+    private void ResolveListener(ListenerRecord listener, Type? argumentType)
     {
         var target = listener.Target;
         var opPath = listener.Path.Child("op");
@@ -155,7 +155,7 @@ internal sealed partial class BlueprintReader
         Error(opPath, $"unknown method '{methodName}' on {on} (a public method taking {Expected(listener, argumentType)})");
     }
 
-    private static string Expected(ListenerSpec listener, Type? argumentType) =>
+    private static string Expected(ListenerRecord listener, Type? argumentType) =>
         listener.ArgumentData is not null ? "one argument"
         : argumentType is null ? "no argument"
         : $"no argument or a {argumentType.Name}";
@@ -163,7 +163,7 @@ internal sealed partial class BlueprintReader
     /// <summary>Picks the method of <paramref name="type"/> that the listener can call: with its constant argument
     /// when it has one, else with the event's argument or with none. <paramref name="failure"/> is the message for a
     /// method that exists but whose argument does not fit.</summary>
-    private bool TryBind(ListenerSpec listener, Type type, string name, Type? argumentType, out string? failure)
+    private bool TryBind(ListenerRecord listener, Type type, string name, Type? argumentType, out string? failure)
     {
         failure = null;
         var methods = s_methods.GetOrAdd((type, name), static key => key.Type.GetMethods(BindingFlags.Instance | BindingFlags.Public)

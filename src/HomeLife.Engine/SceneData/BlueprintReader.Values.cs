@@ -16,7 +16,7 @@ internal sealed partial class BlueprintReader
         if (e.ValueKind == JsonValueKind.Null)
         {
             if (shape.Kind == ValueShape.ValueKind.Event)
-                return new EventNode(type, Array.Empty<ListenerSpec>());
+                return new EventNode(type, Array.Empty<ListenerRecord>());
             if (shape.Kind == ValueShape.ValueKind.Nullable || !type.IsValueType)
                 return ConstantNode.Null;
         }
@@ -208,7 +208,7 @@ internal sealed partial class BlueprintReader
     {
         if (e.ValueKind != JsonValueKind.Array)
             return Bad(path, "expected a list of listeners {\"target\": {\"ref\": ...}, \"op\": \"Method\", \"arg\": ...}");
-        var listeners = new List<ListenerSpec>();
+        var listeners = new List<ListenerRecord>();
         int i = 0;
         foreach (var item in e.EnumerateArray())
         {
@@ -221,7 +221,7 @@ internal sealed partial class BlueprintReader
         return new EventNode(shape.Type, listeners.ToArray());
     }
 
-    private ListenerSpec? ReadListener(JsonElement e, JsonPath path)
+    private ListenerRecord? ReadListener(JsonElement e, JsonPath path)
     {
         if (e.ValueKind != JsonValueKind.Object)
         {
@@ -270,6 +270,6 @@ internal sealed partial class BlueprintReader
             Error(path.Child("target"), "a listener needs a target");
         if (ok && op is null)
             Error(path.Child("op"), "a listener needs an op");
-        return ok && target is not null && op is not null ? new ListenerSpec(target, op, enabled, argument, path) : null;
+        return ok && target is not null && op is not null ? new ListenerRecord(target, op, enabled, argument, path) : null;
     }
 }

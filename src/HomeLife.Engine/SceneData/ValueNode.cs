@@ -123,7 +123,7 @@ internal sealed class RefNode(Type fieldType, string key, JsonPath location) : V
 }
 
 /// <summary>An editor-wired event and its listeners.</summary>
-internal sealed class EventNode(Type eventType, ListenerSpec[] listeners) : ValueNode
+internal sealed class EventNode(Type eventType, ListenerRecord[] listeners) : ValueNode
 {
     public override bool NeedsObjects => listeners.Length > 0;
 
@@ -135,30 +135,11 @@ internal sealed class EventNode(Type eventType, ListenerSpec[] listeners) : Valu
         return e;
     }
 
-    private static void AddListener(SceneEventBase e, ListenerSpec l, BuildContext context, int refBase, bool enabled)
+    private static void AddListener(SceneEventBase e, ListenerRecord l, BuildContext context, int refBase, bool enabled)
     {
         int index = refBase + l.Target.Node;
         EngineObject target = l.Target.Component >= 0 ? context.Components[index][l.Target.Component] : context.Objects[index];
         object? argument = l.Argument?.Create(context, refBase);
         e.AddDataListener(target, l.Operation, l.Method!, l.Argument is not null, argument, enabled);
     }
-}
-
-/// <summary>One listener as read; <see cref="Method"/> is found once the target is known.</summary>
-internal sealed class ListenerSpec(RefNode target, string operation, bool enabled, System.Text.Json.JsonElement? argument, JsonPath path)
-{
-    public RefNode Target => target;
-
-    public string Operation => operation;
-
-    public bool Enabled => enabled;
-
-    public System.Text.Json.JsonElement? ArgumentData => argument;
-
-    /// <summary>The listener's JSON path in its file.</summary>
-    public JsonPath Path => path;
-
-    public MethodInfo? Method { get; set; }
-
-    public ValueNode? Argument { get; set; }
 }

@@ -19,6 +19,7 @@ internal static class HouseSession
             Assert.True(MonoSingleton<GameState>.Instance()?.levelStarted, "the house level started");
             // The loading screen fades out.
             session.RunAndShoot(frames: 200);
+            WindowTestSupport.ShippedHouse.PlainView(session.Test);
             return session;
         }
         catch

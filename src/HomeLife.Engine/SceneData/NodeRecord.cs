@@ -5,7 +5,7 @@ namespace HomeLife.Engine.SceneData;
 
 /// <summary>One object of a blueprint. References held by its components count objects from
 /// <see cref="RefBase"/>, so a template's objects keep their own numbering when copied into another file.</summary>
-internal sealed class NodeSpec
+internal sealed class NodeRecord
 {
     /// <summary>Index of the parent in the blueprint; -1 for a root.</summary>
     public int Parent { get; set; } = -1;
@@ -26,16 +26,16 @@ internal sealed class NodeSpec
 
     public Func<SceneObject, Transform>? TransformFactory { get; set; }
 
-    public List<ComponentSpec> Components { get; } = new();
+    public List<ComponentRecord> Components { get; } = new();
 
     public int RefBase { get; set; }
 
     /// <summary>Where the object is written, for messages at build time.</summary>
     public JsonPath Location { get; set; } = JsonPath.Root(string.Empty);
 
-    public NodeSpec CopyInto(int parentOffset, int refOffset, int rootParent)
+    public NodeRecord CopyInto(int parentOffset, int refOffset, int rootParent)
     {
-        var copy = new NodeSpec
+        var copy = new NodeRecord
         {
             Parent = Parent < 0 ? rootParent : Parent + parentOffset,
             Name = Name,

@@ -6,7 +6,7 @@ namespace HomeLife.Engine.Physics;
 /// Exact ray, swept-sphere and overlap tests against boxes, spheres, capsules and triangles. Directions are unit
 /// vectors; a ray that starts inside a solid shape does not hit it (triangles have no inside).
 /// </summary>
-internal static class ShapeTests
+internal static class ShapeIntersections
 {
     private const float Epsilon = 1e-7f;
 
