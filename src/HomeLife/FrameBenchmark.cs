@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using HomeLife.Engine;
 using HomeLife.Engine.Raylib;
+using HomeLife.Engine.Time;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Sandbox;
 
@@ -49,8 +49,9 @@ public sealed class FrameBenchmark
         _presenter.Uncapped = true;
         var house = new List<double>(frames);
         var bare = new List<double>(frames);
+        var clock = new SystemClock();
         float delta = _presenter.BeginFrame();
-        long last = Stopwatch.GetTimestamp();
+        double last = clock.RealTimeSeconds;
         for (int block = 0; house.Count < frames || bare.Count < frames; block++)
         {
             bool drawHouse = block % 2 == 0;
@@ -62,9 +63,9 @@ public sealed class FrameBenchmark
                 else
                     _presenter.DrawBare();
                 delta = _presenter.BeginFrame();
-                long now = Stopwatch.GetTimestamp();
+                double now = clock.RealTimeSeconds;
                 if (i > 0 && samples.Count < frames)
-                    samples.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                    samples.Add((now - last) * 1000.0);
                 last = now;
             }
         }
