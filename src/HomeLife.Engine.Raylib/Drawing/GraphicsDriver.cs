@@ -3,18 +3,22 @@ using System.Runtime.InteropServices;
 namespace HomeLife.Engine.Raylib.Drawing;
 
 /// <summary>
-/// The few OpenGL calls the drawing library does not offer: the renderer's name, and switching multisampling on and
-/// off on a window made with it. Each needs the window's context to be current; without the library they do
-/// nothing.
+/// The few OpenGL calls the drawing library does not offer: the renderer's name, switching multisampling on and off
+/// on a window made with it, the colour mask, and occlusion queries (how many pixels of a draw passed the depth
+/// test). Each needs the window's context to be current; without the library they do nothing.
 /// </summary>
 internal static unsafe class GraphicsDriver
 {
     private const uint GlRenderer = 0x1F01;
     private const uint GlMultisample = 0x809D;
+    private const uint GlSamplesPassed = 0x8914;
+    private const uint GlQueryResult = 0x8866;
 
     // Names in renderer strings of drivers that rasterise on the processor.
     private static readonly string[] s_softwareNames = ["llvmpipe", "softpipe", "swrast", "SwiftShader", "Software", "Basic Render"];
 
+    // The process's OpenGL library and its entry points, looked up once.
+    private static readonly Dictionary<string, nint?> s_exports = new(StringComparer.Ordinal);
     private static nint s_library = -1;
 
     /// <summary>The renderer's name as the driver reports it (for example "llvmpipe (LLVM 15.0.7, 256 bits)"); null
@@ -37,11 +41,63 @@ internal static unsafe class GraphicsDriver
             ((delegate* unmanaged<uint, void>)fn)(GlMultisample);
     }
 
+    /// <summary>Whether the driver offers occlusion queries.</summary>
+    public static bool HasQueries =>
+        Export("glGenQueries") is not null && Export("glBeginQuery") is not null && Export("glEndQuery") is not null
+        && Export("glGetQueryObjectuiv") is not null && Export("glDeleteQueries") is not null && Export("glColorMask") is not null;
+
+    public static uint NewQuery()
+    {
+        uint id = 0;
+        if (Export("glGenQueries") is { } fn)
+            ((delegate* unmanaged<int, uint*, void>)fn)(1, &id);
+        return id;
+    }
+
+    public static void DeleteQuery(uint id)
+    {
+        if (id != 0 && Export("glDeleteQueries") is { } fn)
+            ((delegate* unmanaged<int, uint*, void>)fn)(1, &id);
+    }
+
+    /// <summary>Starts counting the pixels that pass the depth test.</summary>
+    public static void BeginQuery(uint id)
+    {
+        if (Export("glBeginQuery") is { } fn)
+            ((delegate* unmanaged<uint, uint, void>)fn)(GlSamplesPassed, id);
+    }
+
+    public static void EndQuery()
+    {
+        if (Export("glEndQuery") is { } fn)
+            ((delegate* unmanaged<uint, void>)fn)(GlSamplesPassed);
+    }
+
+    /// <summary>The pixels counted by a finished query (waiting for it when it is not done).</summary>
+    public static uint QueryResult(uint id)
+    {
+        uint result = 1;
+        if (Export("glGetQueryObjectuiv") is { } fn)
+            ((delegate* unmanaged<uint, uint, uint*, void>)fn)(id, GlQueryResult, &result);
+        return result;
+    }
+
+    public static void ColorMask(bool write)
+    {
+        byte on = write ? (byte)1 : (byte)0;
+        if (Export("glColorMask") is { } fn)
+            ((delegate* unmanaged<byte, byte, byte, byte, void>)fn)(on, on, on, on);
+    }
+
     private static nint? Export(string name)
     {
+        if (s_exports.TryGetValue(name, out var known))
+            return known;
         if (s_library == -1)
             s_library = Load();
-        return s_library != 0 && NativeLibrary.TryGetExport(s_library, name, out var fn) ? fn : null;
+        nint? found = s_library != 0 && NativeLibrary.TryGetExport(s_library, name, out var fn) ? fn : null;
+        s_exports[name] = found;
+        return found;
     }
 
     private static nint Load()

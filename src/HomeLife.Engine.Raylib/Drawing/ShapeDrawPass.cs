@@ -11,7 +11,9 @@ namespace HomeLife.Engine.Raylib.Drawing;
 /// <see cref="SettleFrames"/> frames are merged into one mesh per room (a <see cref="IRenderRegion"/>, or a cell of
 /// the scene outside every room), lighting and layer: each such batch costs one draw call, is skipped whole when its
 /// bounds are out of view, and is made again when one of its shapes moves, changes, is switched off or destroyed.
-/// The rest (moving or see-through shapes, mesh files) are drawn one by one.
+/// Batches are drawn nearest first; one that nothing drawn before it let through last frame (an occlusion query) is
+/// only tried as its bounding box, without drawing, until it shows again. The rest (moving or see-through shapes,
+/// mesh files) are drawn one by one.
 /// </summary>
 internal sealed class ShapeDrawPass : IDrawPass, IDisposable
 {
@@ -22,6 +24,9 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
 
     /// <summary>Edge of the cells that group shapes outside every room, in metres.</summary>
     public const float CellSize = 6f;
+
+    // Batches this near the eye are drawn without an occlusion test: the test's box could be cut by the near plane.
+    private const float OcclusionMargin = 0.5f;
 
     // The presenter mirrors Z, which turns every triangle's winding around: the faces the library takes for front
     // faces are the shapes' back faces.
@@ -42,12 +47,14 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
     private readonly MeshBuilder _builder = new();
     private int _worldVersion = -1;
     private int _sync;
+    private readonly bool _queries;
     private bool _noLightLogged;
 
     public ShapeDrawPass(GameEngine engine, LitShader shader, ShapeMeshes meshes)
     {
         _shader = shader;
         _meshes = meshes;
+        _queries = GraphicsDriver.HasQueries;
         if (!_shader.IsValid)
             engine.Log.Warn("[Presenter] The lighting shader did not compile; shapes are drawn flat.");
     }
@@ -80,27 +87,39 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
                 _drawn.Add(batch);
             }
         }
-        // Nearest first, so the depth test spares the shading of what lies behind.
+        // Nearest first, so the depth test spares the shading of what lies behind, and what is near hides the rest.
         _drawn.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         _shader.DiffuseColor = Color.White;
+        // Batches are opaque: blending would only cost a read of every pixel they cover.
+        Rlgl.DisableColorBlend();
+        bool occlusion = _queries;
         foreach (var batch in _drawn)
         {
-            _shader.SetUnlit(batch.Key.Unlit);
-            // Batches of closed solids skip the faces turned away, which the faces in front would hide anyway.
-            if (!batch.Key.TwoSided)
+            if (occlusion && batch.QueryPending)
             {
-                Rlgl.EnableBackfaceCulling();
-                Rlgl.SetCullFace(CullMirroredBackFaces);
+                batch.Hidden = GraphicsDriver.QueryResult(batch.Query) == 0;
+                batch.QueryPending = false;
             }
-            RaylibApi.DrawMesh(batch.Mesh, _shader.Material, Matrix4x4.Identity);
-            if (!batch.Key.TwoSided)
+            // A batch around the eye is always drawn; another is tested against what was drawn before it: one
+            // hidden last frame is tried as its box this frame (without drawing), one seen is drawn and counted.
+            bool test = occlusion && batch.Distance > OcclusionMargin * OcclusionMargin;
+            if (test)
             {
-                Rlgl.SetCullFace(DefaultCullFace);
-                Rlgl.DisableBackfaceCulling();
+                if (batch.Query == 0)
+                    batch.Query = GraphicsDriver.NewQuery();
+                GraphicsDriver.BeginQuery(batch.Query);
+                batch.QueryPending = true;
             }
-            foreach (var member in batch.Members)
-                view.MarkVisible(member.Renderer);
+            if (test && batch.Hidden)
+                DrawBox(batch.Min, batch.Max);
+            else
+                DrawBatch(batch, view);
+            if (test)
+                GraphicsDriver.EndQuery();
+            else
+                batch.Hidden = false;
         }
+        Rlgl.EnableColorBlend();
 
         foreach (var entry in _order)
         {
@@ -120,6 +139,46 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
         foreach (var batch in _batches.Values)
             batch.Unload();
         _batches.Clear();
+    }
+
+    private void DrawBatch(StaticBatch batch, PresenterView view)
+    {
+        _shader.SetUnlit(batch.Key.Unlit);
+        // Batches of closed solids skip the faces turned away, which the faces in front would hide anyway.
+        if (!batch.Key.TwoSided)
+            CullBackFaces(true);
+        RaylibApi.DrawMesh(batch.Mesh, _shader.Material, Matrix4x4.Identity);
+        if (!batch.Key.TwoSided)
+            CullBackFaces(false);
+        foreach (var member in batch.Members)
+            view.MarkVisible(member.Renderer);
+    }
+
+    // The box is only counted, not drawn: neither colour nor depth is written.
+    private void DrawBox(Vector3 min, Vector3 max)
+    {
+        GraphicsDriver.ColorMask(false);
+        Rlgl.DisableDepthMask();
+        CullBackFaces(true);
+        var box = Matrix4x4.CreateScale(Vector3.Max(max - min, new Vector3(1e-3f))) * Matrix4x4.CreateTranslation((min + max) / 2f);
+        RaylibApi.DrawMesh(_meshes.Box, _shader.Material, WorldMapping.ToDrawing(box));
+        CullBackFaces(false);
+        Rlgl.EnableDepthMask();
+        GraphicsDriver.ColorMask(true);
+    }
+
+    private static void CullBackFaces(bool on)
+    {
+        if (on)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullMirroredBackFaces);
+        }
+        else
+        {
+            Rlgl.SetCullFace(DefaultCullFace);
+            Rlgl.DisableBackfaceCulling();
+        }
     }
 
     // The registry changed: new shapes start loose, shapes switched off leave their batch.
@@ -292,12 +351,18 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
         public Vector3 Min;
         public Vector3 Max;
         public float Distance;
+        public uint Query;
+        public bool QueryPending;
+        public bool Hidden;
 
         public void Unload()
         {
             if (HasMesh)
                 RaylibApi.UnloadMesh(Mesh);
             HasMesh = false;
+            GraphicsDriver.DeleteQuery(Query);
+            Query = 0;
+            QueryPending = false;
         }
     }
 }

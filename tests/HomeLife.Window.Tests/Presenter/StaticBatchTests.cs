@@ -9,7 +9,7 @@ using Color = HomeLife.Engine.Mathematics.Color;
 namespace HomeLife.Window.Tests.Presenter;
 
 /// <summary>Still shapes are merged per room into one mesh; the picture stays what the shapes say as they move,
-/// are switched off, destroyed or recoloured, and a room out of view is skipped whole.</summary>
+/// are switched off, destroyed or recoloured, and a room out of view or hidden behind another is skipped whole.</summary>
 [Trait("Category", "Window")]
 public sealed class StaticBatchTests : IDisposable
 {
@@ -80,6 +80,27 @@ public sealed class StaticBatchTests : IDisposable
         Assert.Equal(2, _w.Presenter.StaticBatches);
         Assert.Contains(here, _w.Presenter.View.Visible);
         Assert.DoesNotContain(behind, _w.Presenter.View.Visible);
+    }
+
+    [Fact]
+    public void RoomBehindAWall_IsNotDrawn_UntilTheWallGoes()
+    {
+        AddRoom("Front", new Vector3(0f, 0f, -3f));
+        AddRoom("Back", new Vector3(0f, 0f, 4f));
+        var wall = AddBox("Wall", new Vector3(0f, 0f, -3f));
+        wall.Transform.LocalScale = new Vector3(12f, 12f, 0.25f);
+        wall.GetComponent<ShapeRenderer>()!.Color = new Color(0.1f, 0.1f, 0.9f);
+        var behind = AddBox("Behind", new Vector3(0f, 0f, 4f)).GetComponent<ShapeRenderer>()!;
+
+        var shot = Settle();
+        Assert.DoesNotContain(behind, _w.Presenter.View.Visible);
+        var (x, y) = Pixel(shot, behind.Transform.Position);
+        Assert.True(shot.PixelAt(x, y).IsNear(Blue, 40), "the wall in front");
+
+        wall.GetComponent<ShapeRenderer>()!.Enabled = false;
+        shot = _w.RunAndShoot(2);
+        Assert.Contains(behind, _w.Presenter.View.Visible);
+        AssertRed(shot, behind.Transform.Position, true, "the box behind, the wall gone");
     }
 
     private PngProbe Settle() => _w.RunAndShoot(ShapeDrawPass.SettleFrames + 2);
