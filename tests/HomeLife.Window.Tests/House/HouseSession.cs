@@ -1,5 +1,3 @@
-using HomeLife.Engine.Canvas;
-using HomeLife.Game.Ads;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Sandbox;
 using HomeLife.Window.Tests.Presenter;
@@ -21,13 +19,7 @@ internal static class HouseSession
             Assert.True(MonoSingleton<GameState>.Instance()?.levelStarted, "the house level started");
             // The loading screen fades out.
             session.RunAndShoot(frames: 200);
-            // A new device is asked its birth year first (when the ads ask for it); the ads then go, so the banner
-            // leaves the floor in view.
-            var engine = session.Test.Engine;
-            if (UiLocator.Find(engine, WindowTestSupport.ShippedHouse.AgeGate)?.Object.ActiveInHierarchy == true)
-                WindowTestSupport.ShippedHouse.AnswerBirthYear(session.Test);
-            engine.FindObjectOfType<NoAdsState>()?.NoAds();
-            session.RunAndShoot(frames: 1);
+            WindowTestSupport.ShippedHouse.PlainView(session.Test);
             return session;
         }
         catch
