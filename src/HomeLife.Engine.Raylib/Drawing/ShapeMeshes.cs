@@ -13,8 +13,8 @@ namespace HomeLife.Engine.Raylib.Drawing;
 internal sealed unsafe class ShapeMeshes : IDisposable
 {
     // Sphere and cylinder detail: enough to look round at room scale.
-    private const int Rings = 16;
-    private const int Slices = 24;
+    private const int Rings = 10;
+    private const int Slices = 14;
 
     private readonly GameEngine _engine;
     private readonly Dictionary<string, Model?> _models = new(StringComparer.Ordinal);
