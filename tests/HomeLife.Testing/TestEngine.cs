@@ -9,7 +9,8 @@ namespace HomeLife.Testing;
 
 /// <summary>
 /// An engine for one test: a fake clock, a temporary data folder, the repository's content folder, and helpers
-/// that drive frames. Dispose it at the end of the test. Log lines are kept in <see cref="LogLines"/>.
+/// that drive frames. Dispose it at the end of the test. Log lines are kept in <see cref="LogLines"/> and
+/// <see cref="LogEntries"/>.
 /// </summary>
 public sealed class TestEngine : IDisposable
 {
@@ -29,7 +30,11 @@ public sealed class TestEngine : IDisposable
             Seed = seed,
             LogLevel = logLevel,
         });
-        Engine.Log.Logged += (level, line) => LogLines.Add($"{level}: {line}");
+        Engine.Log.Written += entry =>
+        {
+            LogLines.Add($"{entry.Level}: {entry.Message}");
+            LogEntries.Add(entry);
+        };
         Engine.Scenes.CreateEmptyScene("Test");
     }
 
@@ -40,6 +45,9 @@ public sealed class TestEngine : IDisposable
     public string DataDirectory => _data.Path;
 
     public List<string> LogLines { get; } = new();
+
+    /// <summary>The same lines with their level and status mark.</summary>
+    public List<LogEntry> LogEntries { get; } = new();
 
     public static string? RepositoryContentRoot() => ContentPaths.Locate(AppContext.BaseDirectory);
 

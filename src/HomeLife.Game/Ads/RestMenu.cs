@@ -88,7 +88,7 @@ public sealed class RestMenu : Component
     {
         bool countdownUp = countdownPanel.IsAlive() && countdownPanel.ActiveSelf;
         bool restUp = restPanel.IsAlive() && restPanel.ActiveSelf;
-        Engine.Log.Error("[IA] Do show rest menu " + Bool(countdownUp) + " " + Bool(restUp));
+        Engine.Log.StatusError("[IA] Do show rest menu " + Bool(countdownUp) + " " + Bool(restUp));
         if (countdownUp || restUp)
             return;
         SetActive(countdownPanel, true);
