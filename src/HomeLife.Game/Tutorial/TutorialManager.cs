@@ -141,6 +141,8 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
 
     protected override void OnUpdate()
     {
+        if (_focusTarget is not null && (!_focusBody.IsAlive() || _focusBody.targetLook != _focusTarget))
+            EndFocus();
         if (tutorJob is null)
             return;
         if (tutorJob.Current is IEnumerator nested)
@@ -187,10 +189,15 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
         }
     }
 
-    protected override void OnDestroyed() => tutor?.Deactivate();
+    protected override void OnDestroyed()
+    {
+        EndFocus();
+        tutor?.Deactivate();
+    }
 
     private bool Busy(WorldToCanvas marker) =>
         marker.hiding || (marker.target is { } target && _highlightedObjects.Contains(target.Object));
+
     private Action? _onFocus;
     private FPSCharacterController? _focusBody;
     private Transform? _focusTarget;
@@ -214,14 +221,6 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
         if (body.targetLook is null)
             EndFocus();
     }
-
-    protected override void OnUpdate()
-    {
-        if (_focusTarget is not null && (!_focusBody.IsAlive() || _focusBody.targetLook != _focusTarget))
-            EndFocus();
-    }
-
-    protected override void OnDestroyed() => EndFocus();
 
     private void OnLookAtTarget(Transform target)
     {

@@ -159,6 +159,6 @@ public sealed class SandboxControllerScoreTests : IDisposable
         Assert.Equal(2, Sb.currentStep);
         Assert.Equal(300, _rig.Score);
         Assert.Equal([wish], Sb.activeWishes["Mother"].pool);
-        Assert.Empty(Sb.wishesQueue.Where(w => w == wish));
+        Assert.DoesNotContain(wish, Sb.wishesQueue);
     }
 }
