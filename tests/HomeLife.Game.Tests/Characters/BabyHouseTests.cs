@@ -106,6 +106,32 @@ public sealed class BabyHouseTests : IDisposable
         Assert.True(pacifier.Object.ActiveSelf, "she has spat the pacifier out");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADiaperPutOnFromHerHands_LeavesTheHandsFree_WhetherItIsDestroyedOrKeptForRestocking(bool dontReplanish)
+    {
+        Baby.diaper!.SetActive(false);
+        var obj = _t.Create("LooseDiaper");
+        obj.Transform.Position = new Vector3(-2.2f, 0.5f, 7.6f);
+        var diaper = obj.AddComponent<Item>();
+        obj.AddComponent<HomeLife.Game.House.BabyCare.Diaper>().dontReplanish = dontReplanish;
+        Hands.Take(diaper);
+        _t.RunUntil(() => ReferenceEquals(Hands.currentItem, diaper) && !Hands.taking, 3f, "the diaper in her hands");
+
+        Baby.ApplyItem(diaper);
+        _t.Step();
+        Assert.Null(Hands.currentItem);
+        Assert.True(Baby.diaper.ActiveSelf, "the baby wears it");
+        Assert.Equal(!dontReplanish, diaper.IsAlive());
+        if (!dontReplanish)
+            Assert.False(obj.ActiveSelf);
+
+        var pacifier = _t.Engine.FindObjectOfType<Pacifier>()!;
+        Hands.Take(pacifier.GetComponent<Item>());
+        _t.RunUntil(() => ReferenceEquals(Hands.currentItem?.Object, pacifier.Object), 3f, "the hands take the next item");
+    }
+
     /// <summary>Puts the mother at <paramref name="at"/> and lets her view turn to <paramref name="target"/>.</summary>
     private void StandBefore(Transform target, Vector3 at)
     {
