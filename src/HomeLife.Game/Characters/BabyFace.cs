@@ -1,4 +1,5 @@
 using HomeLife.Engine.Animation;
+using HomeLife.Engine.Rendering;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 
@@ -7,7 +8,8 @@ namespace HomeLife.Game.Characters;
 /// <summary>
 /// The baby's face and the parts worn on her body: it has the figure's head and hips carry their follower objects
 /// (the face parts under "Head", the diaper under "Hips", the toy hand under "RightHand") and shows the expression
-/// of the animator's face layer: happy, crying, sad or calm, and closed eyes while she sleeps.
+/// of the animator's face layer: happy, crying, sad or calm, and closed eyes while she sleeps. Awake, she looks up at
+/// the camera when it is near.
 /// </summary>
 public sealed class BabyFace : Component
 {
@@ -44,6 +46,10 @@ public sealed class BabyFace : Component
     [SceneField]
     public string faceLayer = "Face";
 
+    /// <summary>How near the camera must be for her to look at it, in metres.</summary>
+    [SceneField]
+    public float lookDistance = 3f;
+
     private Animator? _animator;
     private int _layer = -1;
 
@@ -61,6 +67,18 @@ public sealed class BabyFace : Component
             figure.GetBoneTransform(FigureBone.RightHand);
         }
         Show(Expression.Calm);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_animator.IsAlive())
+            return;
+        var cam = Camera.Main;
+        bool look = cam.IsAlive() && expression != Expression.Asleep &&
+            System.Numerics.Vector3.Distance(cam.Transform.Position, Transform.Position) <= lookDistance;
+        _animator.SetLookAtWeight(look ? 1f : 0f);
+        if (look)
+            _animator.SetLookAtPosition(cam!.Transform.Position);
     }
 
     protected override void OnLateUpdate()

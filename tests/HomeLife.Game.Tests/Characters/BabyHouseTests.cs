@@ -132,6 +132,56 @@ public sealed class BabyHouseTests : IDisposable
         _t.RunUntil(() => ReferenceEquals(Hands.currentItem?.Object, pacifier.Object), 3f, "the hands take the next item");
     }
 
+    [Fact]
+    public void TheShippedBaby_CarriesHerParts_AndTheMotherHerLift()
+    {
+        var baby = Baby.Object;
+        foreach (var type in new[] { typeof(BabyFace), typeof(Censor), typeof(RagdollHelper), typeof(BabyRagdoll), typeof(Item),
+            typeof(HomeLife.Game.Player.Abilities.InterfaceTakeBaby), typeof(HomeLife.Game.Player.Abilities.AbilityInterfaceApplyItem) })
+            Assert.True(baby.GetComponent(type) is not null, type.Name);
+        Assert.NotNull(Baby.wishCanvas);
+        Assert.NotNull(Baby.wishCanvasLie);
+        Assert.NotNull(Baby.wishCanvasSleep);
+        Assert.NotNull(Baby.clipCry);
+        Assert.NotNull(Baby.clipHappy);
+        Assert.NotNull(Hands.GetComponent<BabyTaker>());
+        Assert.True(Baby.Transform.Position.X is > -4.5f and < 0f && Baby.Transform.Position.Z is > 6f and < 11f,
+            "she starts in the baby's room");
+    }
+
+    public static TheoryData<string, Type, Type?> Templates => new()
+    {
+        { "Bottle", typeof(Wish), typeof(HomeLife.Game.Characters.BabyCheckers.BottleChecker) },
+        { "Carriage", typeof(HomeLife.Game.Characters.BabyWishes.CarriageWish), typeof(HomeLife.Game.Characters.BabyCheckers.CarriageChecker) },
+        { "Cartoons", typeof(HomeLife.Game.Characters.BabyWishes.CartoonWish), typeof(HomeLife.Game.Characters.BabyCheckers.CartoonChecker) },
+        { "Seek", typeof(Wish), typeof(HomeLife.Game.Characters.BabyCheckers.HideAndSeekChecker) },
+        { "Horse", typeof(HomeLife.Game.Characters.BabyWishes.HorseWish), typeof(HomeLife.Game.Characters.BabyCheckers.HorseChecker) },
+        { "Pacifier", typeof(Wish), typeof(HomeLife.Game.Characters.BabyCheckers.PacifierChecker) },
+        { "Pampers", typeof(Wish), typeof(HomeLife.Game.Characters.BabyCheckers.PampersChecker) },
+        { "Simon", typeof(Wish), typeof(HomeLife.Game.Characters.BabyCheckers.SimonChecker) },
+        { "Sleep", typeof(HomeLife.Game.Characters.BabyWishes.SleepWish), null },
+        { "Slide", typeof(Wish), typeof(HomeLife.Game.Characters.BabyCheckers.SlideChecker) },
+        { "Swing", typeof(HomeLife.Game.Characters.BabyWishes.SwingWish), typeof(HomeLife.Game.Characters.BabyCheckers.SwingChecker) },
+        { "Toy", typeof(HomeLife.Game.Characters.BabyWishes.ToyWish), typeof(HomeLife.Game.Characters.BabyCheckers.ToyChecker) },
+        { "Trampoline", typeof(Wish), typeof(HomeLife.Game.Characters.BabyCheckers.TrampolineChecker) },
+        { "Bath", typeof(Wish), typeof(HomeLife.Game.Characters.BabyCheckers.WashChecker) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void EachBabyWishTemplate_HasItsClassAndChecker_AndOneCardLinePerPredicate(string eventName, Type wishType, Type? checkerType)
+    {
+        var template = _t.Engine.FindObjectsOfType<Wish>(includeInactive: true)
+            .Single(w => w.character == "Baby" && w.eventName == eventName && w.Object.Name == "Baby" + eventName);
+        Assert.Equal(wishType, template.GetType());
+        var checker = template.GetComponent<WishChecker>();
+        Assert.Equal(checkerType, checker?.GetType());
+        if (checker is null)
+            return;
+        var wish = Sb.WishForCharacter("Baby", template, false)!;
+        Assert.Equal(wish.subTasks.Count, wish.checker!.stepsCheckers.Count);
+    }
+
     /// <summary>Puts the mother at <paramref name="at"/> and lets her view turn to <paramref name="target"/>.</summary>
     private void StandBefore(Transform target, Vector3 at)
     {
