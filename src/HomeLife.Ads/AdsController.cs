@@ -504,8 +504,10 @@ public sealed class AdsController : Component
     private AdsProvider? FirstReady(AdsProvider.AdType type) =>
         providers?.FirstOrDefault(p => p.IsAlive() && p.Enabled && p.IsAdReady(type));
 
-    // Scheduled in real time, because the game's time stands still while the ad shows, and withdrawn when the ad
-    // completes: the panel appears only when an ad never reports back.
+    // Counted in real time, because the game's time stands still while the ad shows, and withdrawn when the ad
+    // completes. Time under a provider's full-screen ad does not count: an ad on screen is not stuck, and the panel
+    // must not wait behind it to flash in the frames between its close and its report. So the panel appears only
+    // when a request goes unanswered for the delay with nothing on screen.
     private void ScheduleUnfreezePanel()
     {
         CancelUnfreezePanel();
@@ -514,10 +516,19 @@ public sealed class AdsController : Component
 
     private IEnumerator ShowUnfreezePanelLater()
     {
-        yield return Wait.RealSeconds(UnfreezePanelDelay);
+        float waited = 0f;
+        while (waited < UnfreezePanelDelay)
+        {
+            yield return null;
+            if (!AnyFullScreenShowing())
+                waited += Engine.Time.UnscaledDeltaTime;
+        }
         _unfreezeRoutine = null;
         ShowUnfreezePanel();
     }
+
+    private bool AnyFullScreenShowing() =>
+        providers is not null && providers.Any(p => p.IsAlive() && p.IsFullScreenShowing());
 
     private void CancelUnfreezePanel()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HomeLife.Engine;
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Content;
 using HomeLife.Engine.Diagnostics;
 using HomeLife.Engine.Input;
@@ -20,6 +21,8 @@ public sealed class TestEngine : IDisposable
 
     public TestEngine(int seed = 1, string? contentRoot = null, LogLevel logLevel = LogLevel.Debug)
     {
+        // xunit does not dispose a test class whose constructor threw; its engine must not fail every test after it.
+        GameEngine.CurrentOrNull?.Dispose();
         _data = new TempDataDir();
         Clock = new FakeClock();
         Engine = new GameEngine(new EngineOptions
@@ -100,6 +103,25 @@ public sealed class TestEngine : IDisposable
         PointerUp(at, button);
         Step();
     }
+
+    /// <summary>Clicks the middle of the active interface element at <paramref name="path"/> (a root object's name,
+    /// then names of children, as <see cref="UiLocator"/> reads it); fails when there is none.</summary>
+    public void ClickElement(string path) => Click(CenterOf(path));
+
+    /// <summary>Holds the pointer down on the element at <paramref name="path"/> for <paramref name="seconds"/>,
+    /// then releases it there.</summary>
+    public void HoldElement(string path, float seconds)
+    {
+        var at = CenterOf(path);
+        PointerMove(at);
+        PointerDown(at);
+        RunSeconds(seconds);
+        PointerUp(at);
+        Step();
+    }
+
+    private Vector2 CenterOf(string path) =>
+        UiLocator.CenterOf(Engine, path) ?? throw new InvalidOperationException($"No active interface element '{path}'.");
 
     public void KeyDown(Key key) => Engine.Input.Enqueue(InputEvent.KeyPress(key));
 

@@ -14,10 +14,10 @@ namespace HomeLife.Game.Tutorial;
 /// <summary>
 /// The tutorial runner: at most one tutorial at a time, whose job it advances once per frame (a job yielded by a job
 /// runs to its end first; any other yielded value means "next frame"). It remembers finished tutorials under
-/// "TutorDone" + their ID and marks objects with pooled world markers. Its camera focus turns the mother's view
-/// toward a target through the body's look target and calls back once the view has arrived. The view's smoothing is
-/// off during a focus and comes back however the focus ends: arrival, a refused target (her own hands), a target
-/// that moved away or went.
+/// "TutorDone" + their ID, marks objects with pooled world markers, and turns the mother's view toward a target.
+/// Its camera focus turns the mother's view toward a target through the body's look target
+/// and calls back once the view has arrived. The view's smoothing is off during a focus and comes back however the
+/// focus ends: arrival, a refused target (her own hands), a target that moved away or went.
 /// </summary>
 public sealed class TutorialManager : MonoSingleton<TutorialManager>
 {
@@ -191,8 +191,8 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
 
     protected override void OnDestroyed()
     {
-        EndFocus();
         tutor?.Deactivate();
+        EndFocus();
     }
 
     private bool Busy(WorldToCanvas marker) =>

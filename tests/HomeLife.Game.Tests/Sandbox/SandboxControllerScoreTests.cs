@@ -1,5 +1,6 @@
 using HomeLife.Engine.Canvas;
 using HomeLife.Game.Foundation.Registry;
+using HomeLife.Game.Foundation.UI;
 using HomeLife.Game.Foundation.UI.Rewards;
 using HomeLife.Game.Sandbox;
 
@@ -142,11 +143,23 @@ public sealed class SandboxControllerScoreTests : IDisposable
     }
 
     [Fact]
-    public void AStepOfNoPoints_ShowsAFullBar()
+    public void AStepOfNoPoints_IsPassedOver_AndTheBarsNeverShowANonNumber()
     {
-        _rig.Build([0, 0, 100], configure: (sb, _) => sb.progress = null);
+        var bar = _rig.T.Create("StepBar").AddComponent<ProgressBar>();
+        _rig.Build([0, 0, 100], configure: (sb, _) => sb.progress = bar);
         _rig.T.RunFrames(2);
         Assert.Equal(1, Sb.currentStep);
+        Assert.True(float.IsFinite(bar.val));
+    }
+
+    [Fact]
+    public void TheGiftScores_SitAtTheMidpoints_FromTheFourthStepOn()
+    {
+        _rig.Score = 310;
+        _rig.Build([0, 100, 100, 100, 200, 200]);
+        Assert.Equal((3, 400, 0), (Sb.currentStep, Sb.GetNextGiftScore(), Sb.GetPrevGiftScore()));
+        _rig.T.Engine.Prefs.SetInt(SandboxController.GiftClaimedKey + 3, 1);
+        Assert.Equal((600, 400), (Sb.GetNextGiftScore(), Sb.GetPrevGiftScore()));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using HomeLife.Engine;
+using HomeLife.Engine.Assets;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Platform;
 using HomeLife.Engine.Scene;
@@ -137,13 +138,17 @@ public sealed class Localizer : Component
     }
 
     /// <summary>The asset of that name: a sprite of the tables' pictures when <typeparamref name="T"/> is a
-    /// sprite; none for an empty name or another kind.</summary>
+    /// sprite, otherwise the content's asset of that key and kind (a sound clip, a template, a text); none for an
+    /// empty name or a name the content does not hold.</summary>
     public static T? FindTranslatedObject<T>(string? value) where T : class
     {
         var engine = GameEngine.CurrentOrNull;
         if (engine is null || string.IsNullOrEmpty(value))
             return null;
-        return typeof(T) == typeof(Sprite) ? Package(engine).SpriteOf(value) as T : null;
+        if (typeof(T) == typeof(Sprite))
+            return Package(engine).SpriteOf(value) as T;
+        var assets = engine.Assets();
+        return assets.IsExist(value) ? assets.Load<T>(value) : null;
     }
 
     private static Localization? Match(string? lang)

@@ -22,6 +22,7 @@ public sealed class HouseServicesTests : IDisposable
         _t.RunUntil(() => MonoSingleton<GameState>.Instance()!.levelStarted, 10f, "the house to start");
         // The loading screen fades out over the house.
         _t.RunSeconds(2f);
+        HouseSteps.AnswerBirthYear(_t);
     }
 
     public void Dispose() => _t.Dispose();
