@@ -1,9 +1,6 @@
 using System.Numerics;
 using HomeLife.Engine.Mathematics;
-using HomeLife.Engine.Raylib.Canvas;
-using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Game.Characters;
-using HomeLife.Game.Foundation;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Sandbox;
@@ -27,15 +24,7 @@ public sealed class BabyWindowTests : IDisposable
     public void TheBaby_Sits_Cries_IsCarried_AndSleeps(string language)
     {
         var engine = _session.Test.Engine;
-        engine.Prefs.SetString("SelectedLanguage", language);
-        _session.Presenter.AddPass(new FigurePass());
-        var canvas = new CanvasDrawPass();
-        _session.Presenter.AddPass(canvas);
-        canvas.Install(engine);
-        var load = engine.Scenes.LoadScene("Main9");
-        Assert.False(load.Failed, load.Error);
-        for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)
-            _session.RunAndShoot(frames: 10);
+        _session.StartHouse(language);
         var baby = Baby.instance!;
         var hands = PlayerController.instance!;
         var body = hands.GetComponent<FPSCharacterController>()!;
@@ -50,11 +39,11 @@ public sealed class BabyWindowTests : IDisposable
         for (int i = 0; i < 40 && sandbox.CurrentWish("Baby") is null; i++)
             _session.RunAndShoot(frames: 10);
 
-        var sitting = Keep(_session.RunAndShoot(frames: 10), $"baby-sitting-{language}.png");
+        var sitting = WindowSession.Keep(_session.RunAndShoot(frames: 10), $"baby-sitting-{language}.png");
         Assert.False(sitting.IsBlank());
 
         baby.Cry();
-        var crying = Keep(_session.RunAndShoot(frames: 20), $"baby-crying-{language}.png");
+        var crying = WindowSession.Keep(_session.RunAndShoot(frames: 20), $"baby-crying-{language}.png");
         Assert.False(crying.IsBlank());
         Assert.Equal(BabyFace.Expression.Cry, baby.GetComponent<BabyFace>()!.expression);
 
@@ -67,7 +56,7 @@ public sealed class BabyWindowTests : IDisposable
         var ahead = engine.CreateObject("Ahead");
         ahead.Transform.Position = new Vector3(-1.3f, 1.45f, 9.5f);
         body.SetTarget(ahead.Transform);
-        var held = Keep(_session.RunAndShoot(frames: 60), $"baby-held-{language}.png");
+        var held = WindowSession.Keep(_session.RunAndShoot(frames: 60), $"baby-held-{language}.png");
         Assert.False(held.IsBlank());
 
         hands.PutItem(true);
@@ -81,16 +70,8 @@ public sealed class BabyWindowTests : IDisposable
             _session.RunAndShoot(frames: 5);
         Assert.True(baby.asleep);
         body.SetTarget(head);
-        var asleep = Keep(_session.RunAndShoot(frames: 90), $"baby-asleep-{language}.png");
+        var asleep = WindowSession.Keep(_session.RunAndShoot(frames: 90), $"baby-asleep-{language}.png");
         Assert.False(asleep.IsBlank());
         Assert.Equal(BabyFace.Expression.Asleep, baby.GetComponent<BabyFace>()!.expression);
-    }
-
-    private static PngProbe Keep(PngProbe shot, string name)
-    {
-        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-        File.Copy(shot.Path, kept, overwrite: true);
-        return shot;
     }
 }

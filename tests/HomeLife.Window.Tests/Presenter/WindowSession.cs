@@ -1,4 +1,8 @@
 using HomeLife.Engine.Raylib;
+using HomeLife.Engine.Raylib.Canvas;
+using HomeLife.Engine.Raylib.Drawing;
+using HomeLife.Game.Foundation;
+using HomeLife.Game.Sandbox;
 using HomeLife.Testing;
 using HomeLife.Window.Tests.WindowTestSupport;
 
@@ -41,6 +45,32 @@ internal sealed class WindowSession : IDisposable
         var path = Path.Combine(_shots.Path, "shot.png");
         Presenter.TakeScreenshot(path);
         return PngProbe.Load(path);
+    }
+
+    /// <summary>Starts the shipped house in <paramref name="language"/>, drawn with its figures and canvas, and runs it
+    /// until its day has started.</summary>
+    public void StartHouse(string language)
+    {
+        var engine = Test.Engine;
+        engine.Prefs.SetString("SelectedLanguage", language);
+        Presenter.AddPass(new FigurePass());
+        var canvas = new CanvasDrawPass();
+        Presenter.AddPass(canvas);
+        canvas.Install(engine);
+        var load = engine.Scenes.LoadScene("Main9");
+        if (load.Failed)
+            throw new InvalidOperationException(load.Error);
+        for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)
+            RunAndShoot(frames: 10);
+    }
+
+    /// <summary>Keeps a copy of <paramref name="shot"/> under "screenshots" in the test output.</summary>
+    public static PngProbe Keep(PngProbe shot, string name)
+    {
+        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.Copy(shot.Path, kept, overwrite: true);
+        return shot;
     }
 
     /// <summary>The repository's content folder.</summary>
