@@ -47,8 +47,8 @@ internal sealed class WindowSession : IDisposable
         return PngProbe.Load(path);
     }
 
-    /// <summary>Starts the shipped house in <paramref name="language"/>, drawn with its figures and canvas, and runs it
-    /// until its day has started.</summary>
+    /// <summary>Starts the shipped house in <paramref name="language"/>, drawn with its figures and canvas, runs it
+    /// until its day has started and the loading screen has gone, and answers what a new device is asked first.</summary>
     public void StartHouse(string language)
     {
         var engine = Test.Engine;
@@ -62,6 +62,8 @@ internal sealed class WindowSession : IDisposable
             throw new InvalidOperationException(load.Error);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)
             RunAndShoot(frames: 10);
+        RunAndShoot(frames: 200);
+        ShippedHouse.PlainView(Test);
     }
 
     /// <summary>Keeps a copy of <paramref name="shot"/> under "screenshots" in the test output.</summary>

@@ -22,7 +22,6 @@ public sealed class FreePlayWindowTests : IDisposable
         // Steps one at a time, so that the next threshold opens the new-step popup.
         _session.Test.Engine.Prefs.SetInt(GameController.GameTypeGroupKey, 2);
         _session.StartHouse(language);
-        _session.RunAndShoot(frames: 200);
 
         var sandbox = SandboxController.Instance()!;
         var wish = sandbox.WishForCharacter("Mother", sandbox.settings[0]!.wishes[0], false)!;
