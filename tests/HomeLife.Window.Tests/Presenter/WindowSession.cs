@@ -1,6 +1,4 @@
 using HomeLife.Engine.Raylib;
-using HomeLife.Engine.Raylib.Canvas;
-using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Sandbox;
 using HomeLife.Testing;
@@ -13,10 +11,11 @@ internal sealed class WindowSession : IDisposable
 {
     private readonly TempDataDir _shots = new();
 
-    public WindowSession()
+    /// <summary>Opens the game's own window (the presenter the game uses, with all its passes) at this size.</summary>
+    public WindowSession(int width = RaylibPresenter.DefaultWidth, int height = RaylibPresenter.DefaultHeight)
     {
         Test = new TestEngine(contentRoot: RepositoryContent());
-        Presenter = new RaylibPresenter();
+        Presenter = new RaylibPresenter(width, height);
         if (!Presenter.TryOpen(Test.Engine, out string error))
         {
             Test.Dispose();
@@ -47,16 +46,12 @@ internal sealed class WindowSession : IDisposable
         return PngProbe.Load(path);
     }
 
-    /// <summary>Starts the shipped house in <paramref name="language"/>, drawn with its figures and canvas, runs it
-    /// until its day has started and the loading screen has gone, and answers what a new device is asked first.</summary>
+    /// <summary>Starts the shipped house in <paramref name="language"/>, runs it until its day has started and the
+    /// loading screen has gone, and answers what a new device is asked first.</summary>
     public void StartHouse(string language)
     {
         var engine = Test.Engine;
         engine.Prefs.SetString("SelectedLanguage", language);
-        Presenter.AddPass(new FigurePass());
-        var canvas = new CanvasDrawPass();
-        Presenter.AddPass(canvas);
-        canvas.Install(engine);
         var load = engine.Scenes.LoadScene("Main9");
         if (load.Failed)
             throw new InvalidOperationException(load.Error);
