@@ -99,6 +99,8 @@ public sealed class ShopHouseTests : IDisposable
         { typeof(MotherAndBabySettings), "House/Services/HouseCanvas/Shop" },
         { typeof(ShopItemUI), "House/Services/HouseCanvas/Shop/ShopPanel/Left/Grid/Content/SlotTemplate" },
         { typeof(MotherSettings), "Arms" },
+        { typeof(BabySettings), "Baby" },
+        { typeof(ApplyBabySettings), "Baby" },
         { typeof(BabySettings), "ShopPreviews/BabyPrototype/Turntable/Baby" },
         { typeof(ApplyBabySettings), "ShopPreviews/BabyPrototype/Turntable/Baby" },
         { typeof(BabyRotate), "House/Services/HouseCanvas/Shop/ShopPanel/Preview" },
