@@ -1,6 +1,4 @@
 using HomeLife.Engine.Platform;
-using HomeLife.Engine.Raylib.Canvas;
-using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Game.Economy;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Currencies;
@@ -29,10 +27,6 @@ public sealed class ShopWindowTests : IDisposable
         engine.Platform().Device.SystemLanguage = "English";
         engine.Prefs.SetString("SelectedLanguage", language);
         Localizer.Initialize(language);
-        _session.Presenter.AddPass(new FigurePass());
-        var canvas = new CanvasDrawPass();
-        _session.Presenter.AddPass(canvas);
-        canvas.Install(engine);
         engine.Scenes.ReadBuildOrder();
         var load = engine.Scenes.LoadScene("Main9");
         Assert.False(load.Failed, load.Error);
