@@ -34,6 +34,8 @@ public sealed class GameEngine : IDisposable
         s_current = this;
         Clock = options.Clock;
         Log = new EngineLog { MinimumLevel = options.LogLevel };
+        if (options.LogListener is { } listener)
+            Log.Logged += listener;
         Time = new EngineTime(Clock);
         Random = new EngineRandom(options.Seed);
         Input = new InputState();

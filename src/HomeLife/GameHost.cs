@@ -26,7 +26,6 @@ public sealed class GameHost
     private readonly string _contentRoot;
     private readonly InputScript? _script;
     private readonly TextWriter _console;
-    private volatile bool _interrupted;
 
     public GameHost(LaunchOptions options, string contentRoot, InputScript? script, TextWriter console)
     {
@@ -51,16 +50,28 @@ public sealed class GameHost
             return ExitUsage;
         }
 
+        using var folderLock = DataFolderLock.TryTake(dataDirectory, out string? lockProblem);
+        if (folderLock is null)
+        {
+            _console.WriteLine($"homelife: error: another copy of HomeLife is using the data folder {dataDirectory}");
+            return ExitUsage;
+        }
+
         using var runLog = new RunLog(dataDirectory, () => DateTime.UtcNow, _console);
+        // Straight to the log: the engine's own lines, its preferences' load first, follow this one.
+        runLog.Write(LogLevel.Info, $"[Host] HomeLife starting ({(_options.Headless ? "headless" : "window")}{(_options.Development ? ", development mode" : "")}); content {_contentRoot}, data {dataDirectory}.");
+        if (lockProblem is not null)
+            runLog.Write(LogLevel.Warning, $"[Host] The data folder cannot be locked ({lockProblem}); a second copy of the game would not be noticed.");
         using var engine = new GameEngine(new EngineOptions
         {
             ContentRoot = _contentRoot,
             DataDirectory = dataDirectory,
             Seed = _options.Seed,
             LogLevel = LogLevel.Info,
+            LogListener = runLog.Write,
         });
-        runLog.Attach(engine.Log);
-        engine.Log.Info($"[Host] HomeLife starting ({(_options.Headless ? "headless" : "window")}{(_options.Development ? ", development mode" : "")}); content {_contentRoot}, data {dataDirectory}.");
+        // From here a signal to end the program ends the run normally, with its quit save.
+        using var quitSignals = new QuitSignals();
 
         using IPresenter presenter = _options.Headless ? new NullPresenter() : new RaylibPresenter();
         if (!presenter.TryOpen(engine, out string openError))
@@ -75,26 +86,17 @@ public sealed class GameHost
         if (status != ExitOk)
             return status;
 
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            // Ctrl+C ends the run like closing the window, so the player's data is saved.
-            e.Cancel = true;
-            _interrupted = true;
-        };
-        Console.CancelKeyPress += onCancel;
         try
         {
-            status = RunFrames(engine, presenter);
+            status = RunFrames(engine, presenter, quitSignals);
         }
         catch (Exception e)
         {
             engine.Log.Error($"[Host] The game stopped on an unexpected error: {e}");
             status = ExitFailed;
         }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        if (quitSignals.Received is { } signal)
+            engine.Log.Info($"[Host] {signal} received; quitting.");
 
         engine.SendQuit();
         engine.Log.Info($"[Host] Stopped after {_framesRun} frames.");
@@ -160,10 +162,10 @@ public sealed class GameHost
         return ExitOk;
     }
 
-    private int RunFrames(GameEngine engine, IPresenter presenter)
+    private int RunFrames(GameEngine engine, IPresenter presenter, QuitSignals quitSignals)
     {
         int? every = _options.ScreenshotEvery;
-        while (!_interrupted && !engine.QuitRequested && !presenter.CloseRequested)
+        while (quitSignals.Received is null && !engine.QuitRequested && !presenter.CloseRequested)
         {
             if (_options.Frames is { } limit && _framesRun >= limit)
                 break;

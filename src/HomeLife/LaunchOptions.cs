@@ -69,11 +69,10 @@ public sealed class LaunchOptions
 
             string Value()
             {
-                if (inline is not null)
-                    return inline.Length > 0 ? inline : throw new LaunchOptionsException($"{name} needs a value");
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new LaunchOptionsException($"{name} needs a value");
-                return args[++i];
+                string? value = inline;
+                if (value is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    value = args[++i];
+                return string.IsNullOrEmpty(value) ? throw new LaunchOptionsException($"{name} needs a value") : value;
             }
 
             void NoValue()
@@ -138,14 +137,14 @@ public sealed class LaunchOptions
         return string.Create(CultureInfo.InvariantCulture, $"{stem}-{frame:D6}{(extension.Length > 0 ? extension : ".png")}");
     }
 
-    private static int Number(string name, string text) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
-            ? value
-            : throw new LaunchOptionsException($"{name}: '{text}' is not a whole number");
-
-    private static int Positive(string name, string text)
+    private static int Number(string name, string text, int least = int.MinValue)
     {
-        int value = Number(name, text);
-        return value >= 1 ? value : throw new LaunchOptionsException($"{name}: {value} must be 1 or more");
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+            return value >= least ? value : throw new LaunchOptionsException($"{name}: {value} must be {least} or more");
+        if (System.Numerics.BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+            throw new LaunchOptionsException(string.Create(CultureInfo.InvariantCulture, $"{name}: {text} is out of range ({least} to {int.MaxValue})"));
+        throw new LaunchOptionsException($"{name}: '{text}' is not a whole number");
     }
+
+    private static int Positive(string name, string text) => Number(name, text, least: 1);
 }

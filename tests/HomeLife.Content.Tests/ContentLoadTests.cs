@@ -50,16 +50,16 @@ public class ContentLoadTests
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
-    // Start-up lines the game writes at the error level although they report no error.
-    private static readonly string[] s_statusLines =
+    // Status lines the game writes at the error level although they report no error, by their exact text: any
+    // other error line, however it starts, fails the test.
+    private static readonly HashSet<string> s_statusLines = new(StringComparer.Ordinal)
     {
-        "Error: Initialize localizer ", "Error: <color=red>Clear</color>", "Error: Load ", "Error: [Loader] Loaded in ",
-        "Error: Drop lightmaps", "Error: Pause", "Error: Unpause",
-        "Error: [Notif] ", "Error: [Rate] ", "Error: Run method4 ", "Error: Wish done ", "Error: Set music state ", "Error: [EHM] Init",
-        "Error: [ADS] ", "Error: Subscribe", "Error: [IA] ",
+        "Error: <color=red>Clear</color>", "Error: Initialize localizer Unknown", "Error: Set music state True True",
+        "Error: Subscribe", "Error: [ADS] instance is AdsController (AdsController)", "Error: [ADS] Initialize ads",
+        "Error: [ADS] Start", "Error: [Notif] Init notifications", "Error: [Rate] Run 0 RateUs",
     };
 
-    private static bool IsStatusLine(string line) => s_statusLines.Any(s => line.StartsWith(s, StringComparison.Ordinal));
+    private static bool IsStatusLine(string line) => s_statusLines.Contains(line);
 
     [Fact]
     public void Placeholder_MainCameraAtEyeHeight_LooksAtTheTable()

@@ -50,7 +50,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--frames: 'ten' is not a whole number", "--frames", "ten")]
     [InlineData("--frames: '1.5' is not a whole number", "--frames", "1.5")]
     [InlineData("--frames: 0 must be 1 or more", "--frames", "0")]
-    [InlineData("--frames: '99999999999' is not a whole number", "--frames", "99999999999")]
+    [InlineData("--frames: 99999999999 is out of range (1 to 2147483647)", "--frames", "99999999999")]
     [InlineData("--seed: 'x' is not a whole number", "--seed=x")]
     [InlineData("--frames needs a value", "--frames")]
     [InlineData("--frames needs a value", "--frames", "--headless")]

@@ -127,7 +127,7 @@ internal static class BlueprintBuilder
         {
             try
             {
-                value.Member.Set!(component, value.Value.Create(context, refBase));
+                value.Member.Set!(component, value.Value.Create(context, refBase + value.RefShift));
             }
             catch (Exception e) when (e is TargetInvocationException or ArgumentException or InvalidCastException)
             {

@@ -72,7 +72,7 @@ internal sealed partial class BlueprintReader
         }
         catch (JsonException e)
         {
-            throw new SceneDataException($"{reader._file}: $: not valid JSON: {e.Message}");
+            throw new SceneDataException($"{reader._file}: $: not valid JSON: {JsonErrorText.Of(e)}");
         }
         using (doc)
         {
@@ -139,30 +139,10 @@ internal sealed partial class BlueprintReader
         {
             var at = path.Child(property.Name);
             var value = property.Value;
+            if (ReadNodeField(index, property, at))
+                continue;
             switch (property.Name)
             {
-                case "id":
-                    RegisterId(value, at, index, -1);
-                    break;
-                case "name":
-                    if (ReadString(value, at) is { } name)
-                        node.Name = name;
-                    break;
-                case "active":
-                    if (ReadBool(value, at) is { } active)
-                        node.Active = active;
-                    break;
-                case "layer":
-                    ReadLayer(value, at, node);
-                    break;
-                case "tag":
-                    node.Tag = ReadString(value, at);
-                    break;
-                case "position":
-                case "rotation":
-                case "scale":
-                    ReadTransformValue(node, property.Name, value, at);
-                    break;
                 case "components":
                     components = value;
                     break;
@@ -205,17 +185,19 @@ internal sealed partial class BlueprintReader
             }
         }
         if (children is { } kids)
+            ReadChildren(kids, path.Child("children"), index);
+    }
+
+    private void ReadChildren(JsonElement kids, JsonPath path, int parent)
+    {
+        if (kids.ValueKind != JsonValueKind.Array)
         {
-            var at = path.Child("children");
-            if (kids.ValueKind != JsonValueKind.Array)
-                Error(at, "bad value: expected a list of objects");
-            else
-            {
-                int i = 0;
-                foreach (var child in kids.EnumerateArray())
-                    ReadObject(child, at.Item(i++), index);
-            }
+            Error(path, "bad value: expected a list of objects");
+            return;
         }
+        int i = 0;
+        foreach (var child in kids.EnumerateArray())
+            ReadObject(child, path.Item(i++), parent);
     }
 
     private void ReadTemplateInstance(JsonElement e, JsonPath path, int parent)
@@ -241,36 +223,204 @@ internal sealed partial class BlueprintReader
         int offset = _nodes.Count;
         foreach (var n in template.Nodes)
             _nodes.Add(n.CopyInto(offset, offset, parent));
-        var root = _nodes[offset];
-        root.Location = path;
+        _nodes[offset].Location = path;
         foreach (var property in e.EnumerateObject())
         {
             var at = path.Child(property.Name);
-            var value = property.Value;
             switch (property.Name)
             {
                 case "template":
                     break;
-                case "id":
-                    RegisterId(value, at, offset, -1);
+                case "overrides":
+                    ReadOverrides(property.Value, at, key, offset, template.Nodes.Length);
                     break;
-                case "name":
-                    if (ReadString(value, at) is { } name)
-                        root.Name = name;
-                    break;
-                case "active":
-                    if (ReadBool(value, at) is { } active)
-                        root.Active = active;
-                    break;
-                case "position":
-                case "rotation":
-                case "scale":
-                    ReadTransformValue(root, property.Name, value, at);
+                case "children":
+                    ReadChildren(property.Value, at, offset);
                     break;
                 default:
-                    Error(at, "unknown field (a template instance may set id, name, active, position, rotation and scale)");
+                    if (!ReadOverrideField(offset, property, at))
+                        Error(at, "unknown field (a template instance may set id, name, active, layer, tag, position, rotation, scale, components, overrides and children)");
                     break;
             }
+        }
+    }
+
+    /// <summary><c>"overrides": {"Seat": {...}, "Frame/Knob": {...}}</c>: objects of a template instance named by
+    /// their path of names below its root, each with the same keys as the instance itself.</summary>
+    private void ReadOverrides(JsonElement value, JsonPath path, string key, int root, int count)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            Error(path, "bad value: expected an object of overrides by path");
+            return;
+        }
+        foreach (var property in value.EnumerateObject())
+        {
+            var at = path.Child(property.Name);
+            int node = FindBelow(property.Name, root, count);
+            if (node < 0)
+            {
+                Error(at, $"bad override path: template '{key}' has no object '{property.Name}'");
+                continue;
+            }
+            if (property.Value.ValueKind != JsonValueKind.Object)
+            {
+                Error(at, "bad value: expected an object");
+                continue;
+            }
+            foreach (var field in property.Value.EnumerateObject())
+            {
+                if (!ReadOverrideField(node, field, at.Child(field.Name)))
+                    Error(at.Child(field.Name), "unknown field (an override may set id, name, active, layer, tag, position, rotation, scale and components)");
+            }
+        }
+    }
+
+    /// <summary>The object at a path of names below <paramref name="root"/>, among the <paramref name="count"/>
+    /// objects from it; -1 when there is none.</summary>
+    private int FindBelow(string path, int root, int count)
+    {
+        int current = root;
+        foreach (var part in path.Split('/'))
+        {
+            int next = -1;
+            for (int i = current + 1; i < root + count; i++)
+            {
+                if (_nodes[i].Parent == current && _nodes[i].Name == part)
+                {
+                    next = i;
+                    break;
+                }
+            }
+            if (next < 0)
+                return -1;
+            current = next;
+        }
+        return current;
+    }
+
+    private bool ReadOverrideField(int node, JsonProperty property, JsonPath path)
+    {
+        if (property.Name == "components")
+        {
+            ReadComponentOverrides(property.Value, path, node);
+            return true;
+        }
+        return ReadNodeField(node, property, path);
+    }
+
+    /// <summary><c>"components": {"ShapeRenderer": {"Color": "#C0392B"}, "ShapeRenderer[1]": {...}}</c>: field
+    /// values for the components an object of a template already has, found by type and, among several of one
+    /// type, by number from 0. A value given replaces the template's whole value of that member.</summary>
+    private void ReadComponentOverrides(JsonElement value, JsonPath path, int nodeIndex)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            Error(path, "bad value: in a template instance, components is an object of field values by component type");
+            return;
+        }
+        var node = _nodes[nodeIndex];
+        foreach (var property in value.EnumerateObject())
+        {
+            var at = path.Child(property.Name);
+            if (!TryParseComponentKey(property.Name, out var typeName, out int number))
+            {
+                Error(at, "bad value: a component is named by its type, with [n] for the n-th of that type from 0");
+                continue;
+            }
+            if (!SceneTypeRegistry.TryFind(typeName, out var type, out var typeError))
+            {
+                Error(at, typeError);
+                continue;
+            }
+            int index = -1;
+            for (int c = 0, seen = 0; c < node.Components.Count; c++)
+            {
+                if (type.IsAssignableFrom(node.Components[c].Type) && seen++ == number)
+                {
+                    index = c;
+                    break;
+                }
+            }
+            if (index < 0)
+            {
+                Error(at, number == 0 ? $"unknown component: '{node.Name}' has no {type.Name}" : $"unknown component: '{node.Name}' has no {type.Name} [{number}]");
+                continue;
+            }
+            if (property.Value.ValueKind != JsonValueKind.Object)
+            {
+                Error(at, "bad value: expected an object of field values");
+                continue;
+            }
+            var record = node.Components[index].Copy();
+            node.Components[index] = record;
+            var plan = ScenePlan.For(record.Type);
+            foreach (var field in property.Value.EnumerateObject())
+            {
+                var fieldPath = at.Child(field.Name);
+                switch (field.Name)
+                {
+                    case "id":
+                        RegisterId(field.Value, fieldPath, nodeIndex, index);
+                        break;
+                    case "enabled":
+                        if (ReadBool(field.Value, fieldPath) is { } enabled)
+                            record.Enabled = enabled;
+                        break;
+                    default:
+                        // The value names objects of this file, whose numbering starts below the template's.
+                        if (ReadField(plan, field, fieldPath) is { } read)
+                            record.Replace(read with { RefShift = -node.RefBase });
+                        break;
+                }
+            }
+        }
+    }
+
+    private static bool TryParseComponentKey(string key, out string type, out int number)
+    {
+        type = key;
+        number = 0;
+        int open = key.IndexOf('[');
+        if (open < 0)
+            return key.Length > 0;
+        type = key[..open];
+        return type.Length > 0 && key[^1] == ']'
+            && int.TryParse(key.AsSpan(open + 1, key.Length - open - 2), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out number);
+    }
+
+    /// <summary>The keys an object and a template instance share: id, name, active, layer, tag and the transform.
+    /// False for any other key.</summary>
+    private bool ReadNodeField(int index, JsonProperty property, JsonPath at)
+    {
+        var node = _nodes[index];
+        var value = property.Value;
+        switch (property.Name)
+        {
+            case "id":
+                RegisterId(value, at, index, -1);
+                return true;
+            case "name":
+                if (ReadString(value, at) is { } name)
+                    node.Name = name;
+                return true;
+            case "active":
+                if (ReadBool(value, at) is { } active)
+                    node.Active = active;
+                return true;
+            case "layer":
+                ReadLayer(value, at, node);
+                return true;
+            case "tag":
+                node.Tag = ReadString(value, at);
+                return true;
+            case "position":
+            case "rotation":
+            case "scale":
+                ReadTransformValue(node, property.Name, value, at);
+                return true;
+            default:
+                return false;
         }
     }
 
