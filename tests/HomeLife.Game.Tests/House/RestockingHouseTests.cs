@@ -1,0 +1,113 @@
+using System.Numerics;
+using HomeLife.Engine.Scene;
+using HomeLife.Engine.SceneData;
+using HomeLife.Game.House;
+using HomeLife.Game.Player.Hands;
+using HomeLife.Game.Player.Items;
+using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.UI;
+using HomeLife.Testing;
+
+namespace HomeLife.Game.Tests.House;
+
+/// <summary>Restocking, the put-back zones, the progress displays and the bubbles in the shipped content, headless.</summary>
+public sealed class RestockingHouseTests : IDisposable
+{
+    private readonly TestEngine _t = new();
+
+    public void Dispose() => _t.Dispose();
+
+    private void StartHouse()
+    {
+        var load = _t.Engine.Scenes.LoadScene("Main9");
+        Assert.False(load.Failed, load.Error);
+        _t.RunUntil(() => GameState.Instance()?.levelStarted == true && GameState.Instance()!.started, 20f, "the house to start");
+        _t.RunSeconds(0.5f);
+    }
+
+    [Fact]
+    public void TheShippedHouse_CarriesTheRestockingAndTheDisplays()
+    {
+        StartHouse();
+        var placed = new (Type, string)[]
+        {
+            (typeof(ReplanishmentController), "House/Restocking"),
+            (typeof(Replacer), "House/Restocking/KitchenZone"),
+            (typeof(Replacer), "House/Restocking/LivingRoomZone"),
+            (typeof(Replacer), "House/Restocking/BabyRoomZone"),
+            (typeof(NextRoomProgress), "House/Sandbox/SandboxCanvas/ProgressDisplays/NextRoom"),
+            (typeof(NextRoomProgressInfo), "House/Sandbox/SandboxCanvas/ProgressDisplays/NextRoom"),
+            (typeof(SuperPuperProgressBar), "House/Sandbox/SandboxCanvas/ProgressDisplays/NextRoom/StepMirror/Fill"),
+            (typeof(DayProgress), "House/Sandbox/SandboxCanvas/ProgressDisplays/DayProgress"),
+            (typeof(WishesProgress), "House/Sandbox/SandboxCanvas/ProgressDisplays/DayProgress/Mask/Content/WishSteps"),
+        };
+        foreach (var (type, path) in placed)
+            Assert.True(At(path).Object.GetComponent(type) is not null, $"{type.Name} at {path}");
+        foreach (var name in new[] { "Cup", "Plate", "Apple", "Bottle" })
+            Assert.NotNull(_t.Engine.FindObject(name)!.GetComponent<ScaleKeeper>());
+
+        // The day row was filled when the house started: ten days, the first one current.
+        var row = At("House/Sandbox/SandboxCanvas/ProgressDisplays/NextRoom").Object.GetComponent<NextRoomProgress>()!;
+        Assert.Equal(10, row.bars.Count(b => b!.Object.ActiveSelf));
+        Assert.Same(row.current, row.bars[0]!.body!.Sprite);
+        // Nothing fills the wish-step row yet, so its panel stays folded away.
+        var day = At("House/Sandbox/SandboxCanvas/ProgressDisplays/DayProgress").Object.GetComponent<DayProgress>()!;
+        Assert.False(day.btnShow!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ACupPutDownOutsideTheHouse_GoesBackToTheKitchenTable_AndAUsedUpOneWaitsUntilSheLooksAway()
+    {
+        StartHouse();
+        var cup = _t.Engine.FindObject("Cup")!.GetComponent<Item>()!;
+        var start = cup.startPos;
+        cup.Transform.Position = new Vector3(0, 0.5f, -8f);
+        _t.RunSeconds(0.2f);
+        Assert.InRange(Vector3.Distance(start, cup.Transform.Position), 0f, 0.01f);
+
+        var restock = ReplanishmentController.Instance()!;
+        var mother = PlayerController.instance!.Transform;
+        cup.Object.SetActive(false);
+        restock.Replanish(cup, "Food", 1);
+        _t.RunSeconds(1f);
+        Assert.False(cup.Object.ActiveSelf);
+
+        mother.Rotation = HomeLife.Engine.Mathematics.MathUtil.LookRotation(new Vector3(1, 0, 0));
+        mother.Position = new Vector3(cup.Transform.Position.X + 6f, mother.Position.Y, cup.Transform.Position.Z);
+        _t.RunSeconds(0.1f);
+        Assert.True(cup.Object.ActiveSelf);
+        Assert.InRange(Vector3.Distance(start, cup.Transform.Position), 0f, 0.01f);
+    }
+
+    [Theory]
+    [InlineData("babyStanding", "Baby")]
+    [InlineData("babyLying", "Baby")]
+    [InlineData("babySleeping", "Baby")]
+    [InlineData("daughter", "Daughter")]
+    [InlineData("husband", "Husband")]
+    [InlineData("dog", "Dog")]
+    [InlineData("guest", "Guest")]
+    public void EveryCharactersBubble_StartsHidden_AndShowsAWishOverItsCharacter(string template, string character)
+    {
+        _t.Create("Camera").AddComponent<HomeLife.Engine.Rendering.Camera>().Transform.Position = new Vector3(2, 1.6f, -2);
+        var figure = _t.Create("Figure");
+        figure.Transform.Position = new Vector3(2, 0, 3);
+        var bubble = _t.Engine.Templates().Instantiate("characters/bubbles/" + template, figure.Transform).GetComponent<WishDrawer>()!;
+        Assert.Equal(character, bubble.character);
+        Assert.False(bubble.IsShown());
+        bubble.Show(true);
+        _t.Step();
+        Assert.True(bubble.IsShown());
+        Assert.InRange(bubble.Transform.Position.Y, 1f, 2.5f);
+        Assert.Equal((2f, 3f), (bubble.Transform.Position.X, bubble.Transform.Position.Z));
+    }
+
+    private Transform At(string path)
+    {
+        var names = path.Split('/');
+        var at = _t.Engine.FindObject(names[0])!.Transform;
+        foreach (var name in names.Skip(1))
+            at = at.Find(name) ?? throw new Xunit.Sdk.XunitException($"no {name} in {path}");
+        return at;
+    }
+}
