@@ -19,5 +19,5 @@ public sealed class EngineOptions
     public LogLevel LogLevel { get; init; } = LogLevel.Warning;
 
     /// <summary>Gets the engine's log lines from the first one on, those of loading the preferences included.</summary>
-    public Action<LogLevel, string>? LogListener { get; init; }
+    public Action<LogEntry>? LogListener { get; init; }
 }

@@ -35,7 +35,7 @@ public sealed class GameEngine : IDisposable
         Clock = options.Clock;
         Log = new EngineLog { MinimumLevel = options.LogLevel };
         if (options.LogListener is { } listener)
-            Log.Logged += listener;
+            Log.Written += listener;
         Time = new EngineTime(Clock);
         Random = new EngineRandom(options.Seed);
         Input = new InputState();
@@ -56,6 +56,9 @@ public sealed class GameEngine : IDisposable
         : throw new InvalidOperationException("No engine is running.");
 
     public static bool HasCurrent => s_current is { _disposed: false };
+
+    /// <summary>The running engine, or null when there is none.</summary>
+    public static GameEngine? CurrentOrNull => s_current is { _disposed: false } engine ? engine : null;
 
     public IClock Clock { get; }
 
@@ -79,6 +82,9 @@ public sealed class GameEngine : IDisposable
 
     public string DataDirectory { get; }
 
+    /// <summary>State kept with this engine in place of static fields.</summary>
+    public EngineSlots Slots { get; } = new();
+
     /// <summary>The player's saved state.</summary>
     public Preferences Prefs { get; }
 
@@ -86,6 +92,9 @@ public sealed class GameEngine : IDisposable
     public bool InStep { get; private set; }
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>True once <see cref="Dispose"/> ran; every object of this engine then reads as gone.</summary>
+    public bool IsDisposed => _disposed;
 
     public IReadOnlyList<IEngineSystem> Systems => _systems;
 

@@ -9,7 +9,9 @@ namespace HomeLife;
 /// Writes every engine log line to <c>logs/</c> of the data folder: one file per run, named by the UTC time the run
 /// started, with <c>latest.log</c> a link to it; the files of the last <see cref="KeptRuns"/> runs are kept. Each
 /// line is flushed as it arrives so a crash loses nothing. Warnings and errors also go to the console's error
-/// stream. When the folder cannot be written, or the disk fills up, the run goes on with the console only.
+/// stream, except status lines (ordinary events the game writes at error level), which the files mark as
+/// "[Error/status]"; <see cref="Verbose"/> sends every line to the console. When the folder cannot be written, or
+/// the disk fills up, the run goes on with the console only.
 /// </summary>
 public sealed partial class RunLog : IDisposable
 {
@@ -59,12 +61,17 @@ public sealed partial class RunLog : IDisposable
     /// <summary>This run's log file, or null when it could not be created.</summary>
     public string? RunFile { get; }
 
-    public void Attach(EngineLog log) => log.Logged += Write;
+    /// <summary>Every line also goes to the console, status lines and information included.</summary>
+    public bool Verbose { get; init; }
 
-    public void Write(LogLevel level, string message)
+    public void Attach(EngineLog log) => log.Written += Write;
+
+    public void Write(LogEntry entry) => Write(entry.Level, entry.Message, entry.IsStatus);
+
+    public void Write(LogLevel level, string message, bool status = false)
     {
         string stamp = _utcNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
-        string line = $"{stamp} [{level}] {message}";
+        string line = $"{stamp} [{level}{(status ? "/status" : "")}] {message}";
         lock (_gate)
         {
             for (int i = _files.Count - 1; i >= 0; i--)
@@ -82,10 +89,18 @@ public sealed partial class RunLog : IDisposable
                     ReportWriteFailure(e);
                 }
             }
-            if (level >= LogLevel.Warning)
-                ToConsole($"homelife: {(level == LogLevel.Warning ? "warning" : "error")}: {message}");
+            if (Verbose || (level >= LogLevel.Warning && !status))
+                ToConsole($"homelife: {ConsoleLevel(level)}: {message}");
         }
     }
+
+    private static string ConsoleLevel(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "debug",
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warning",
+        _ => "error",
+    };
 
     public void Dispose()
     {

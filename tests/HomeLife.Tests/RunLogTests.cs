@@ -41,6 +41,27 @@ public sealed class RunLogTests : IDisposable
         Assert.Equal("homelife: warning: careful\nhomelife: error: broken\n", console.ToString().ReplaceLineEndings("\n"));
     }
 
+    [Theory]
+    [InlineData(false, "homelife: warning: careful\nhomelife: error: [ADS] Banner failed to show\n")]
+    [InlineData(true, "homelife: info: quiet\nhomelife: error: Initialize localizer English\nhomelife: warning: careful\nhomelife: error: [ADS] Banner failed to show\n")]
+    public void Attach_StatusLines_MarkedInTheFileAndOnlyVerboseShowsThem(bool verbose, string expectedConsole)
+    {
+        var console = new StringWriter();
+        var engineLog = new EngineLog { MinimumLevel = LogLevel.Debug };
+        using var log = new RunLog(_data.Path, () => Start, console) { Verbose = verbose };
+        log.Attach(engineLog);
+
+        engineLog.Info("quiet");
+        engineLog.StatusError("Initialize localizer English");
+        engineLog.Warn("careful");
+        engineLog.Error("[ADS] Banner failed to show");
+
+        Assert.Equal(expectedConsole, console.ToString().ReplaceLineEndings("\n"));
+        Assert.Equal(
+            ["[Info] quiet", "[Error/status] Initialize localizer English", "[Warning] careful", "[Error] [ADS] Banner failed to show"],
+            ReadShared(log.RunFile!).Select(l => l[24..]));
+    }
+
     [Fact]
     public void New_SecondRunInTheSameSecond_GetsItsOwnFileAndLatestIsTheNewest()
     {

@@ -17,7 +17,7 @@ public sealed class VestrigoDownloader : Component
     private const int MaxRetries = 3;
     private const float RetryDelay = 1f;
 
-    private static VestrigoDownloader? s_instance;
+    private static InstanceSlot<VestrigoDownloader> Slot => EngineSlots.SlotOf<VestrigoDownloader>();
 
     // One queue per run, shared by every downloader; a new engine starts with an empty one.
     private static Queue<DownloadParams> s_queue = new();
@@ -34,12 +34,12 @@ public sealed class VestrigoDownloader : Component
     {
         get
         {
-            if (s_instance.IsLive())
-                return s_instance;
-            var engine = AdsScope.Engine ?? throw new InvalidOperationException("No engine is running.");
-            s_instance = engine.FindObjectOfType<VestrigoDownloader>()
+            if (Slot.Value.IsAlive())
+                return Slot.Value;
+            var engine = GameEngine.CurrentOrNull ?? throw new InvalidOperationException("No engine is running.");
+            Slot.Value = engine.FindObjectOfType<VestrigoDownloader>()
                 ?? engine.CreateObject("Downloader").AddComponent<VestrigoDownloader>();
-            return s_instance;
+            return Slot.Value;
         }
     }
 
@@ -47,7 +47,7 @@ public sealed class VestrigoDownloader : Component
     {
         get
         {
-            var engine = AdsScope.Engine;
+            var engine = GameEngine.CurrentOrNull;
             if (!ReferenceEquals(engine, s_queueEngine))
             {
                 s_queueEngine = engine;
@@ -75,18 +75,18 @@ public sealed class VestrigoDownloader : Component
 
     protected override void OnCreated()
     {
-        if (s_instance.IsLive() && s_instance != this)
+        if (Slot.Value.IsAlive() && Slot.Value != this)
         {
             Destroy();
             return;
         }
-        s_instance = this;
+        Slot.Value = this;
     }
 
     protected override void OnDestroyed()
     {
-        if (s_instance == this)
-            s_instance = null;
+        if (Slot.Value == this)
+            Slot.Value = null;
     }
 
     protected override void OnUpdate()

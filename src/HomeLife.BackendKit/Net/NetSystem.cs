@@ -300,6 +300,8 @@ public sealed partial class NetSystem : Component
             if (Engine.Time.RealTimeSinceStartupAsDouble - attempt.Started >= timeoutSeconds)
             {
                 Engine.Log.Error("Request TimeOut [" + address + "]");
+                // No answer came, so no code either: an earlier attempt's code must not speak for this one.
+                request.LastResponseCode = 0;
                 attempt.TimedOut = true;
                 yield break;
             }

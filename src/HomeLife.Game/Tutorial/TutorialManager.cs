@@ -15,6 +15,9 @@ namespace HomeLife.Game.Tutorial;
 /// The tutorial runner: at most one tutorial at a time, whose job it advances once per frame (a job yielded by a job
 /// runs to its end first; any other yielded value means "next frame"). It remembers finished tutorials under
 /// "TutorDone" + their ID, marks objects with pooled world markers, and turns the mother's view toward a target.
+/// Its camera focus turns the mother's view toward a target through the body's look target
+/// and calls back once the view has arrived. The view's smoothing is off during a focus and comes back however the
+/// focus ends: arrival, a refused target (her own hands), a target that moved away or went.
 /// </summary>
 public sealed class TutorialManager : MonoSingleton<TutorialManager>
 {
@@ -138,6 +141,8 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
 
     protected override void OnUpdate()
     {
+        if (_focusTarget is not null && (!_focusBody.IsAlive() || _focusBody.targetLook != _focusTarget))
+            EndFocus();
         if (tutorJob is null)
             return;
         if (tutorJob.Current is IEnumerator nested)
@@ -184,12 +189,18 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
         }
     }
 
-    protected override void OnDestroyed() => tutor?.Deactivate();
+    protected override void OnDestroyed()
+    {
+        tutor?.Deactivate();
+        EndFocus();
+    }
 
     private bool Busy(WorldToCanvas marker) =>
         marker.hiding || (marker.target is { } target && _highlightedObjects.Contains(target.Object));
+
     private Action? _onFocus;
     private FPSCharacterController? _focusBody;
+    private Transform? _focusTarget;
 
     /// <summary>Turns the view to <paramref name="target"/> + <paramref name="shift"/>; <paramref name="onFocus"/> is
     /// called once when the view is within 1 degree of it (not at all when the look target is dropped first). A
@@ -205,19 +216,28 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
         body.onLookAtTarget -= OnLookAtTarget;
         body.onLookAtTarget += OnLookAtTarget;
         _focusBody = body;
+        _focusTarget = target;
         _onFocus = onFocus;
+        if (body.targetLook is null)
+            EndFocus();
     }
 
     private void OnLookAtTarget(Transform target)
     {
-        if (_focusBody.IsAlive())
-        {
-            _focusBody.smooth = true;
-            _focusBody.SetTarget(null);
-        }
         var callback = _onFocus;
-        _onFocus = null;
+        EndFocus();
+        if (_focusBody.IsAlive())
+            _focusBody.SetTarget(null);
         callback?.Invoke();
+    }
+
+    /// <summary>The focus is over without arriving or after it: no callback is left and the view smooths again.</summary>
+    private void EndFocus()
+    {
+        _onFocus = null;
+        _focusTarget = null;
+        if (_focusBody.IsAlive())
+            _focusBody.smooth = true;
     }
 
     private FPSCharacterController? Body()

@@ -94,6 +94,7 @@ public sealed class FreePlayHouseTests : IDisposable
         { typeof(GetProgressPoints), "House/Sandbox" },
         { typeof(HomeLife.Game.Economy.GiftController), "House/Sandbox" },
         { typeof(HomeLife.Game.Store.Store), "House/Sandbox" },
+        { typeof(HomeLife.Game.Sandbox.CustomScripts.SpecialCases), "House/Sandbox" },
         { typeof(RoomClosed), "House/Sandbox/PopupCanvas/RoomClosedPanel" },
         { typeof(MenuQueue), "House/Services/MenuQueue" },
         { typeof(GameController), "House/Services" },

@@ -1,3 +1,4 @@
+using HomeLife.Engine.Platform;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Currencies;
@@ -108,6 +109,27 @@ public sealed class GameControllerStartTests : IDisposable
         controller.OpenDoor(7);
         controller.OpenDoor(-1);
         Assert.Contains(_t.LogLines, l => l.Contains("No door 7"));
+    }
+
+    [Fact]
+    public void ALockedDoorTried_ShowsWhyItsRoomIsClosed_AndASwitchOfNoDoorShowsNothing()
+    {
+        _t.Engine.Platform().Device.SystemLanguage = "English";
+        var doors = Doors(5);
+        var panel = _t.Create("RoomClosedPanel");
+        var closed = panel.AddComponent<RoomClosed>();
+        closed.lblInfo = _t.Create("Info", panel.Transform).AddComponent<HomeLife.Engine.Canvas.Text>();
+        panel.SetActive(false);
+        HomeLife.Game.Foundation.Registry.SimpleDI.Bind("RoomClosedMenu", closed);
+        var controller = StartHouse();
+
+        controller.RoomClosed(doors.doorsSettings[0].doors[0]!);
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal("Door0 opens later. Keep meeting your family's wishes!", closed.lblInfo.Content);
+
+        panel.SetActive(false);
+        controller.RoomClosed(_t.Create("Tap").AddComponent<Switcher>());
+        Assert.False(panel.ActiveSelf);
     }
 
     [Fact]

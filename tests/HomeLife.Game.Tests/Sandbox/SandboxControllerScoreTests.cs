@@ -1,3 +1,7 @@
+using HomeLife.Engine.Canvas;
+using HomeLife.Game.Foundation.Registry;
+using HomeLife.Game.Foundation.UI;
+using HomeLife.Game.Foundation.UI.Rewards;
 using HomeLife.Game.Sandbox;
 
 namespace HomeLife.Game.Tests.Sandbox;
@@ -48,14 +52,24 @@ public sealed class SandboxControllerScoreTests : IDisposable
     }
 
     [Fact]
-    public void ALossAtTheThreshold_LeavesTheScore()
+    public void ALossAtTheThreshold_LeavesTheScore_AndShowsARedMinus()
     {
+        var holder = _rig.T.Create("ScoreTextHolder");
+        var template = _rig.T.Create("ScoreText", holder.Transform);
+        var label = template.AddComponent<Text>();
+        var fly = template.AddComponent<FlyingText>();
+        fly.text = label;
+        template.SetActive(false);
+        SimpleDI.Bind("ScoreText", fly);
         _rig.Score = 100;
         _rig.Build([0, 100, 200]);
         Sb.AddScore(-20, true, false);
         _rig.T.RunFrames(3);
         Assert.Equal(100, _rig.Score);
         Assert.Equal(1, Sb.currentStep);
+        var shown = holder.Transform.Children.Select(c => c.Object.GetComponent<Text>()!).Single(t => t.Object.ActiveSelf);
+        Assert.Equal("-20", shown.Content);
+        Assert.Equal((1f, 0f, 0f), (shown.Color.R, shown.Color.G, shown.Color.B));
     }
 
     [Fact]
@@ -129,11 +143,23 @@ public sealed class SandboxControllerScoreTests : IDisposable
     }
 
     [Fact]
-    public void AStepOfNoPoints_ShowsAFullBar()
+    public void AStepOfNoPoints_IsPassedOver_AndTheBarsNeverShowANonNumber()
     {
-        _rig.Build([0, 0, 100], configure: (sb, _) => sb.progress = null);
+        var bar = _rig.T.Create("StepBar").AddComponent<ProgressBar>();
+        _rig.Build([0, 0, 100], configure: (sb, _) => sb.progress = bar);
         _rig.T.RunFrames(2);
         Assert.Equal(1, Sb.currentStep);
+        Assert.True(float.IsFinite(bar.val));
+    }
+
+    [Fact]
+    public void TheGiftScores_SitAtTheMidpoints_FromTheFourthStepOn()
+    {
+        _rig.Score = 310;
+        _rig.Build([0, 100, 100, 100, 200, 200]);
+        Assert.Equal((3, 400, 0), (Sb.currentStep, Sb.GetNextGiftScore(), Sb.GetPrevGiftScore()));
+        _rig.T.Engine.Prefs.SetInt(SandboxController.GiftClaimedKey + 3, 1);
+        Assert.Equal((600, 400), (Sb.GetNextGiftScore(), Sb.GetPrevGiftScore()));
     }
 
     [Fact]
@@ -146,6 +172,6 @@ public sealed class SandboxControllerScoreTests : IDisposable
         Assert.Equal(2, Sb.currentStep);
         Assert.Equal(300, _rig.Score);
         Assert.Equal([wish], Sb.activeWishes["Mother"].pool);
-        Assert.Empty(Sb.wishesQueue.Where(w => w == wish));
+        Assert.DoesNotContain(wish, Sb.wishesQueue);
     }
 }

@@ -1,4 +1,5 @@
 using HomeLife.Engine.Scene;
+using HomeLife.Game.Analytics.Services;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.Wishes;
 
@@ -38,6 +39,25 @@ public sealed class SandboxControllerWishTests : IDisposable
         Assert.Contains("taskMotherWish", _rig.Events);
         Assert.Contains("taskHungry", _rig.Events);
         Assert.InRange(Sb.activeWishes["Mother"].timer, 110f, 150f);
+    }
+
+    [Fact]
+    public void ABabyWish_IsReportedWhenGivenAndWhenMet()
+    {
+        _rig.T.Engine.MetricsClient().Activate("key", 0f);
+        var bottle = _rig.Wish("Baby", "Bottle");
+        FirstStep(bottle);
+        Sb.WishForCharacter("Baby", bottle, false);
+        _rig.Report("Baby", "Bottle", true);
+        _rig.T.RunFrames(3);
+
+        var path = Path.Combine(_rig.T.DataDirectory, "analytics", "appmetrics.jsonl");
+        var events = File.ReadAllLines(path).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!).ToList();
+        string Param(string name, string key) =>
+            events.Single(e => e["event"]!.GetValue<string>() == name && e["params"]?[key] is not null)["params"]![key]!.ToString();
+        Assert.Equal(["bottle_trigger", "bottle_complete"], events
+            .Where(e => e["event"]!.GetValue<string>() == "wishes_win_rate").Select(e => e["params"]!["baby_bottle"]!.GetValue<string>()));
+        Assert.Equal("0", Param("wishes_complete", "baby_wishes"));
     }
 
     [Fact]

@@ -74,4 +74,21 @@ public sealed class ProgressionPopupsTests : IDisposable
         Assert.Equal(13, satisfied);
         Assert.Equal(0, _t.Engine.Prefs.GetInt(GetProgressPoints.NumSatisfiedWishesKey));
     }
+
+    [Fact]
+    public void RoomClosed_ShowsTheMessageUnderItsOwnTitleWhenNoneIsGiven()
+    {
+        var panel = _t.Create("RoomClosed");
+        var closed = panel.AddComponent<RoomClosed>();
+        closed.lblTitle = _t.Create("Title", panel.Transform).AddComponent<HomeLife.Engine.Canvas.Text>();
+        closed.lblTitle.Content = "Room closed";
+        closed.lblInfo = _t.Create("Info", panel.Transform).AddComponent<HomeLife.Engine.Canvas.Text>();
+        panel.SetActive(false);
+
+        closed.Show("The kitchen opens later", "Locked");
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(("Locked", "The kitchen opens later"), (closed.lblTitle.Content, closed.lblInfo.Content));
+        closed.Show("Later", "");
+        Assert.Equal("Room closed", closed.lblTitle.Content);
+    }
 }

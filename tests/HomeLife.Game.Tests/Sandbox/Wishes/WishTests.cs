@@ -65,6 +65,16 @@ public sealed class WishTests : IDisposable
     }
 
     [Fact]
+    public void AConcreteWishesStep_IsCalledByFreePlayOnly()
+    {
+        var wish = _t.Create("Counting").AddComponent<CountingWish>();
+        _t.RunFrames(5);
+        Assert.Equal(0, wish.steps);
+        wish.OnUpdate();
+        Assert.Equal(1, wish.steps);
+    }
+
+    [Fact]
     public void Checker_RisingStepCompletesItsLine_FallingOneMarksItInError()
     {
         var (wish, box) = Card(lines: 2);
@@ -125,6 +135,17 @@ public sealed class WishTests : IDisposable
 
     private static Sprite Named(string name) =>
         new(Texture.Create(4, 4, name), new Rect(0, 0, 4, 4), new System.Numerics.Vector2(0.5f), name: name);
+
+    private sealed class CountingWish : Wish
+    {
+        public int steps;
+
+        public override void OnUpdate()
+        {
+            base.OnUpdate();
+            steps++;
+        }
+    }
 
     /// <summary>A checker with one predicate whose value the test sets.</summary>
     private sealed class StepChecker : WishChecker
