@@ -14,10 +14,6 @@ namespace HomeLife.Game.House;
 /// </summary>
 public sealed class Replacer : Component
 {
-    private static readonly Dictionary<Item, List<Replacer>> s_items = new();
-    private static Replacer? s_main;
-    private static GameEngine? s_owner;
-
     /// <summary>Logs every item put back.</summary>
     [SceneField]
     public bool log;
@@ -25,30 +21,18 @@ public sealed class Replacer : Component
     private readonly List<Item> _toRemove = new();
 
     /// <summary>For every item that entered or left a zone since the house last started, the zones that hold it now.
-    /// Emptied at every start of the house.</summary>
-    public static Dictionary<Item, List<Replacer>> items
-    {
-        get
-        {
-            Scope();
-            return s_items;
-        }
-    }
+    /// Emptied at every start of the house; kept across scene loads, with the engine.</summary>
+    public static Dictionary<Item, List<Replacer>> items => Shared.items;
 
     /// <summary>The zone that does the per-frame work.</summary>
-    public static Replacer? main
-    {
-        get
-        {
-            Scope();
-            return s_main.IsLive() ? s_main : null;
-        }
-    }
+    public static Replacer? main => Shared.main.Alive();
+
+    private static ZoneTable Shared => EngineSlots.OfCurrent(typeof(Replacer), static () => new ZoneTable());
 
     protected override void OnStart()
     {
         if (main is null)
-            s_main = this;
+            Shared.main = this;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -69,10 +53,11 @@ public sealed class Replacer : Component
     protected override void OnUpdate()
     {
         if (main is null)
-            s_main = this;
-        if (!ReferenceEquals(s_main, this))
+            Shared.main = this;
+        if (!ReferenceEquals(Shared.main, this))
             return;
-        foreach (var (item, zones) in s_items)
+        var table = items;
+        foreach (var (item, zones) in table)
         {
             if (!item.IsAlive())
             {
@@ -88,7 +73,7 @@ public sealed class Replacer : Component
                 _toRemove.Add(item);
         }
         foreach (var item in _toRemove)
-            s_items.Remove(item);
+            table.Remove(item);
         _toRemove.Clear();
     }
 
@@ -97,17 +82,14 @@ public sealed class Replacer : Component
         if (!items.TryGetValue(item, out var zones))
         {
             zones = new List<Replacer>();
-            s_items[item] = zones;
+            items[item] = zones;
         }
         return zones;
     }
 
-    // The table outlives scene loads but not the engine that filled it.
-    private static void Scope()
+    private sealed class ZoneTable
     {
-        if (!EngineScope.Changed(ref s_owner))
-            return;
-        s_items.Clear();
-        s_main = null;
+        public readonly Dictionary<Item, List<Replacer>> items = new();
+        public Replacer? main;
     }
 }

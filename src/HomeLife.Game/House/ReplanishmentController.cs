@@ -75,7 +75,7 @@ public sealed class ReplanishmentController : MonoSingleton<ReplanishmentControl
     {
         if (log)
             LogState();
-        if (!player.IsLive())
+        if (!player.IsAlive())
             player = PlayerController.instance;
         if (player is null)
             return;
