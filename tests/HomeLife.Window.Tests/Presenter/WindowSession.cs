@@ -43,6 +43,31 @@ internal sealed class WindowSession : IDisposable
         return PngProbe.Load(path);
     }
 
+    /// <summary>Opens the shipped house in <paramref name="language"/> with the figure and canvas passes, and runs
+    /// until its start has run (the loading screen fading out).</summary>
+    public void OpenHouse(string language)
+    {
+        var engine = Test.Engine;
+        engine.Prefs.SetString("SelectedLanguage", language);
+        Presenter.AddPass(new HomeLife.Engine.Raylib.Drawing.FigurePass());
+        var canvas = new HomeLife.Engine.Raylib.Canvas.CanvasDrawPass();
+        Presenter.AddPass(canvas);
+        canvas.Install(engine);
+        var load = engine.Scenes.LoadScene("Main9");
+        Assert.False(load.Failed, load.Error);
+        for (int i = 0; i < 40 && HomeLife.Game.Foundation.MonoSingleton<HomeLife.Game.Sandbox.GameState>.Instance()?.started != true; i++)
+            RunAndShoot(frames: 10);
+    }
+
+    /// <summary>Keeps a copy of <paramref name="shot"/> under "screenshots" in the test output.</summary>
+    public static PngProbe Keep(PngProbe shot, string name)
+    {
+        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.Copy(shot.Path, kept, overwrite: true);
+        return shot;
+    }
+
     /// <summary>The repository's content folder.</summary>
     public static string RepositoryContent() =>
         TestEngine.RepositoryContentRoot() ?? throw new DirectoryNotFoundException($"No content folder above {AppContext.BaseDirectory}");

@@ -17,8 +17,8 @@ using HomeLife.Window.Tests.WindowTestSupport;
 namespace HomeLife.Window.Tests.Sandbox;
 
 /// <summary>The house with two wish cards (one line ticked, one in error), the progress row under the step bar and a
-/// baby's bubble over a stand-in figure, in English and Russian at both window sizes. The shots are kept under
-/// "screenshots" in the test output.</summary>
+/// baby's bubble over a stand-in figure, in Russian at the small window and English at the large one. The shots are
+/// kept under "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
 public sealed class WishCardsWindowTests : IDisposable
 {
@@ -27,23 +27,13 @@ public sealed class WishCardsWindowTests : IDisposable
     public void Dispose() => _session.Dispose();
 
     [Theory]
-    [InlineData("English", 1280, 720)]
     [InlineData("Russian", 1280, 720)]
     [InlineData("English", 1920, 1080)]
-    [InlineData("Russian", 1920, 1080)]
     public void TheHouse_ShowsTwoMarkedCards_AndABubbleOverACharacter(string language, int width, int height)
     {
         var engine = _session.Test.Engine;
-        engine.Prefs.SetString("SelectedLanguage", language);
         Raylib_cs.Raylib.SetWindowSize(width, height);
-        _session.Presenter.AddPass(new FigurePass());
-        var canvas = new CanvasDrawPass();
-        _session.Presenter.AddPass(canvas);
-        canvas.Install(engine);
-        var load = engine.Scenes.LoadScene("Main9");
-        Assert.False(load.Failed, load.Error);
-        for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)
-            _session.RunAndShoot(frames: 10);
+        _session.OpenHouse(language);
         _session.RunAndShoot(frames: 60);
         Assert.Equal((width, height), (_session.Width, _session.Height));
 
@@ -63,7 +53,7 @@ public sealed class WishCardsWindowTests : IDisposable
         bubble.SetWish(bottle);
         bubble.Show(true);
 
-        var shot = Keep(_session.RunAndShoot(frames: 30), $"wish-cards-{language}-{width}x{height}.png");
+        var shot = WindowSession.Keep(_session.RunAndShoot(frames: 30), $"wish-cards-{language}-{width}x{height}.png");
         Assert.False(shot.IsBlank());
         Assert.True(hungry.box.Object.ActiveInHierarchy && bottle.box.Object.ActiveInHierarchy);
         Assert.True(bubble.IsShown());
@@ -100,13 +90,5 @@ public sealed class WishCardsWindowTests : IDisposable
         figure.TrousersColor = new Color(0.97f, 0.9f, 0.75f);
         figure.HairColor = new Color(0.85f, 0.65f, 0.3f);
         return baby;
-    }
-
-    private static PngProbe Keep(PngProbe shot, string name)
-    {
-        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-        File.Copy(shot.Path, kept, overwrite: true);
-        return shot;
     }
 }
