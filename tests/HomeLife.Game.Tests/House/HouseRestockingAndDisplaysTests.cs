@@ -11,7 +11,7 @@ using HomeLife.Testing;
 namespace HomeLife.Game.Tests.House;
 
 /// <summary>Restocking, the put-back zones, the progress displays and the bubbles in the shipped content, headless.</summary>
-public sealed class RestockingHouseTests : IDisposable
+public sealed class HouseRestockingAndDisplaysTests : IDisposable
 {
     private readonly TestEngine _t = new();
 
@@ -50,12 +50,12 @@ public sealed class RestockingHouseTests : IDisposable
     }
 
     [Fact]
-    public void ACupPutDownOutsideTheHouse_GoesBackToTheKitchenTable_AndAUsedUpOneWaitsUntilSheLooksAway()
+    public void ACupThrownOverTheFence_GoesBackToTheKitchenTable_AndAUsedUpOneWaitsUntilSheLooksAway()
     {
         StartHouse();
         var cup = _t.Engine.FindObject("Cup")!.GetComponent<Item>()!;
         var start = cup.startPos;
-        cup.Transform.Position = new Vector3(0, 0.5f, -8f);
+        cup.Transform.Position = new Vector3(0, 0.5f, -20f);
         _t.RunSeconds(0.2f);
         Assert.InRange(Vector3.Distance(start, cup.Transform.Position), 0f, 0.01f);
 
@@ -71,6 +71,29 @@ public sealed class RestockingHouseTests : IDisposable
         _t.RunSeconds(0.1f);
         Assert.True(cup.Object.ActiveSelf);
         Assert.InRange(Vector3.Distance(start, cup.Transform.Position), 0f, 0.01f);
+    }
+
+    [Fact]
+    public void TappingAWishCard_FoldsAndUnfoldsItsLines()
+    {
+        StartHouse();
+        var sandbox = SandboxController.Instance()!;
+        var wish = sandbox.WishForCharacter("Mother", sandbox.settings[0]!.wishes[0], false)!;
+        _t.Step();
+        var card = wish.box!;
+        var lines = card.subListRT!.Object;
+        Assert.True(lines.ActiveSelf);
+        float unfolded = card.height;
+
+        var title = ((HomeLife.Engine.Canvas.RectTransform)card.lblWish!.Transform).GetScreenRect()!.Value.Center;
+        _t.Click(title);
+        _t.Step();
+        Assert.False(lines.ActiveSelf);
+        Assert.Equal(108f, card.height);
+        _t.Click(title);
+        _t.Step();
+        Assert.True(lines.ActiveSelf);
+        Assert.Equal(unfolded, card.height);
     }
 
     [Theory]
