@@ -43,8 +43,8 @@ internal sealed class WindowSession : IDisposable
         return PngProbe.Load(path);
     }
 
-    /// <summary>Opens the shipped house in <paramref name="language"/> with the figure and canvas passes, and runs
-    /// until its start has run (the loading screen fading out).</summary>
+    /// <summary>Opens the shipped house in <paramref name="language"/> with the figure and canvas passes, runs until
+    /// its start has run and the loading screen has faded, and answers the birth-year question.</summary>
     public void OpenHouse(string language)
     {
         var engine = Test.Engine;
@@ -57,6 +57,8 @@ internal sealed class WindowSession : IDisposable
         Assert.False(load.Failed, load.Error);
         for (int i = 0; i < 40 && HomeLife.Game.Foundation.MonoSingleton<HomeLife.Game.Sandbox.GameState>.Instance()?.started != true; i++)
             RunAndShoot(frames: 10);
+        RunAndShoot(frames: 120);
+        ShippedHouse.AnswerBirthYear(Test);
     }
 
     /// <summary>Keeps a copy of <paramref name="shot"/> under "screenshots" in the test output.</summary>
