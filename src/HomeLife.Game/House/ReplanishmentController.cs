@@ -63,7 +63,8 @@ public sealed class ReplanishmentController : MonoSingleton<ReplanishmentControl
                 if (!item.IsAlive())
                     continue;
                 item.PlaceBack();
-                if (item.IsAlive())
+                // An item that is destroyed on its way back stays hidden.
+                if (!item.destroyOnReplace)
                     item.Object.SetActive(true);
             }
             list.Clear();

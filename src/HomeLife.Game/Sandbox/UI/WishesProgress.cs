@@ -86,7 +86,12 @@ public sealed class WishesProgress : Component
     {
         if (group is null)
             return;
-        int n = icons.Count(static i => i is not null && i.Object.ActiveInHierarchy);
+        int n = 0;
+        foreach (var icon in icons)
+        {
+            if (icon is not null && icon.Object.ActiveInHierarchy)
+                n++;
+        }
         float width = rt?.Width ?? 0f;
         if (mode == 0)
         {
