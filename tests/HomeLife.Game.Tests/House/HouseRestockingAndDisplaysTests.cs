@@ -40,10 +40,13 @@ public sealed class HouseRestockingAndDisplaysTests : IDisposable
         foreach (var name in new[] { "Cup", "Plate", "Apple", "Bottle" })
             Assert.NotNull(_t.Engine.FindObject(name)!.GetComponent<ScaleKeeper>());
 
-        // The day row was filled when the house started: ten days, the first one current.
+        // The day row was filled when the house started: the days of the group up to the next door, the first one
+        // (day 0) current, and the next room's picture.
         var row = At("House/Sandbox/SandboxCanvas/ProgressDisplays/NextRoom").Object.GetComponent<NextRoomProgress>()!;
-        Assert.Equal(10, row.bars.Count(b => b!.Object.ActiveSelf));
+        var controller = GameController.Instance()!;
+        Assert.Equal(controller.GetLevelsInGroup(), row.bars.Count(b => b!.Object.ActiveSelf));
         Assert.Same(row.current, row.bars[0]!.body!.Sprite);
+        Assert.Same(controller.GetNextDoorIcon(), row.roomIcon!.Sprite);
         // Nothing fills the wish-step row yet, so its panel stays folded away.
         var day = At("House/Sandbox/SandboxCanvas/ProgressDisplays/DayProgress").Object.GetComponent<DayProgress>()!;
         Assert.False(day.btnShow!.ActiveSelf);

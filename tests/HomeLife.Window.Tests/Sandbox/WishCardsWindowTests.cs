@@ -57,7 +57,7 @@ public sealed class WishCardsWindowTests : IDisposable
         Assert.False(shot.IsBlank());
         Assert.True(hungry.box.Object.ActiveInHierarchy && bottle.box.Object.ActiveInHierarchy);
         Assert.True(bubble.IsShown());
-        Assert.Equal(10, engine.FindObjectOfType<NextRoomProgress>()!.bars.Count(b => b!.Object.ActiveSelf));
+        Assert.Equal(GameController.Instance()!.GetLevelsInGroup(), engine.FindObjectOfType<NextRoomProgress>()!.bars.Count(b => b!.Object.ActiveSelf));
     }
 
     // A baby's wish as her content will carry it: her face on the card, a bottle in the bubble, two steps.

@@ -194,6 +194,7 @@ public sealed class ProgressDisplaysTests : IDisposable
         _t.Engine.Prefs.SetInt(GameController.CurentTaskKey, day);
         var obj = _t.Engine.CreateObject("GameController", null, null, active: false);
         var controller = obj.AddComponent<GameController>();
+        controller.crystals = doors.crystals;
         obj.SetActive(true);
         ((IInitable)controller).Init();
     }
