@@ -9,10 +9,11 @@ internal sealed class WindowSession : IDisposable
 {
     private readonly TempDataDir _shots = new();
 
-    public WindowSession()
+    /// <summary>Opens the game's own window (the presenter the game uses, with all its passes) at this size.</summary>
+    public WindowSession(int width = RaylibPresenter.DefaultWidth, int height = RaylibPresenter.DefaultHeight)
     {
         Test = new TestEngine(contentRoot: RepositoryContent());
-        Presenter = new RaylibPresenter();
+        Presenter = new RaylibPresenter(width, height);
         if (!Presenter.TryOpen(Test.Engine, out string error))
         {
             Test.Dispose();
@@ -43,16 +44,12 @@ internal sealed class WindowSession : IDisposable
         return PngProbe.Load(path);
     }
 
-    /// <summary>Opens the shipped house in <paramref name="language"/> with the figure and canvas passes, runs until
-    /// its start has run and the loading screen has faded, and answers the birth-year question.</summary>
+    /// <summary>Opens the shipped house in <paramref name="language"/>, runs until its start has run and the loading
+    /// screen has faded, and answers the birth-year question.</summary>
     public void OpenHouse(string language)
     {
         var engine = Test.Engine;
         engine.Prefs.SetString("SelectedLanguage", language);
-        Presenter.AddPass(new HomeLife.Engine.Raylib.Drawing.FigurePass());
-        var canvas = new HomeLife.Engine.Raylib.Canvas.CanvasDrawPass();
-        Presenter.AddPass(canvas);
-        canvas.Install(engine);
         var load = engine.Scenes.LoadScene("Main9");
         Assert.False(load.Failed, load.Error);
         for (int i = 0; i < 40 && HomeLife.Game.Foundation.MonoSingleton<HomeLife.Game.Sandbox.GameState>.Instance()?.started != true; i++)

@@ -1,5 +1,3 @@
-using HomeLife.Engine.Raylib.Canvas;
-using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.UI;

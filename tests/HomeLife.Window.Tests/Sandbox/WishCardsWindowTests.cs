@@ -2,8 +2,6 @@ using System.Numerics;
 using HomeLife.Engine.Animation;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Mathematics;
-using HomeLife.Engine.Raylib.Canvas;
-using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Engine.Rendering;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
@@ -20,29 +18,25 @@ namespace HomeLife.Window.Tests.Sandbox;
 /// baby's bubble over a stand-in figure, in Russian at the small window and English at the large one. The shots are
 /// kept under "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
-public sealed class WishCardsWindowTests : IDisposable
+public sealed class WishCardsWindowTests
 {
-    private readonly WindowSession _session = new();
-
-    public void Dispose() => _session.Dispose();
-
     [Theory]
     [InlineData("Russian", 1280, 720)]
     [InlineData("English", 1920, 1080)]
     public void TheHouse_ShowsTwoMarkedCards_AndABubbleOverACharacter(string language, int width, int height)
     {
-        var engine = _session.Test.Engine;
-        Raylib_cs.Raylib.SetWindowSize(width, height);
-        _session.OpenHouse(language);
-        _session.RunAndShoot(frames: 60);
-        Assert.Equal((width, height), (_session.Width, _session.Height));
+        using var session = new WindowSession(width, height);
+        var engine = session.Test.Engine;
+        session.OpenHouse(language);
+        session.RunAndShoot(frames: 60);
+        Assert.Equal((width, height), (session.Width, session.Height));
 
         var sandbox = SandboxController.Instance()!;
         var hungry = sandbox.WishForCharacter("Mother", sandbox.settings[0]!.wishes[0], false)!;
         // The baby is not in the house yet: her slot waits long enough that free play gives her nothing itself.
         sandbox.activeWishes.TryAdd("Baby", new SandboxController.WishSettings { character = "Baby", timer = 1000f });
         var bottle = sandbox.WishForCharacter("Baby", BabyWish(engine), false)!;
-        _session.RunAndShoot(frames: 10);
+        session.RunAndShoot(frames: 10);
         hungry.box!.CompleteSubline(0);
         bottle.box!.ErrorSubline(1);
         // Only the top card shows its lines; a tap unfolds the other.
@@ -53,7 +47,7 @@ public sealed class WishCardsWindowTests : IDisposable
         bubble.SetWish(bottle);
         bubble.Show(true);
 
-        var shot = WindowSession.Keep(_session.RunAndShoot(frames: 30), $"wish-cards-{language}-{width}x{height}.png");
+        var shot = WindowSession.Keep(session.RunAndShoot(frames: 30), $"wish-cards-{language}-{width}x{height}.png");
         Assert.False(shot.IsBlank());
         Assert.True(hungry.box.Object.ActiveInHierarchy && bottle.box.Object.ActiveInHierarchy);
         Assert.True(bubble.IsShown());
