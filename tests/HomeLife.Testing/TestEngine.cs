@@ -16,10 +16,14 @@ public sealed class TestEngine : IDisposable
     public const float DefaultDelta = 1f / 60f;
 
     private readonly TempDataDir _data;
+    private readonly bool _ownsData;
 
-    public TestEngine(int seed = 1, string? contentRoot = null, LogLevel logLevel = LogLevel.Debug)
+    /// <param name="data">The player's data folder to run on, kept by its owner (a second run on the data of a
+    /// first one, as a restart of the game); a fresh one of this engine's own when null.</param>
+    public TestEngine(int seed = 1, string? contentRoot = null, LogLevel logLevel = LogLevel.Debug, TempDataDir? data = null)
     {
-        _data = new TempDataDir();
+        _ownsData = data is null;
+        _data = data ?? new TempDataDir();
         Clock = new FakeClock();
         Engine = new GameEngine(new EngineOptions
         {
@@ -100,6 +104,7 @@ public sealed class TestEngine : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        _data.Dispose();
+        if (_ownsData)
+            _data.Dispose();
     }
 }

@@ -31,14 +31,12 @@ public sealed class Woodpile : Component
         copyObject.Transform.LocalScale = taken.Transform.LocalScale;
         copyObject.Name = taken.Object.Name;
         var copy = copyObject.GetComponent<Item>();
-        if (interfaceProvider.IsAlive())
-            interfaceProvider.providedInterface = copyObject.GetComponent<InterfaceCollect>();
+        if (copy is not null)
+            ItemSources.PointAt(this, interfaceProvider, copy);
 
         // The taken log leaves the pile's service: from now on it is a log like any other.
         taken.Object.SetActive(true);
-        taken.onBeforeTake.RemoveAllListeners();
-        if (taken.onBeforeTake.DataListenerCount > 0)
-            taken.onBeforeTake.SetListenerEnabled(0, false);
+        ItemSources.HandOut(taken);
         woodTemplate = copy;
     }
 }

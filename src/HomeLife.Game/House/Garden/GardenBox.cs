@@ -72,9 +72,13 @@ public sealed class GardenBox : MonoSingleton<GardenBox>
         switch (state)
         {
             case State.growup:
+                var before = scale;
                 ApplyScale(Toward(Vector3.One, dt));
-                if (NearlyEqual(scale.X, 1f))
+                // At a high frame rate the steps shrink below the float spacing short of the tolerance, so a step
+                // that no longer moves the plants counts as arrived too.
+                if (NearlyEqual(scale.X, 1f) || (dt > 0f && scale == before))
                 {
+                    ApplyScale(Vector3.One);
                     state = State.stay;
                     stayTimer = StaySeconds;
                 }
@@ -94,7 +98,7 @@ public sealed class GardenBox : MonoSingleton<GardenBox>
         }
     }
 
-    private Vector3 Toward(Vector3 target, float dt) => Vector3.Lerp(scale, target, Math.Clamp(2f * dt, 0f, 1f));
+    private Vector3 Toward(Vector3 target, float dt) => scale + (target - scale) * Math.Clamp(2f * dt, 0f, 1f);
 
     private void ApplyScale(Vector3 value)
     {

@@ -26,6 +26,10 @@ public sealed class PauseMenu : Component
     [SceneField]
     public List<Setting> settings = new();
 
+    /// <summary>The buttons that leave or restart a played day; hidden in the home, which has no day to leave.</summary>
+    [SceneField]
+    public List<SceneObject?> dayButtons = new();
+
     /// <summary>The desktop key that opens and closes the menu, standing in for the phone's back button.</summary>
     [SceneField]
     public Key key = Key.Escape;
@@ -50,6 +54,12 @@ public sealed class PauseMenu : Component
         {
             if (setting.IsAlive())
                 setting.Load(false);
+        }
+        bool inDay = MonoSingleton<GameState>.Instance()?.state == GameState.State.Game;
+        foreach (var button in dayButtons)
+        {
+            if (button.IsAlive())
+                button.SetActive(inDay);
         }
         if (menu.IsAlive())
             menu.SetActive(true);
