@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using HomeLife.Ads.Settings;
+using HomeLife.Engine;
 using HomeLife.Engine.Audio;
 using HomeLife.Engine.Routines;
 using HomeLife.Engine.Scene;
@@ -23,7 +24,7 @@ public sealed class AdsController : Component
     private const float AppOpenWaitSeconds = 5f;
     private const float AppOpenPollSeconds = 0.5f;
 
-    private static AdsController? s_instance;
+    private static InstanceSlot<AdsController> Slot => EngineSlots.SlotOf<AdsController>();
 
     /// <summary>Class-wide verbose log switch; nothing turns it on in play.</summary>
     public static bool debugLogs;
@@ -108,21 +109,21 @@ public sealed class AdsController : Component
     {
         get
         {
-            if (s_instance.IsLive())
-                return s_instance;
-            var engine = AdsScope.Engine ?? throw new InvalidOperationException("No engine is running.");
+            if (Slot.Value.IsAlive())
+                return Slot.Value;
+            var engine = GameEngine.CurrentOrNull ?? throw new InvalidOperationException("No engine is running.");
             engine.AdsHost().Game.Log("Access ads controller");
             var found = engine.FindObjectOfType<AdsController>();
             if (found is not null && !found.IsDestroyPending)
-                s_instance = found;
+                Slot.Value = found;
             else
                 engine.CreateObject("AdsController").AddComponent<AdsController>();
-            return s_instance!;
+            return Slot.Value!;
         }
     }
 
     /// <summary>Whether a facade exists, without creating one.</summary>
-    public static bool HasInstance => s_instance.IsLive();
+    public static bool HasInstance => Slot.Value.IsAlive();
 
     /// <summary>The ad-debug switch of the developer panel: every request then succeeds at once.</summary>
     public bool debugMode { get; set; }
@@ -131,15 +132,15 @@ public sealed class AdsController : Component
 
     protected override void OnCreated()
     {
-        if (s_instance.IsLive() && s_instance != this)
+        if (Slot.Value.IsAlive() && Slot.Value != this)
         {
             // Removed at the end of the frame, so a scene being built is not disturbed; it never starts.
             _duplicate = true;
             Object.Destroy();
             return;
         }
-        s_instance = this;
-        Engine.Log.Error("[ADS] instance is " + this);
+        Slot.Value = this;
+        Engine.Log.StatusError("[ADS] instance is " + this);
         _debugMode = Engine.Prefs.GetInt("DebugAds", 0) == 1;
         Object.KeepAcrossLoads();
     }
@@ -149,15 +150,15 @@ public sealed class AdsController : Component
         // A phone keeps the screen awake here; a desktop window has no sleep time-out to set.
         if (_duplicate)
             return;
-        Engine.Log.Error("[ADS] Start");
+        Engine.Log.StatusError("[ADS] Start");
         if (!ready)
             StartRoutine(Initialize());
     }
 
     protected override void OnDestroyed()
     {
-        if (s_instance == this)
-            s_instance = null;
+        if (Slot.Value == this)
+            Slot.Value = null;
     }
 
     private IEnumerator Initialize()
@@ -168,7 +169,7 @@ public sealed class AdsController : Component
             timer -= Engine.Time.UnscaledDeltaTime;
             yield return null;
         }
-        Engine.Log.Error("[ADS] Initialize ads");
+        Engine.Log.StatusError("[ADS] Initialize ads");
         try
         {
             if (providers is null)
@@ -186,7 +187,7 @@ public sealed class AdsController : Component
                         continue;
                     }
                     p.adsSettings = adsSettings.Alive();
-                    Engine.Log.Error("Subscribe");
+                    Engine.Log.StatusError("Subscribe");
                     p.onBannerState += AdsController_onBannerState;
                 }
                 for (int i = 0; i < providers.Count; i++)
@@ -406,7 +407,7 @@ public sealed class AdsController : Component
     {
         if (!appOpenAds)
             return;
-        Engine.Log.Error("App paused " + Bool(paused) + " " + Bool(adShowing) + " " + Bool(appJustOpened));
+        Engine.Log.StatusError("App paused " + Bool(paused) + " " + Bool(adShowing) + " " + Bool(appJustOpened));
         double now = Engine.Time.RealTimeSinceStartupAsDouble;
         if (paused)
         {
@@ -416,7 +417,7 @@ public sealed class AdsController : Component
             return;
         }
         double span = now - timeOfPause;
-        Engine.Log.Error("Span " + span.ToString(CultureInfo.InvariantCulture) + " " + Bool(appJustOpened));
+        Engine.Log.StatusError("Span " + span.ToString(CultureInfo.InvariantCulture) + " " + Bool(appJustOpened));
         if (appJustOpened)
         {
             appJustOpened = false;
@@ -424,7 +425,7 @@ public sealed class AdsController : Component
         }
         if (span < AppOpenAfterSeconds)
             return;
-        Engine.Log.Error("Should show appopen ad");
+        Engine.Log.StatusError("Should show appopen ad");
         if (providers is not null)
         {
             for (int i = 0; i < providers.Count; i++)
@@ -433,7 +434,7 @@ public sealed class AdsController : Component
                 if (!p.IsAlive())
                     continue;
                 bool providerReady = p.IsAdReady(AdsProvider.AdType.appOpen);
-                Engine.Log.Error(i + " " + p + (providerReady ? " is ready" : " not ready"));
+                Engine.Log.StatusError(i + " " + p + (providerReady ? " is ready" : " not ready"));
                 if (providerReady)
                 {
                     ShowAppOpen(p);
@@ -446,7 +447,7 @@ public sealed class AdsController : Component
 
     private IEnumerator WaitForAppOpen()
     {
-        Engine.Log.Error("Wait for ad ready");
+        Engine.Log.StatusError("Wait for ad ready");
         SetCover(true);
         float budget = AppOpenWaitSeconds;
         while (true)
@@ -455,7 +456,7 @@ public sealed class AdsController : Component
             var p = providers?.FirstOrDefault(x => x.IsAlive() && x.IsAdReady(AdsProvider.AdType.appOpen));
             if (p is not null)
             {
-                Engine.Log.Error("Ad ready");
+                Engine.Log.StatusError("Ad ready");
                 ShowAppOpen(p);
                 shown = true;
             }
@@ -503,8 +504,10 @@ public sealed class AdsController : Component
     private AdsProvider? FirstReady(AdsProvider.AdType type) =>
         providers?.FirstOrDefault(p => p.IsAlive() && p.Enabled && p.IsAdReady(type));
 
-    // Scheduled in real time, because the game's time stands still while the ad shows, and withdrawn when the ad
-    // completes: the panel appears only when an ad never reports back.
+    // Counted in real time, because the game's time stands still while the ad shows, and withdrawn when the ad
+    // completes. Time under a provider's full-screen ad does not count: an ad on screen is not stuck, and the panel
+    // must not wait behind it to flash in the frames between its close and its report. So the panel appears only
+    // when a request goes unanswered for the delay with nothing on screen.
     private void ScheduleUnfreezePanel()
     {
         CancelUnfreezePanel();
@@ -513,10 +516,19 @@ public sealed class AdsController : Component
 
     private IEnumerator ShowUnfreezePanelLater()
     {
-        yield return Wait.RealSeconds(UnfreezePanelDelay);
+        float waited = 0f;
+        while (waited < UnfreezePanelDelay)
+        {
+            yield return null;
+            if (!AnyFullScreenShowing())
+                waited += Engine.Time.UnscaledDeltaTime;
+        }
         _unfreezeRoutine = null;
         ShowUnfreezePanel();
     }
+
+    private bool AnyFullScreenShowing() =>
+        providers is not null && providers.Any(p => p.IsAlive() && p.IsFullScreenShowing());
 
     private void CancelUnfreezePanel()
     {

@@ -68,6 +68,9 @@ public class AdsProvider : Component
 
     public virtual bool IsBannerShowing() => false;
 
+    /// <summary>Whether this provider's full-screen ad covers the screen now.</summary>
+    public virtual bool IsFullScreenShowing() => false;
+
     public virtual void HideBanner()
     {
     }

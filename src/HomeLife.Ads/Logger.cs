@@ -1,3 +1,4 @@
+using HomeLife.Engine;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using UiText = HomeLife.Engine.Canvas.Text;
@@ -10,7 +11,7 @@ public sealed class Logger : Component
 {
     public const string ConsoleTag = "Console";
 
-    private static Logger? s_instance;
+    private static InstanceSlot<Logger> Slot => EngineSlots.SlotOf<Logger>();
 
     /// <summary>The text that shows the log; found by the tag "Console" when not set.</summary>
     [SceneField]
@@ -21,31 +22,31 @@ public sealed class Logger : Component
     {
         get
         {
-            if (s_instance.IsLive())
-                return s_instance;
-            var engine = AdsScope.Engine ?? throw new InvalidOperationException("No engine is running.");
-            s_instance = engine.FindObjectOfType<Logger>();
-            if (s_instance is null)
+            if (Slot.Value.IsAlive())
+                return Slot.Value;
+            var engine = GameEngine.CurrentOrNull ?? throw new InvalidOperationException("No engine is running.");
+            Slot.Value = engine.FindObjectOfType<Logger>();
+            if (Slot.Value is null)
             {
-                s_instance = engine.CreateObject("Logger").AddComponent<Logger>();
-                s_instance.console = FindConsole();
+                Slot.Value = engine.CreateObject("Logger").AddComponent<Logger>();
+                Slot.Value.console = FindConsole();
             }
-            return s_instance;
+            return Slot.Value;
         }
     }
 
     /// <summary>Writes one line of the request log.</summary>
     public static void Log(string message)
     {
-        if (AdsScope.Engine is null)
+        if (GameEngine.CurrentOrNull is null)
             return;
         Instance.Write(message);
     }
 
     protected override void OnCreated()
     {
-        if (!s_instance.IsLive())
-            s_instance = this;
+        if (!Slot.Value.IsAlive())
+            Slot.Value = this;
     }
 
     private void Write(string message)
@@ -60,7 +61,7 @@ public sealed class Logger : Component
 
     private static UiText? FindConsole()
     {
-        var engine = AdsScope.Engine;
+        var engine = GameEngine.CurrentOrNull;
         return engine?.FindObjectsOfType<UiText>(includeInactive: true).FirstOrDefault(t => t.Object.Tag == ConsoleTag);
     }
 }

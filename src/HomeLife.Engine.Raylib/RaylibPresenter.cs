@@ -65,7 +65,7 @@ public sealed class RaylibPresenter : IPresenter
             return false;
         }
 
-        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.RouteRaylib(engine.Log);
         RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         RaylibApi.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!RaylibApi.IsWindowReady())

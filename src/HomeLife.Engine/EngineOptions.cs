@@ -17,4 +17,7 @@ public sealed class EngineOptions
     public int? Seed { get; init; }
 
     public LogLevel LogLevel { get; init; } = LogLevel.Warning;
+
+    /// <summary>Gets the engine's log lines from the first one on, those of loading the preferences included.</summary>
+    public Action<LogEntry>? LogListener { get; init; }
 }

@@ -7,7 +7,10 @@ public sealed class EngineRandom
 
     public EngineRandom(int? seed = null)
     {
+        // Without a seed the run is meant to differ; this is the one unseeded source.
+#pragma warning disable RS0030
         _random = seed is int s ? new Random(s) : new Random();
+#pragma warning restore RS0030
     }
 
     public void Reseed(int seed) => _random = new Random(seed);

@@ -34,6 +34,8 @@ public sealed class GameEngine : IDisposable
         s_current = this;
         Clock = options.Clock;
         Log = new EngineLog { MinimumLevel = options.LogLevel };
+        if (options.LogListener is { } listener)
+            Log.Written += listener;
         Time = new EngineTime(Clock);
         Random = new EngineRandom(options.Seed);
         Input = new InputState();
@@ -54,6 +56,9 @@ public sealed class GameEngine : IDisposable
         : throw new InvalidOperationException("No engine is running.");
 
     public static bool HasCurrent => s_current is { _disposed: false };
+
+    /// <summary>The running engine, or null when there is none.</summary>
+    public static GameEngine? CurrentOrNull => s_current is { _disposed: false } engine ? engine : null;
 
     public IClock Clock { get; }
 
@@ -77,6 +82,9 @@ public sealed class GameEngine : IDisposable
 
     public string DataDirectory { get; }
 
+    /// <summary>State kept with this engine in place of static fields.</summary>
+    public EngineSlots Slots { get; } = new();
+
     /// <summary>The player's saved state.</summary>
     public Preferences Prefs { get; }
 
@@ -84,6 +92,9 @@ public sealed class GameEngine : IDisposable
     public bool InStep { get; private set; }
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>True once <see cref="Dispose"/> ran; every object of this engine then reads as gone.</summary>
+    public bool IsDisposed => _disposed;
 
     public IReadOnlyList<IEngineSystem> Systems => _systems;
 

@@ -9,6 +9,7 @@ using HomeLife.Engine.Raylib.Audio;
 using HomeLife.Engine.Raylib.Canvas;
 using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Engine.SceneData;
+using HomeLife.Engine.Time;
 
 namespace HomeLife;
 
@@ -26,7 +27,6 @@ public sealed class GameHost
     private readonly string _contentRoot;
     private readonly InputScript? _script;
     private readonly TextWriter _console;
-    private volatile bool _interrupted;
 
     public GameHost(LaunchOptions options, string contentRoot, InputScript? script, TextWriter console)
     {
@@ -37,6 +37,13 @@ public sealed class GameHost
     }
 
     private int _framesRun;
+    private FrameClock? _frameClock;
+
+    /// <summary>Where the calendar of a frame-driven run starts; null starts it at the machine's time.</summary>
+    internal DateTime? CalendarStart { get; init; }
+
+    /// <summary>Runs after each frame (tests use it to stand for a slow machine).</summary>
+    internal Action? AfterFrame { get; init; }
 
     public int Run()
     {
@@ -51,16 +58,34 @@ public sealed class GameHost
             return ExitUsage;
         }
 
-        using var runLog = new RunLog(dataDirectory, () => DateTime.UtcNow, _console);
+        using var folderLock = DataFolderLock.TryTake(dataDirectory, out string? lockProblem);
+        if (folderLock is null)
+        {
+            _console.WriteLine($"homelife: error: another copy of HomeLife is using the data folder {dataDirectory}");
+            return ExitUsage;
+        }
+
+        var machineClock = new SystemClock();
+        using var runLog = new RunLog(dataDirectory, () => machineClock.UtcNow, _console) { Verbose = _options.Verbose };
+        // Straight to the log: the engine's own lines, its preferences' load first, follow this one.
+        runLog.Write(LogLevel.Info, $"[Host] HomeLife starting ({(_options.Headless ? "headless" : "window")}{(_options.Development ? ", development mode" : "")}); content {_contentRoot}, data {dataDirectory}.");
+        if (lockProblem is not null)
+            runLog.Write(LogLevel.Warning, $"[Host] The data folder cannot be locked ({lockProblem}); a second copy of the game would not be noticed.");
+        // Headless frames last a fixed step; real time moves with them unless asked not to, so that every wait of
+        // the game and its stand-in services lands on the same frame on any machine.
+        if (_options.Headless && !_options.Realtime)
+            _frameClock = new FrameClock(CalendarStart ?? machineClock.UtcNow);
         using var engine = new GameEngine(new EngineOptions
         {
+            Clock = _frameClock ?? (IClock)machineClock,
             ContentRoot = _contentRoot,
             DataDirectory = dataDirectory,
             Seed = _options.Seed,
-            LogLevel = LogLevel.Info,
+            LogLevel = _options.Verbose ? LogLevel.Debug : LogLevel.Info,
+            LogListener = runLog.Write,
         });
-        runLog.Attach(engine.Log);
-        engine.Log.Info($"[Host] HomeLife starting ({(_options.Headless ? "headless" : "window")}{(_options.Development ? ", development mode" : "")}); content {_contentRoot}, data {dataDirectory}.");
+        // From here a signal to end the program ends the run normally, with its quit save.
+        using var quitSignals = new QuitSignals();
 
         using IPresenter presenter = _options.Headless ? new NullPresenter() : new RaylibPresenter();
         if (!presenter.TryOpen(engine, out string openError))
@@ -75,26 +100,17 @@ public sealed class GameHost
         if (status != ExitOk)
             return status;
 
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            // Ctrl+C ends the run like closing the window, so the player's data is saved.
-            e.Cancel = true;
-            _interrupted = true;
-        };
-        Console.CancelKeyPress += onCancel;
         try
         {
-            status = RunFrames(engine, presenter);
+            status = RunFrames(engine, presenter, quitSignals);
         }
         catch (Exception e)
         {
             engine.Log.Error($"[Host] The game stopped on an unexpected error: {e}");
             status = ExitFailed;
         }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        if (quitSignals.Received is { } signal)
+            engine.Log.Info($"[Host] {signal} received; quitting.");
 
         engine.SendQuit();
         engine.Log.Info($"[Host] Stopped after {_framesRun} frames.");
@@ -160,10 +176,10 @@ public sealed class GameHost
         return ExitOk;
     }
 
-    private int RunFrames(GameEngine engine, IPresenter presenter)
+    private int RunFrames(GameEngine engine, IPresenter presenter, QuitSignals quitSignals)
     {
         int? every = _options.ScreenshotEvery;
-        while (!_interrupted && !engine.QuitRequested && !presenter.CloseRequested)
+        while (quitSignals.Received is null && !engine.QuitRequested && !presenter.CloseRequested)
         {
             if (_options.Frames is { } limit && _framesRun >= limit)
                 break;
@@ -171,9 +187,11 @@ public sealed class GameHost
             if (presenter.CloseRequested)
                 break;
             _script?.Play(engine, _framesRun + 1);
+            _frameClock?.Advance(delta);
             engine.Step(delta);
             _framesRun++;
             presenter.Draw();
+            AfterFrame?.Invoke();
             if (every is { } k && _framesRun % k == 0 && !Screenshot(engine, presenter, _options.ScreenshotPathForFrame(_framesRun)))
                 return ExitFailed;
         }

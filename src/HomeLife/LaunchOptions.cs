@@ -9,7 +9,9 @@ public sealed class LaunchOptions
     public const string Usage = """
         Usage: HomeLife [options]
 
-          --headless              run without a window (frames of a fixed 1/60 s)
+          --headless              run without a window (frames of a fixed 1/60 s; the game's clock moves
+                                  with the frames, so a run is the same on any machine)
+          --realtime              with --headless: the game's clock follows the machine's clock instead
           --frames N              stop after N frames
           --screenshot FILE       write a PNG of the last frame to FILE
           --screenshot-every K    with --screenshot: write FILE-<frame>.png every K frames instead
@@ -18,11 +20,15 @@ public sealed class LaunchOptions
           --seed N                seed the game's random numbers with N
           --input-script FILE     play the input events of a JSON script
           --dev                   development mode
+          --verbose               print every log line on the terminal, not only warnings and failures
           --help                  show this text
         """;
 
     /// <summary>No window: nothing is drawn, and each frame lasts exactly 1/60 s.</summary>
     public bool Headless { get; private set; }
+
+    /// <summary>With <see cref="Headless"/>: real time follows the machine's clock instead of the frames.</summary>
+    public bool Realtime { get; private set; }
 
     /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
     public int? Frames { get; private set; }
@@ -41,6 +47,9 @@ public sealed class LaunchOptions
     public string? InputScript { get; private set; }
 
     public bool Development { get; private set; }
+
+    /// <summary>Every log line goes to the terminal.</summary>
+    public bool Verbose { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -69,11 +78,10 @@ public sealed class LaunchOptions
 
             string Value()
             {
-                if (inline is not null)
-                    return inline.Length > 0 ? inline : throw new LaunchOptionsException($"{name} needs a value");
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new LaunchOptionsException($"{name} needs a value");
-                return args[++i];
+                string? value = inline;
+                if (value is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    value = args[++i];
+                return string.IsNullOrEmpty(value) ? throw new LaunchOptionsException($"{name} needs a value") : value;
             }
 
             void NoValue()
@@ -88,9 +96,17 @@ public sealed class LaunchOptions
                     NoValue();
                     options.Headless = true;
                     break;
+                case "--realtime":
+                    NoValue();
+                    options.Realtime = true;
+                    break;
                 case "--dev":
                     NoValue();
                     options.Development = true;
+                    break;
+                case "--verbose":
+                    NoValue();
+                    options.Verbose = true;
                     break;
                 case "--help":
                     NoValue();
@@ -124,6 +140,8 @@ public sealed class LaunchOptions
 
         if (options.ScreenshotEvery is not null && options.Screenshot is null)
             throw new LaunchOptionsException("--screenshot-every needs --screenshot FILE");
+        if (options.Realtime && !options.Headless)
+            throw new LaunchOptionsException("--realtime needs --headless; a window always runs in real time");
         if (options.Headless && options.Screenshot is not null)
             throw new LaunchOptionsException("--screenshot needs the window; it cannot be used with --headless");
         return options;
@@ -138,14 +156,14 @@ public sealed class LaunchOptions
         return string.Create(CultureInfo.InvariantCulture, $"{stem}-{frame:D6}{(extension.Length > 0 ? extension : ".png")}");
     }
 
-    private static int Number(string name, string text) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
-            ? value
-            : throw new LaunchOptionsException($"{name}: '{text}' is not a whole number");
-
-    private static int Positive(string name, string text)
+    private static int Number(string name, string text, int least = int.MinValue)
     {
-        int value = Number(name, text);
-        return value >= 1 ? value : throw new LaunchOptionsException($"{name}: {value} must be 1 or more");
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+            return value >= least ? value : throw new LaunchOptionsException($"{name}: {value} must be {least} or more");
+        if (System.Numerics.BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+            throw new LaunchOptionsException(string.Create(CultureInfo.InvariantCulture, $"{name}: {text} is out of range ({least} to {int.MaxValue})"));
+        throw new LaunchOptionsException($"{name}: '{text}' is not a whole number");
     }
+
+    private static int Positive(string name, string text) => Number(name, text, least: 1);
 }

@@ -24,10 +24,12 @@ public static class Program
             }
             if (options.InputScript is { } scriptPath)
             {
-                if (!File.Exists(scriptPath))
+                if (!Path.Exists(scriptPath))
                     throw new LaunchOptionsException($"--input-script: file not found: {scriptPath}");
                 script = InputScript.Load(scriptPath);
             }
+            if (options.Screenshot is { } shot)
+                CheckWritable("--screenshot", shot);
         }
         catch (LaunchOptionsException e)
         {
@@ -49,5 +51,28 @@ public static class Program
 
         AppEnvironment.SetDevelopmentMode(options.Development);
         return new GameHost(options, contentRoot, script, errors).Run();
+    }
+
+    // A screenshot that cannot be written is told before the run, not after all its frames.
+    private static void CheckWritable(string option, string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                using (new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+                {
+                }
+                return;
+            }
+            using (new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+            }
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new LaunchOptionsException($"{option}: cannot write {path} ({e.Message})");
+        }
     }
 }

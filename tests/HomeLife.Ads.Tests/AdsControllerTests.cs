@@ -172,6 +172,29 @@ public class AdsControllerTests
     }
 
     [Fact]
+    public void UnfreezePanel_AdOnScreen_WaitsUntilTheAdIsGoneWithoutAnAnswer()
+    {
+        using var s = new AdsTestScene();
+        var p = s.Provider("P", ready: [AdType.interstitial]);
+        var panel = s.T.Create("Unfreeze");
+        panel.SetActive(false);
+        var facade = s.Start(p);
+        facade.unfreezPanel = panel;
+        s.FreezeOnShow();
+
+        facade.ShowAd(AdType.interstitial, null, null);
+        p.Covering = true;
+        s.T.RunSeconds(5f);
+        Assert.False(panel.ActiveSelf);
+        p.Covering = false;
+        s.T.RunSeconds(0.4f);
+        Assert.False(panel.ActiveSelf);
+        s.T.RunSeconds(0.2f);
+
+        Assert.True(panel.ActiveSelf);
+    }
+
+    [Fact]
     public void UnfreezePanel_AdThatCompletes_NeverShows()
     {
         using var s = new AdsTestScene();

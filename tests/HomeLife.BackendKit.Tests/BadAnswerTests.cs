@@ -44,4 +44,30 @@ public class BadAnswerTests
         Assert.True(kit.Engine.Engine.Time.FrameCount > frame);
         Assert.Equal(BackendTestServer.FirstInstallId, PreferencesStorage.InstallId);
     }
+
+    [Fact]
+    public void HugeInstallAnswer_FailsAfterOneMegabyte_QueueRecovers_StartUpGoesOn()
+    {
+        using var kit = new KitTestContext();
+        var huge = Reply.Large(200L * 1024 * 1024);
+        kit.Server.Script("/stats/install", huge, huge, huge);
+
+        kit.StartKit();
+        kit.RunUntil(() => TarnwickKitStartUp.IsInitialized, "the queue to resume and the start-up to finish", maxRealSeconds: 60);
+
+        Assert.Equal(3, kit.CountLog("The answer is larger than 1048576 bytes"));
+        Assert.Equal(BackendTestServer.FirstInstallId, PreferencesStorage.InstallId);
+    }
+
+    [Fact]
+    public void LoginWithoutToken_StartUpGoesOnToTheEnd()
+    {
+        using var kit = new KitTestContext();
+        kit.Server.Script("/auth/login", Reply.Raw("{\"code\":{\"status\":0},\"user\":{\"id\":3}}"));
+
+        kit.StartKit();
+        kit.RunUntil(() => TarnwickKitStartUp.IsInitialized, "start-up");
+
+        Assert.True(kit.Server.IsValidToken(PreferencesStorage.Token));
+    }
 }

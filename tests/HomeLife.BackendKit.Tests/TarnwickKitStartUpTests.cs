@@ -144,6 +144,23 @@ public class TarnwickKitStartUpTests
         Assert.Equal("True", (string?)installs[1].Json["restore"]);
     }
 
+    [Fact]
+    public void LivePingAnswered404_ThenTimingOutTwice_SendsNoRestoredInstallReport()
+    {
+        using var kit = new KitTestContext();
+        kit.Config.Server.RequestTimeoutSec = 0.3f;
+        kit.Config.SessionTracking.EnableSessionTracking = true;
+        kit.Config.SessionTracking.RequestPeriodSec = 0.1f;
+        kit.Server.Script("/auth/live", Reply.Http(404), Reply.Slow(3), Reply.Slow(3));
+
+        kit.StartKit();
+        kit.RunUntil(() => kit.Server.Paths.Count(p => p == "/auth/live") == 3 && kit.CountLog("Request TimeOut") >= 2,
+            "three live pings, the last two timed out");
+        kit.RunFor(0.5);
+
+        Assert.Single(kit.Server.Paths, p => p == "/stats/install");
+    }
+
     private static List<string> FieldNames<T>() =>
         typeof(T).GetFields().OrderBy(f => f.MetadataToken).Select(f => f.Name).ToList();
 }

@@ -1,4 +1,5 @@
 using HomeLife.Engine.Canvas;
+using HomeLife.Engine.Diagnostics;
 using HomeLife.Engine.Rendering;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation.Registry;
@@ -45,21 +46,11 @@ public class ContentLoadTests
             Collect(problems, () => engine.Templates().Instantiate(key));
         }
         t.Step();
-        problems.AddRange(t.LogLines.Where(static l => l.StartsWith("Error", StringComparison.Ordinal) && !IsStatusLine(l)));
+        // Status lines report ordinary events at error level; every other error is a problem.
+        problems.AddRange(t.LogEntries.Where(static e => e.Level == LogLevel.Error && !e.IsStatus).Select(static e => "Error: " + e.Message));
 
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
-
-    // Status lines the game writes at the error level although they report no error, by their exact text: any
-    // other error line, however it starts, fails the test.
-    private static readonly HashSet<string> s_statusLines = new(StringComparer.Ordinal)
-    {
-        "Error: <color=red>Clear</color>", "Error: Initialize localizer Unknown", "Error: Set music state True True",
-        "Error: Subscribe", "Error: [ADS] instance is AdsController (AdsController)", "Error: [ADS] Initialize ads",
-        "Error: [ADS] Start", "Error: [Notif] Init notifications", "Error: [Rate] Run 0 RateUs",
-    };
-
-    private static bool IsStatusLine(string line) => s_statusLines.Contains(line);
 
     [Fact]
     public void Placeholder_MainCameraAtEyeHeight_LooksAtTheTable()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HomeLife.Engine;
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Content;
 using HomeLife.Engine.Diagnostics;
 using HomeLife.Engine.Input;
@@ -9,7 +10,8 @@ namespace HomeLife.Testing;
 
 /// <summary>
 /// An engine for one test: a fake clock, a temporary data folder, the repository's content folder, and helpers
-/// that drive frames. Dispose it at the end of the test. Log lines are kept in <see cref="LogLines"/>.
+/// that drive frames. Dispose it at the end of the test. Log lines are kept in <see cref="LogLines"/> and
+/// <see cref="LogEntries"/>.
 /// </summary>
 public sealed class TestEngine : IDisposable
 {
@@ -33,7 +35,11 @@ public sealed class TestEngine : IDisposable
             Seed = seed,
             LogLevel = logLevel,
         });
-        Engine.Log.Logged += (level, line) => LogLines.Add($"{level}: {line}");
+        Engine.Log.Written += entry =>
+        {
+            LogLines.Add($"{entry.Level}: {entry.Message}");
+            LogEntries.Add(entry);
+        };
         Engine.Scenes.CreateEmptyScene("Test");
     }
 
@@ -44,6 +50,9 @@ public sealed class TestEngine : IDisposable
     public string DataDirectory => _data.Path;
 
     public List<string> LogLines { get; } = new();
+
+    /// <summary>The same lines with their level and status mark.</summary>
+    public List<LogEntry> LogEntries { get; } = new();
 
     public static string? RepositoryContentRoot() => ContentPaths.Locate(AppContext.BaseDirectory);
 
@@ -96,6 +105,25 @@ public sealed class TestEngine : IDisposable
         PointerUp(at, button);
         Step();
     }
+
+    /// <summary>Clicks the middle of the active interface element at <paramref name="path"/> (a root object's name,
+    /// then names of children, as <see cref="UiLocator"/> reads it); fails when there is none.</summary>
+    public void ClickElement(string path) => Click(CenterOf(path));
+
+    /// <summary>Holds the pointer down on the element at <paramref name="path"/> for <paramref name="seconds"/>,
+    /// then releases it there.</summary>
+    public void HoldElement(string path, float seconds)
+    {
+        var at = CenterOf(path);
+        PointerMove(at);
+        PointerDown(at);
+        RunSeconds(seconds);
+        PointerUp(at);
+        Step();
+    }
+
+    private Vector2 CenterOf(string path) =>
+        UiLocator.CenterOf(Engine, path) ?? throw new InvalidOperationException($"No active interface element '{path}'.");
 
     public void KeyDown(Key key) => Engine.Input.Enqueue(InputEvent.KeyPress(key));
 

@@ -7,7 +7,7 @@ public sealed class LaunchOptionsTests
     {
         var o = LaunchOptions.Parse([
             "--frames", "30", "--screenshot=out/shot.png", "--screenshot-every", "10", "--data-dir", "/tmp/d",
-            "--scene", "Kitchen", "--seed=-7", "--input-script", "s.json", "--dev",
+            "--scene", "Kitchen", "--seed=-7", "--input-script", "s.json", "--dev", "--verbose",
         ]);
 
         Assert.Equal(30, o.Frames);
@@ -18,8 +18,18 @@ public sealed class LaunchOptionsTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal("s.json", o.InputScript);
         Assert.True(o.Development);
+        Assert.True(o.Verbose);
         Assert.False(o.Headless);
         Assert.False(o.Help);
+    }
+
+    [Fact]
+    public void Parse_HeadlessRealtime_IsRead()
+    {
+        var o = LaunchOptions.Parse(["--headless", "--realtime"]);
+
+        Assert.True(o.Headless);
+        Assert.True(o.Realtime);
     }
 
     [Fact]
@@ -50,7 +60,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--frames: 'ten' is not a whole number", "--frames", "ten")]
     [InlineData("--frames: '1.5' is not a whole number", "--frames", "1.5")]
     [InlineData("--frames: 0 must be 1 or more", "--frames", "0")]
-    [InlineData("--frames: '99999999999' is not a whole number", "--frames", "99999999999")]
+    [InlineData("--frames: 99999999999 is out of range (1 to 2147483647)", "--frames", "99999999999")]
     [InlineData("--seed: 'x' is not a whole number", "--seed=x")]
     [InlineData("--frames needs a value", "--frames")]
     [InlineData("--frames needs a value", "--frames", "--headless")]
@@ -59,6 +69,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--frames is given more than once", "--frames", "1", "--frames=2")]
     [InlineData("--screenshot-every needs --screenshot FILE", "--screenshot-every", "5")]
     [InlineData("--screenshot needs the window; it cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--realtime needs --headless; a window always runs in real time", "--realtime")]
     public void Parse_BadCommandLine_ThrowsOneLine(string expected, params string[] args)
     {
         var e = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(args));

@@ -17,7 +17,7 @@ public sealed class VestrigoDownloader : Component
     private const int MaxRetries = 3;
     private const float RetryDelay = 1f;
 
-    private static VestrigoDownloader? s_instance;
+    private static InstanceSlot<VestrigoDownloader> Slot => EngineSlots.SlotOf<VestrigoDownloader>();
 
     // One queue per run, shared by every downloader; a new engine starts with an empty one.
     private static Queue<DownloadParams> s_queue = new();
@@ -34,12 +34,12 @@ public sealed class VestrigoDownloader : Component
     {
         get
         {
-            if (s_instance.IsLive())
-                return s_instance;
-            var engine = AdsScope.Engine ?? throw new InvalidOperationException("No engine is running.");
-            s_instance = engine.FindObjectOfType<VestrigoDownloader>()
+            if (Slot.Value.IsAlive())
+                return Slot.Value;
+            var engine = GameEngine.CurrentOrNull ?? throw new InvalidOperationException("No engine is running.");
+            Slot.Value = engine.FindObjectOfType<VestrigoDownloader>()
                 ?? engine.CreateObject("Downloader").AddComponent<VestrigoDownloader>();
-            return s_instance;
+            return Slot.Value;
         }
     }
 
@@ -47,7 +47,7 @@ public sealed class VestrigoDownloader : Component
     {
         get
         {
-            var engine = AdsScope.Engine;
+            var engine = GameEngine.CurrentOrNull;
             if (!ReferenceEquals(engine, s_queueEngine))
             {
                 s_queueEngine = engine;
@@ -58,13 +58,14 @@ public sealed class VestrigoDownloader : Component
     }
 
     /// <summary>Queues a download and returns its progress, or returns null and does nothing when the address is
-    /// already being downloaded (neither callback is then called for this request).</summary>
-    public ProgressProvider? Download(string url, Action<object>? onDownloadFinished, Action<object>? onDownloadError)
+    /// already being downloaded (neither callback is then called for this request). An answer larger than
+    /// <paramref name="maxBytes"/> (when above 0) fails like a network error, before more of it is read.</summary>
+    public ProgressProvider? Download(string url, Action<object>? onDownloadFinished, Action<object>? onDownloadError, long maxBytes = 0)
     {
         ArgumentNullException.ThrowIfNull(url);
         if (FileIsDownloading(url))
             return null;
-        var entry = new DownloadParams(url, onDownloadFinished, onDownloadError);
+        var entry = new DownloadParams(url, onDownloadFinished, onDownloadError) { maxBytes = maxBytes };
         lock (downloadingQueue)
             downloadingQueue.Enqueue(entry);
         return entry.GetProgress;
@@ -74,18 +75,18 @@ public sealed class VestrigoDownloader : Component
 
     protected override void OnCreated()
     {
-        if (s_instance.IsLive() && s_instance != this)
+        if (Slot.Value.IsAlive() && Slot.Value != this)
         {
             Destroy();
             return;
         }
-        s_instance = this;
+        Slot.Value = this;
     }
 
     protected override void OnDestroyed()
     {
-        if (s_instance == this)
-            s_instance = null;
+        if (Slot.Value == this)
+            Slot.Value = null;
     }
 
     protected override void OnUpdate()
@@ -104,7 +105,7 @@ public sealed class VestrigoDownloader : Component
     {
         string address = entry.url.Trim();
         VestrigoLogger.Log("[Downloader] Start download " + address);
-        var request = WebRequest.Get(address).Send(Engine);
+        var request = Send(address, entry);
         yield return WaitFor(request, entry);
 
         int tries = 0;
@@ -114,7 +115,7 @@ public sealed class VestrigoDownloader : Component
             VestrigoLogger.LogWarning("[Downloader] Attempt " + tries + " of " + address + " failed: " + request.Error);
             request.Dispose();
             yield return Wait.Seconds(RetryDelay);
-            request = WebRequest.Get(address).Send(Engine);
+            request = Send(address, entry);
             yield return WaitFor(request, entry);
         }
 
@@ -140,6 +141,13 @@ public sealed class VestrigoDownloader : Component
         request.Dispose();
     }
 
+    private WebRequestOperation Send(string address, DownloadParams entry)
+    {
+        var request = WebRequest.Get(address);
+        request.MaxResponseBytes = entry.maxBytes;
+        return request.Send(Engine);
+    }
+
     // The first progress seen is always reported, then each change.
     private static IEnumerator WaitFor(WebRequestOperation request, DownloadParams entry)
     {
@@ -162,6 +170,9 @@ public sealed class VestrigoDownloader : Component
         public readonly string url;
         public readonly Action<object>? onDownloadFinished;
         public readonly Action<object>? onDownloadError;
+
+        /// <summary>The largest answer taken; 0 for no limit.</summary>
+        public long maxBytes;
 
         /// <summary>The latest progress reported, 0 to 1.</summary>
         public float currentProgress;

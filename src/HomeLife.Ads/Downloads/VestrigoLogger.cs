@@ -1,3 +1,4 @@
+using HomeLife.Engine;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using UiText = HomeLife.Engine.Canvas.Text;
@@ -8,7 +9,7 @@ namespace HomeLife.Ads.Downloads;
 /// logger exists or it is disabled.</summary>
 public sealed class VestrigoLogger : Component
 {
-    private static VestrigoLogger? s_instance;
+    private static InstanceSlot<VestrigoLogger> Slot => EngineSlots.SlotOf<VestrigoLogger>();
 
     /// <summary>The text that shows the log, or none.</summary>
     [SceneField]
@@ -27,29 +28,29 @@ public sealed class VestrigoLogger : Component
     /// <summary>Empties the console text.</summary>
     public static void Clear()
     {
-        if (s_instance.IsLive() && s_instance.console.IsAlive())
-            s_instance.console.Content = "";
+        if (Slot.Value.IsAlive() && Slot.Value.console.IsAlive())
+            Slot.Value.console.Content = "";
     }
 
     protected override void OnCreated()
     {
-        if (s_instance.IsLive() && s_instance != this)
+        if (Slot.Value.IsAlive() && Slot.Value != this)
         {
             Object.Destroy();
             return;
         }
-        s_instance = this;
+        Slot.Value = this;
     }
 
     protected override void OnDestroyed()
     {
-        if (s_instance == this)
-            s_instance = null;
+        if (Slot.Value == this)
+            Slot.Value = null;
     }
 
     private static void Write(string message, string? prefix, bool warning)
     {
-        var logger = s_instance.IsLive() ? s_instance : null;
+        var logger = Slot.Value.Alive();
         if (logger is null || logger.disable)
             return;
         if (warning)

@@ -86,6 +86,8 @@ public sealed class DesktopMediationSdk : IMediationSdk, IEngineSystem
     /// <summary>The full-screen ad on screen, or null.</summary>
     public ShownAd? Showing { get; private set; }
 
+    public bool IsFullscreenAdShowing => Showing is not null;
+
     /// <summary>The full-screen overlay and the banner strip on the window.</summary>
     public DesktopAdScreen View { get; }
 

@@ -19,6 +19,9 @@ public interface IMediationSdk
 
     bool IsInitialized { get; }
 
+    /// <summary>A full-screen ad of the service covers the screen.</summary>
+    bool IsFullscreenAdShowing { get; }
+
     /// <summary>Screen pixels per density-independent unit.</summary>
     float ScreenDensity { get; }
 

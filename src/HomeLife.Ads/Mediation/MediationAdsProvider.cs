@@ -226,6 +226,8 @@ public sealed class MediationAdsProvider : AdsProvider
 
     public override bool IsBannerShowing() => isBannerShowing;
 
+    public override bool IsFullScreenShowing() => Sdk.IsFullscreenAdShowing;
+
     protected override void OnUpdate()
     {
         if (callbackResult is bool result)

@@ -190,6 +190,8 @@ public sealed class OwnAdsProvider : AdsProvider
 
     public void ShowImage() => SetActive(img, true);
 
+    public override bool IsFullScreenShowing() => adCanvas.IsAlive() && adCanvas.Object.ActiveSelf;
+
     /// <summary>Ends the ad (the close control).</summary>
     public void Close()
     {

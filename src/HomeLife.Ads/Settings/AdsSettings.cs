@@ -23,6 +23,12 @@ public sealed class AdsSettings : Component
     public const string CacheFileName = "AdsSettings.xml";
     private const string MarketQuery = "&market=android";
 
+    /// <summary>The largest settings document taken, downloaded or cached; a real one is a few kilobytes.</summary>
+    public const int MaxDocumentBytes = 1024 * 1024;
+
+    /// <summary>The deepest element nesting taken; a real document nests three deep.</summary>
+    public const int MaxDocumentDepth = 32;
+
     /// <summary>Base address of the settings document; the application id and "&amp;market=android" follow it.
     /// Empty: no download.</summary>
     [SceneField]
@@ -97,7 +103,7 @@ public sealed class AdsSettings : Component
         string address = adsSettingsURL + Engine.Platform().Application.Identifier + MarketQuery;
         if (AdsController.debugLogs)
             Game.Log("Load remote " + address);
-        DownloadProgress = VestrigoDownloader.Instance.Download(address, OnDownloaded, OnDownloadError);
+        DownloadProgress = VestrigoDownloader.Instance.Download(address, OnDownloaded, OnDownloadError, MaxDocumentBytes);
     }
 
     /// <summary>Applies the cached document, or an empty one when there is none.</summary>
@@ -148,7 +154,7 @@ public sealed class AdsSettings : Component
     /// before stays.</summary>
     public Dictionary<string, string> ParseMeta(string text)
     {
-        TryParseMeta(text, out var map);
+        TryParseMeta(text, out var map, out _);
         return map;
     }
 
@@ -179,13 +185,30 @@ public sealed class AdsSettings : Component
         }
     }
 
-    internal bool TryParseMeta(string text, out Dictionary<string, string> map)
+    /// <summary>Reads a document into <paramref name="map"/>; on failure <paramref name="problem"/> says why. A
+    /// document larger than <see cref="MaxDocumentBytes"/> or nested deeper than <see cref="MaxDocumentDepth"/> is
+    /// refused whole, before it is loaded.</summary>
+    internal bool TryParseMeta(string text, out Dictionary<string, string> map, out string? problem)
     {
         map = new Dictionary<string, string>();
+        problem = null;
         try
         {
             // The document comes from a server: no document type declarations, no outside entities.
-            var readerSettings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+            var readerSettings = new XmlReaderSettings
+            {
+                DtdProcessing = DtdProcessing.Prohibit,
+                XmlResolver = null,
+                MaxCharactersInDocument = MaxDocumentBytes,
+            };
+            using (var scan = XmlReader.Create(new StringReader(text), readerSettings))
+            {
+                while (scan.Read())
+                {
+                    if (scan.Depth > MaxDocumentDepth)
+                        throw new XmlException($"nested deeper than {MaxDocumentDepth} elements");
+                }
+            }
             using var reader = XmlReader.Create(new StringReader(text), readerSettings);
             var document = new XmlDocument { XmlResolver = null };
             document.Load(reader);
@@ -202,6 +225,7 @@ public sealed class AdsSettings : Component
         }
         catch (Exception e) when (e is XmlException or ArgumentException)
         {
+            problem = e.Message;
             Game.Log("[ParseMeta] XML empty");
             return false;
         }
@@ -229,9 +253,9 @@ public sealed class AdsSettings : Component
         if (result is not WebRequestOperation request)
             return;
         string text = DecodeText(request.ResponseBytes);
-        if (!TryParseMeta(text, out var downloaded) || downloaded.Count == 0)
+        if (!TryParseMeta(text, out var downloaded, out var problem) || downloaded.Count == 0)
         {
-            Engine.Log.Warn("[AdsSettings] The downloaded settings are not a usable document; the cached settings stay.");
+            Engine.Log.Warn($"[AdsSettings] The downloaded settings are not a usable document{(problem is null ? "" : $" ({problem})")}; the cached settings stay.");
             LoadLocalSettings();
             return;
         }
@@ -251,15 +275,18 @@ public sealed class AdsSettings : Component
     private void OnDownloadError(object result)
     {
         DownloadProgress = null;
-        if (result is WebRequestOperation)
+        if (result is WebRequestOperation request)
+        {
+            Engine.Log.Warn($"[AdsSettings] The settings could not be downloaded ({request.Error}); the cached settings stay.");
             LoadLocalSettings();
+        }
     }
 
     private string? ReadCache()
     {
         try
         {
-            return File.Exists(CachePath) ? DecodeText(File.ReadAllBytes(CachePath)) : null;
+            return File.Exists(CachePath) ? DecodeText(BoundedFile.ReadAllBytes(CachePath, MaxDocumentBytes)) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -33,6 +33,12 @@ public static class AuthImpl
             if (PreferencesStorage.Token is not null)
             {
                 yield return CheckTokenIsValidAndTrackLaunch(restApi, new AuthLaunchData(appVersion, pluginVersion));
+                // Still stored but not confirmed: the answer could not be read, so ask again later.
+                if (!_tokenTestSuccess && PreferencesStorage.Token is not null)
+                {
+                    yield return PauseBeforeRetry(delay);
+                    delay = Math.Min(delay * 2f, server.MaxRetryDelaySec);
+                }
                 continue;
             }
             yield return TryLoginWithDeviceIdAndGetToken(restApi, appVersion, appId);
@@ -42,10 +48,15 @@ public static class AuthImpl
             if (_tokenTestSuccess)
                 yield break;
             // A backend that refuses both must not be hammered: wait longer after every refused pass.
-            Logger.LogWarning($"Authorization failed; trying again in {delay:0.###} s.");
-            yield return Wait.RealSeconds(delay);
+            yield return PauseBeforeRetry(delay);
             delay = Math.Min(delay * 2f, server.MaxRetryDelaySec);
         }
+    }
+
+    private static IEnumerator PauseBeforeRetry(float delay)
+    {
+        Logger.LogWarning($"Authorization failed; trying again in {delay:0.###} s.");
+        yield return Wait.RealSeconds(delay);
     }
 
     public static IEnumerator CheckTokenIsValidAndTrackLaunch(TarnwickRestAPI restApi, AuthLaunchData data)
@@ -53,9 +64,16 @@ public static class AuthImpl
         restApi.SetToken(PreferencesStorage.Token);
         var request = restApi.Launch(data);
         yield return request.WaitForResponse();
-        if (request.IsSuccess)
+        if (request.IsComplete && request.Error is { status: <= 0 })
         {
             _tokenTestSuccess = true;
+            yield break;
+        }
+        // Only the backend's own refusal ends the stored token; an answer without a status (an HTML page from a
+        // proxy, an empty body) says nothing about it.
+        if (request.Error is null)
+        {
+            Logger.LogWarning("The launch check got no answer the kit can read; the stored token is kept.");
             yield break;
         }
         PreferencesStorage.Token = null;
@@ -84,9 +102,11 @@ public static class AuthImpl
             Logger.Log($"Failed to login with {StatusText(request.Error?.status)} ({request.Error?.message}) -- probably new game haven't been started yet, starting new game...");
             yield break;
         }
-        var response = request.ResponseObject!;
-        ApplyUserDataFromResponse(response);
-        restApi.SetToken(response.user!.token);
+        var response = request.ResponseObject;
+        if (!HasToken(response, "login"))
+            yield break;
+        ApplyUserDataFromResponse(response!);
+        restApi.SetToken(response!.user!.token);
         _tokenTestSuccess = true;
     }
 
@@ -108,10 +128,21 @@ public static class AuthImpl
             Logger.LogError($"Unexpectedly failed to start new game with {StatusText(request.Error?.status)} ({request.Error?.message})");
             yield break;
         }
-        var response = request.ResponseObject!;
-        ApplyUserDataFromResponse(response);
-        restApi.SetToken(response.user!.token);
+        var response = request.ResponseObject;
+        if (!HasToken(response, "new game"))
+            yield break;
+        ApplyUserDataFromResponse(response!);
+        restApi.SetToken(response!.user!.token);
         _tokenTestSuccess = true;
+    }
+
+    // A success without a token is a failed step, tried again like any other; it stores nothing.
+    private static bool HasToken(BaseUserResponse? answer, string step)
+    {
+        if (answer?.user is { token.Length: > 0 })
+            return true;
+        Logger.LogError($"The {step} answer carries no token; authorization goes on.");
+        return false;
     }
 
     /// <summary>Stores the user record of a login or new-game answer; an answer without a token is an error.</summary>

@@ -80,7 +80,7 @@ public sealed class TarnwickKitConfig
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            throw new InvalidOperationException($"TarnwickKitConfig in {path} cannot be read: {e.Message}", e);
+            throw new InvalidOperationException($"TarnwickKitConfig in {path} cannot be read: {HomeLife.Engine.SceneData.JsonErrorText.Of(e)}", e);
         }
     }
 

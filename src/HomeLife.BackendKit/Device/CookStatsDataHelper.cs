@@ -7,6 +7,7 @@ using HomeLife.BackendKit.CampaignAnalytics;
 using HomeLife.BackendKit.Config;
 using HomeLife.BackendKit.Net;
 using HomeLife.Engine;
+using HomeLife.Engine.Time;
 
 namespace HomeLife.BackendKit.Device;
 
@@ -108,7 +109,7 @@ public static class CookStatsDataHelper
 
     private static DateTime LocalNow()
     {
-        var utc = GameEngine.HasCurrent ? GameEngine.Current.Clock.UtcNow : DateTime.UtcNow;
+        var utc = (GameEngine.CurrentOrNull?.Clock ?? new SystemClock()).UtcNow;
         return DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToLocalTime();
     }
 

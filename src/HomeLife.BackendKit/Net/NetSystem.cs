@@ -18,6 +18,9 @@ public sealed partial class NetSystem : Component
 {
     public const int MaxTries = 3;
 
+    /// <summary>The largest answer taken; a larger one fails the attempt like a network error.</summary>
+    public const long MaxAnswerBytes = 1024 * 1024;
+
     private readonly Queue<BaseRequest> _queue = new();
     private readonly List<BaseRequest> _heldForReplay = new();
     private string _baseUrl = string.Empty;
@@ -284,6 +287,7 @@ public sealed partial class NetSystem : Component
         string address = request.Request.url;
         var web = request.Request.GetRequest(_baseUrl, forcePost: true);
         web.TimeoutSeconds = timeoutSeconds + 30f;
+        web.MaxResponseBytes = MaxAnswerBytes;
         LogVerbose(logPrefix + "<color=yellow>" + address + " request:</color> " + request.Request.postData);
         if (!string.IsNullOrEmpty(_authToken))
             web.Headers["token"] = _authToken;
@@ -296,6 +300,8 @@ public sealed partial class NetSystem : Component
             if (Engine.Time.RealTimeSinceStartupAsDouble - attempt.Started >= timeoutSeconds)
             {
                 Engine.Log.Error("Request TimeOut [" + address + "]");
+                // No answer came, so no code either: an earlier attempt's code must not speak for this one.
+                request.LastResponseCode = 0;
                 attempt.TimedOut = true;
                 yield break;
             }

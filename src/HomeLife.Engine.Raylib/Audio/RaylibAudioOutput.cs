@@ -32,6 +32,8 @@ public sealed class RaylibAudioOutput : IAudioOutput
     {
         try
         {
+            NativeLog.RouteRaylib(log);
+            NativeLog.QuietAlsa();
             Raylib_cs.Raylib.InitAudioDevice();
             if (Raylib_cs.Raylib.IsAudioDeviceReady())
                 return new RaylibAudioOutput(log);

@@ -45,7 +45,7 @@ public sealed class AnimatorController
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{source}: {e.Message}", e);
+            throw new InvalidDataException($"{source}: {SceneData.JsonErrorText.Of(e)}", e);
         }
         if (controller is null)
             throw new InvalidDataException($"{source}: empty controller");

@@ -1,3 +1,4 @@
+using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 
 namespace HomeLife.Engine.Canvas;

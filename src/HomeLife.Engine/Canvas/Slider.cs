@@ -1,5 +1,6 @@
 using System.Numerics;
 using HomeLife.Engine.Canvas.Events;
+using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 
 namespace HomeLife.Engine.Canvas;

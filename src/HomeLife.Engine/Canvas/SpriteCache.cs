@@ -83,7 +83,7 @@ public sealed class SpriteCache
             }
             catch (Exception e) when (e is JsonException or InvalidOperationException or IndexOutOfRangeException or FormatException or IOException)
             {
-                _engine.Log.Warn($"Sprite '{key}': {metaPath} is unreadable ({e.Message}); using the whole picture.");
+                _engine.Log.Warn($"Sprite '{key}': {metaPath} is unreadable ({SceneData.JsonErrorText.Of(e)}); using the whole picture.");
                 rect = new Rect(0f, 0f, texture.Width, texture.Height);
                 pivot = new Vector2(0.5f, 0.5f);
                 border = Vector4.Zero;

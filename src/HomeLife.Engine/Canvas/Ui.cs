@@ -32,6 +32,4 @@ public static class Ui
     /// <summary>The object's rect transform; throws when it has a plain transform.</summary>
     public static RectTransform RectTransform(this SceneObject obj) =>
         obj.Transform as RectTransform ?? throw new InvalidOperationException($"'{obj.Name}' has no rect transform.");
-
-    internal static bool IsAlive(this Transform? transform) => transform is not null && !transform.Object.IsDestroyed;
 }

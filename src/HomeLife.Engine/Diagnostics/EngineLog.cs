@@ -7,6 +7,7 @@ namespace HomeLife.Engine.Diagnostics;
 public sealed class EngineLog
 {
     private readonly List<Action<LogLevel, string>> _listeners = new();
+    private readonly List<Action<LogEntry>> _entryListeners = new();
 
     /// <summary>Quiet by default: only warnings and errors.</summary>
     public LogLevel MinimumLevel { get; set; } = LogLevel.Warning;
@@ -17,12 +18,23 @@ public sealed class EngineLog
         remove => _listeners.Remove(value);
     }
 
-    public void Write(LogLevel level, string message)
+    /// <summary>The same lines as <see cref="Logged"/>, with the status mark.</summary>
+    public event Action<LogEntry> Written
     {
-        if (level < MinimumLevel)
+        add => _entryListeners.Add(value);
+        remove => _entryListeners.Remove(value);
+    }
+
+    public void Write(LogLevel level, string message) => Write(new LogEntry(level, message, IsStatus: false));
+
+    public void Write(LogEntry entry)
+    {
+        if (entry.Level < MinimumLevel)
             return;
+        foreach (var listener in _entryListeners.ToArray())
+            listener(entry);
         foreach (var listener in _listeners.ToArray())
-            listener(level, message);
+            listener(entry.Level, entry.Message);
     }
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
@@ -32,4 +44,7 @@ public sealed class EngineLog
     public void Warn(string message) => Write(LogLevel.Warning, message);
 
     public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>A status line at error level: an ordinary event that the game reports as an error.</summary>
+    public void StatusError(string message) => Write(new LogEntry(LogLevel.Error, message, IsStatus: true));
 }

@@ -44,12 +44,19 @@ public sealed class InputScript
     /// <summary>The frame of the last event (0 for an empty script).</summary>
     public int LastFrame => _entries.Count == 0 ? 0 : _entries[^1].Frame;
 
+    /// <summary>The largest script file read.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>Reads a script file; anything but a regular file of at most <see cref="MaxFileBytes"/> is refused.</summary>
     public static InputScript Load(string path)
     {
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            var bytes = Platform.BoundedFile.ReadAllBytes(path, MaxFileBytes).AsSpan();
+            if (bytes.StartsWith(System.Text.Encoding.UTF8.Preamble))
+                bytes = bytes[3..];
+            json = System.Text.Encoding.UTF8.GetString(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -68,7 +75,7 @@ public sealed class InputScript
         }
         catch (JsonException e)
         {
-            throw new InputScriptException($"{source}: not valid JSON ({e.Message})", e);
+            throw new InputScriptException($"{source}: not valid JSON ({SceneData.JsonErrorText.Of(e)})", e);
         }
         using (doc)
         {

@@ -228,6 +228,9 @@ public sealed class CharacterController : Collider
             float travel = Math.Clamp(hit.Distance - _skinWidth, 0f, length);
             var contactCentre = centre + dir * hit.Distance;
             centre += dir * travel;
+            // Closer to the ground than the skin (placed touching it): it settles back to the skin's height.
+            if (pass == Pass.Down && hit.Distance < _skinWidth)
+                centre -= dir * (_skinWidth - hit.Distance);
             var where = Classify(hit.Point, contactCentre, half);
             bool steep = where == CollisionFlags.Below && IsSteep(world, hit, contactCentre.Y - half - radius);
             // Leaning on something too steep to stand on is a touch at the side, not ground.

@@ -119,7 +119,7 @@ public sealed class LayerTable
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            log.Warn($"[Physics] {path} could not be read ({e.Message}); only the built-in layer names are known.");
+            log.Warn($"[Physics] {path} could not be read ({SceneData.JsonErrorText.Of(e)}); only the built-in layer names are known.");
         }
     }
 }

@@ -126,6 +126,9 @@ public sealed partial class PhysicsWorld
             {
                 NarrowPhase.Collision(support, shape, orientation, bodyOrientation, position, bodyPosition,
                     out _, out var onShape, out var n, out _);
+                // A touch behind or beside the motion (the floor under a sideways walk) does not stop it.
+                if (!Opposes(-n.ToN(), direction))
+                    continue;
                 if (best > 0f || hit.Collider is null)
                 {
                     best = 0f;
@@ -137,13 +140,16 @@ public sealed partial class PhysicsWorld
             if (!NarrowPhase.Sweep(support, shape, orientation, bodyOrientation, position, bodyPosition, sweep, zero,
                     out _, out var pointB, out var normal, out float lambda))
                 continue;
-            if (lambda > distance || lambda >= best)
+            if (lambda > distance || lambda >= best || !Opposes(-normal.ToN(), direction))
                 continue;
             best = lambda;
             hit = new RaycastHit(collider, pointB.ToN(), -normal.ToN(), lambda);
         }
         return hit.Collider is not null;
     }
+
+    /// <summary>Whether a surface with <paramref name="normal"/> faces a mover going along <paramref name="direction"/>.</summary>
+    private static bool Opposes(Vector3 normal, Vector3 direction) => Vector3.Dot(normal, direction) < -1e-3f;
 
     /// <summary>A collider under the mover's own object travels with it (a carried item), so it never blocks or
     /// pushes the mover.</summary>

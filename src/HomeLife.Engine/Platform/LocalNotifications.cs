@@ -173,7 +173,7 @@ public sealed class LocalNotifications
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _log.Warn(Prefix + $"{PlatformSettings.NotificationsFileName} could not be read ({e.Message}); starting with none.");
+            _log.Warn(Prefix + $"{PlatformSettings.NotificationsFileName} could not be read ({SceneData.JsonErrorText.Of(e)}); starting with none.");
             return new NotificationsFile();
         }
     }

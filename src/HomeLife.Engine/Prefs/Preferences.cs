@@ -8,7 +8,8 @@ namespace HomeLife.Engine.Prefs;
 /// Changes are written behind: at the end of a frame, at most once per <see cref="WriteIntervalSeconds"/> of
 /// real time, and at once on <see cref="Save"/> and <see cref="OnQuit"/>. Each write goes to a temporary file
 /// that is flushed to disk and then renamed over the file, the previous good file kept as "prefs.json.bak".
-/// Main thread only.
+/// A damaged file falls back to the last good copy and is kept as ".corrupt"; a file that cannot be read at all
+/// (no permission) is not damaged: the run goes on the defaults and writes nothing over it. Main thread only.
 /// </summary>
 public sealed class Preferences
 {
@@ -25,9 +26,12 @@ public sealed class Preferences
     private readonly EngineLog _log;
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
 
-    // Files found damaged or unreadable at load; each is renamed aside before the first write so the evidence
-    // is kept and the last good copy is not replaced by it.
+    // Files found damaged at load; each is renamed aside before the first write so the evidence is kept and the
+    // last good copy is not replaced by it.
     private readonly List<string> _damagedFiles = new();
+
+    // A saved file could not be read at all: this run writes nothing, so the player's save outlives it.
+    private bool _keepFiles;
 
     private bool _dirty;
     private double _lastWriteTime = double.NegativeInfinity;
@@ -141,25 +145,47 @@ public sealed class Preferences
         _dirty = true;
     }
 
+    private enum ReadResult
+    {
+        Loaded,
+        Missing,
+        Damaged,
+        Unreadable,
+    }
+
     private void Load()
     {
-        if (TryRead(FilePath, reportMissing: File.Exists(BackupPath)))
+        var main = TryRead(FilePath);
+        if (main is ReadResult.Loaded or ReadResult.Unreadable)
             return;
-        if (!File.Exists(BackupPath))
+        if (!Path.Exists(BackupPath))
         {
-            if (_damagedFiles.Count > 0)
-                _log.Error($"Preferences: no last good copy {BackupPath}; starting with empty preferences");
+            if (main == ReadResult.Damaged)
+                _log.Error($"Preferences: no last good copy {BackupPath}: starting empty, {KeptAs()}");
             return;
         }
-        if (TryRead(BackupPath, reportMissing: true))
-            _log.Warn($"Preferences: using the last good copy {BackupPath}");
-        else
-            _log.Error($"Preferences: neither {FilePath} nor {BackupPath} can be read; starting with empty preferences");
+        if (main == ReadResult.Missing)
+            _log.Error($"Preferences: {FilePath} is missing");
+        switch (TryRead(BackupPath))
+        {
+            case ReadResult.Loaded:
+                _log.Warn($"Preferences: recovered from the last good copy {BackupPath}");
+                break;
+            case ReadResult.Unreadable:
+                return;
+            default:
+                _log.Error($"Preferences: both copies unreadable: starting empty, {KeptAs()}");
+                break;
+        }
         // Put a good file back in place at the next frame's end.
         _dirty = true;
     }
 
-    private bool TryRead(string path, bool reportMissing)
+    private string KeptAs() => _damagedFiles.Count == 1
+        ? $"the damaged file is kept as {_damagedFiles[0] + CorruptSuffix}"
+        : $"the damaged files are kept as {string.Join(" and ", _damagedFiles.Select(f => f + CorruptSuffix))}";
+
+    private ReadResult TryRead(string path)
     {
         byte[] bytes;
         try
@@ -168,15 +194,15 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            if (reportMissing)
-                _log.Error($"Preferences: {path} is missing");
-            return false;
+            return ReadResult.Missing;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Preferences: cannot read {path}: {e.Message}");
-            _damagedFiles.Add(path);
-            return false;
+            // Not damaged, only out of reach (permissions, a failing disk): run on defaults and leave it alone.
+            _values.Clear();
+            _keepFiles = true;
+            _log.Error($"Preferences: cannot read {path} ({e.Message}); the game runs on its defaults and does not write over the saved files");
+            return ReadResult.Unreadable;
         }
 
         try
@@ -184,19 +210,21 @@ public sealed class Preferences
             var values = PrefsFile.Read(bytes);
             foreach (var (key, value) in values)
                 _values[key] = value;
-            return true;
+            return ReadResult.Loaded;
         }
         catch (FormatException e)
         {
             _log.Error($"Preferences: {path} is damaged and was not loaded: {e.Message}");
             _damagedFiles.Add(path);
-            return false;
+            return ReadResult.Damaged;
         }
     }
 
     private void Write()
     {
         _lastWriteTime = _clock.RealTimeSeconds;
+        if (_keepFiles)
+            return;
         try
         {
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))

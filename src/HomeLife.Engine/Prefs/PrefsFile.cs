@@ -62,7 +62,7 @@ internal static class PrefsFile
         }
         catch (JsonException e)
         {
-            throw new FormatException($"not valid JSON ({e.Message})", e);
+            throw new FormatException($"not valid JSON ({SceneData.JsonErrorText.Of(e)})", e);
         }
 
         using (document)

@@ -22,7 +22,7 @@ public abstract class Component : EngineObject
 
     public Transform Transform => Object.Transform;
 
-    public GameEngine Engine => Object.Engine;
+    public override GameEngine Engine => Object.Engine;
 
     public override string Name
     {

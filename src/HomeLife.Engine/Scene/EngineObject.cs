@@ -25,5 +25,8 @@ public abstract class EngineObject
 
     public abstract string Name { get; set; }
 
+    /// <summary>The engine the object belongs to; once it is disposed the object reads as gone.</summary>
+    public abstract GameEngine Engine { get; }
+
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

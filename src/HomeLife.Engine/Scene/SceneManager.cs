@@ -51,7 +51,7 @@ public sealed class SceneManager
         }
         catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException)
         {
-            throw new SceneDataException($"{path}: $.scenes: {e.Message}");
+            throw new SceneDataException($"{path}: $.scenes: {JsonErrorText.Of(e)}");
         }
     }
 

@@ -20,7 +20,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Creates an active object at the root of the active scene of the current engine.</summary>
     public static SceneObject Create(string name) => GameEngine.Current.CreateObject(name);
 
-    public GameEngine Engine { get; }
+    public override GameEngine Engine { get; }
 
     public override string Name
     {

@@ -72,7 +72,7 @@ internal sealed partial class BlueprintReader
         }
         catch (JsonException e)
         {
-            throw new SceneDataException($"{reader._file}: $: not valid JSON: {e.Message}");
+            throw new SceneDataException($"{reader._file}: $: not valid JSON: {JsonErrorText.Of(e)}");
         }
         using (doc)
         {

@@ -1,5 +1,8 @@
 using System.Diagnostics;
 
+// The one place that reads the machine's clock; everything else reads the engine's.
+#pragma warning disable RS0030
+
 namespace HomeLife.Engine.Time;
 
 /// <summary>The real clock; the only place in the engine that reads the machine's time.</summary>

@@ -31,6 +31,10 @@ public sealed class WebRequest
     /// <summary>Seconds of real time the whole transfer may take; 0 or less for no limit.</summary>
     public float TimeoutSeconds { get; set; } = 60f;
 
+    /// <summary>The largest answer body taken; a larger one fails the request before more of it is read. 0 or
+    /// less for no limit.</summary>
+    public long MaxResponseBytes { get; set; }
+
     public static WebRequest Get(string url) => new(url);
 
     public static WebRequest Post(string url, string text, string contentType)

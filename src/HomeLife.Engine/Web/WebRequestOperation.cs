@@ -164,9 +164,14 @@ public sealed class WebRequestOperation : IWaitable, IDisposable
             Volatile.Write(ref _answered, 1);
             var headers = CollectHeaders(response);
             long? length = response.Content.Headers.ContentLength;
-            Interlocked.Exchange(ref _downloadTotal, length ?? 0);
-            var bytes = await ReadBodyAsync(response.Content, token).ConfigureAwait(false);
             int code = (int)response.StatusCode;
+            long limit = _request.MaxResponseBytes;
+            if (limit > 0 && length > limit)
+                return TooLarge(code, limit);
+            Interlocked.Exchange(ref _downloadTotal, length ?? 0);
+            var bytes = await ReadBodyAsync(response.Content, limit, token).ConfigureAwait(false);
+            if (bytes is null)
+                return TooLarge(code, limit);
             return new Outcome
             {
                 Answered = true,
@@ -201,6 +206,13 @@ public sealed class WebRequestOperation : IWaitable, IDisposable
         }
     }
 
+    private static Outcome TooLarge(int code, long limit) => new()
+    {
+        Answered = true,
+        Code = code,
+        Error = $"The answer is larger than {limit} bytes",
+    };
+
     private HttpRequestMessage BuildMessage()
     {
         var message = new HttpRequestMessage(new HttpMethod(_request.Method), _request.Url);
@@ -218,7 +230,8 @@ public sealed class WebRequestOperation : IWaitable, IDisposable
         return message;
     }
 
-    private async Task<byte[]> ReadBodyAsync(HttpContent content, CancellationToken token)
+    // Null when the body grows past the limit: reading stops there and the connection is dropped.
+    private async Task<byte[]?> ReadBodyAsync(HttpContent content, long limit, CancellationToken token)
     {
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var buffer = new MemoryStream();
@@ -226,6 +239,8 @@ public sealed class WebRequestOperation : IWaitable, IDisposable
         int read;
         while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
         {
+            if (limit > 0 && buffer.Length + read > limit)
+                return null;
             buffer.Write(chunk, 0, read);
             Interlocked.Add(ref _downloaded, read);
         }

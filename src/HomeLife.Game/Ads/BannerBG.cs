@@ -37,7 +37,7 @@ public sealed class BannerBG : Component
         yield return Wait.RealSeconds(CheckSeconds);
         while (!Engine.Prefs.HasKey(AgeSettings.Key))
             yield return Wait.RealSeconds(CheckSeconds);
-        Engine.Log.Error("Show banner");
+        Engine.Log.StatusError("Show banner");
         _facade = AdsController.Instance;
         _facade.onBannerState -= OnBannerState;
         _facade.onBannerState += OnBannerState;

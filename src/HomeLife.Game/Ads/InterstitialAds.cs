@@ -113,7 +113,7 @@ public sealed class InterstitialAds : MonoSingleton<InterstitialAds>
     {
         var facade = Facade;
         bool ready = facade.IsAdReady(AdsProvider.AdType.skipablevideo) || facade.IsAdReady(AdsProvider.AdType.interstitial);
-        Engine.Log.Error("[IA] Show rest menu " + Bool(ready) + " " + Bool(facade.noAds));
+        Engine.Log.StatusError("[IA] Show rest menu " + Bool(ready) + " " + Bool(facade.noAds));
         if (facade.noAds)
             idleTimer = 0f;
         else if (ready)
@@ -147,7 +147,7 @@ public sealed class InterstitialAds : MonoSingleton<InterstitialAds>
                 MonoSingleton<MetricsManager>.Instance()?.SendEvent("NoAds", 0);
                 Engine.Prefs.SetInt("SendNoAds", 0);
             }
-            Engine.Log.Error("No ads " + interstitialTimer);
+            Engine.Log.StatusError("No ads " + interstitialTimer);
             GC.Collect();
             idleTimer = 0f;
             interstitialTimer = 0f;
@@ -167,7 +167,7 @@ public sealed class InterstitialAds : MonoSingleton<InterstitialAds>
         }
         else
         {
-            Engine.Log.Error("Ads not ready " + Bool(adsNotReady) + " " + interstitialTimer);
+            Engine.Log.StatusError("Ads not ready " + Bool(adsNotReady) + " " + interstitialTimer);
             if (!adsNotReady)
             {
                 adsNotReady = true;

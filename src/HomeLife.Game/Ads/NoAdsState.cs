@@ -15,9 +15,6 @@ public sealed class NoAdsState : Component
     public const string HideGroup = "NoAdsToHide";
     public const string ShowGroup = "NoAdsToShow";
 
-    private static bool s_noAds;
-    private static GameEngine? s_engine;
-
     private Groups? _groups;
 
     /// <summary>Objects switched off by the state.</summary>
@@ -29,18 +26,11 @@ public sealed class NoAdsState : Component
     /// <summary>The state is on (for this run of the engine).</summary>
     public static bool noAds
     {
-        get
-        {
-            if (EngineScope.Changed(ref s_engine))
-                s_noAds = false;
-            return s_noAds;
-        }
-        private set
-        {
-            EngineScope.Changed(ref s_engine);
-            s_noAds = value;
-        }
+        get => RunState.On;
+        private set => RunState.On = value;
     }
+
+    private static Flag RunState => EngineSlots.OfCurrent(typeof(NoAdsState), static () => new Flag());
 
     /// <summary>Applies the state (bound in scene data to what grants it).</summary>
     public void NoAds()
@@ -86,5 +76,10 @@ public sealed class NoAdsState : Component
             obj.SetActive(false);
         else if (group == ShowGroup)
             obj.SetActive(true);
+    }
+
+    private sealed class Flag
+    {
+        public bool On;
     }
 }

@@ -69,6 +69,9 @@ public sealed class RestMenu : Component
     /// <summary>Coins are flying; the menu cannot be hidden.</summary>
     public bool animating;
 
+    // The rest of this break was asked for: its ad and payout are under way, and further taps pay nothing.
+    private bool _resting;
+
     protected override void OnStart()
     {
         if (lblReward.IsAlive())
@@ -88,13 +91,14 @@ public sealed class RestMenu : Component
     {
         bool countdownUp = countdownPanel.IsAlive() && countdownPanel.ActiveSelf;
         bool restUp = restPanel.IsAlive() && restPanel.ActiveSelf;
-        Engine.Log.Error("[IA] Do show rest menu " + Bool(countdownUp) + " " + Bool(restUp));
+        Engine.Log.StatusError("[IA] Do show rest menu " + Bool(countdownUp) + " " + Bool(restUp));
         if (countdownUp || restUp)
             return;
         SetActive(countdownPanel, true);
         SetActive(countdownGap.value, true);
         countdown = CountdownSeconds;
         animating = false;
+        _resting = false;
     }
 
     public bool IsShown() => (countdownPanel.IsAlive() && countdownPanel.ActiveSelf) || (restPanel.IsAlive() && restPanel.ActiveSelf);
@@ -109,9 +113,12 @@ public sealed class RestMenu : Component
         SetActive(restPanel, false);
     }
 
-    /// <summary>The rest button: an interstitial without pacing, then the coins and the reward.</summary>
+    /// <summary>The rest button: an interstitial without pacing, then the coins and the reward, once per break.</summary>
     public void Rest()
     {
+        if (_resting)
+            return;
+        _resting = true;
         var pacing = MonoSingleton<InterstitialAds>.Instance();
         if (pacing is null)
         {

@@ -99,7 +99,7 @@ public sealed class Analytics : MonoSingleton<Analytics>
     private bool SendNow(string evtName, object?[] parameters)
     {
         if (evtName == "af_ads_success")
-            MyDebug.LogError("Send " + evtName);
+            MyDebug.LogStatus("Send " + evtName);
         else
             MyDebug.Log("Send " + evtName);
         try

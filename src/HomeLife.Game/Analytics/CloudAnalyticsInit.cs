@@ -39,8 +39,11 @@ public sealed class CloudAnalyticsInit : Component
         var dependencies = Dependencies ??= Engine.CloudAnalytics();
         dependencies.CheckAndFixDependenciesAsync().ContinueWith(task =>
         {
-            // The answer may come on another thread: only flags here; the frame reports it.
+            // The answer may come on another thread: only flags here; the frame reports it. The task has finished,
+            // so reading its result does not block.
+#pragma warning disable RS0030
             _status = task.IsCompletedSuccessfully ? task.Result : task.Exception?.GetBaseException().Message ?? "Canceled";
+#pragma warning restore RS0030
             _answered = true;
             _ready = true;
             s_initialized = true;

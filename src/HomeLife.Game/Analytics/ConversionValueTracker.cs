@@ -33,7 +33,7 @@ public sealed class ConversionValueTracker : MonoSingleton<ConversionValueTracke
         float total = prefs.GetFloat(TotalAdsRevenueKey, 0f) + rev;
         prefs.SetInt(AdsWatchedKey, count);
         prefs.SetFloat(TotalAdsRevenueKey, total);
-        MyDebug.LogError("[TJ] TrySendAdRevenue " + count + " " + total.ToString(CultureInfo.InvariantCulture));
+        MyDebug.LogStatus("[TJ] TrySendAdRevenue " + count + " " + total.ToString(CultureInfo.InvariantCulture));
         TrySendConversionValue();
     }
 
@@ -41,7 +41,7 @@ public sealed class ConversionValueTracker : MonoSingleton<ConversionValueTracke
     {
         int count = Engine.Prefs.GetInt(IAPsPaidKey, 0) + 1;
         Engine.Prefs.SetInt(IAPsPaidKey, count);
-        MyDebug.LogError("[TJ] TrySendAdRevenue " + count);
+        MyDebug.LogStatus("[TJ] TrySendAdRevenue " + count);
         TrySendConversionValue();
     }
 
@@ -66,10 +66,10 @@ public sealed class ConversionValueTracker : MonoSingleton<ConversionValueTracke
 
         bool firstDay = now <= install + Interval;
         bool dayPassed = now > last + Interval;
-        MyDebug.LogError("[TJ] TrySendConversionValue " + firstDay + " " + dayPassed);
+        MyDebug.LogStatus("[TJ] TrySendConversionValue " + firstDay + " " + dayPassed);
         if (!firstDay && !dayPassed)
             return;
-        MyDebug.LogError("[TJ] Send conv value: " + GetConversionValue());
+        MyDebug.LogStatus("[TJ] Send conv value: " + GetConversionValue());
         prefs.SetString(LastConversionTimeKey, StoredInstant.Format(Engine.Clock.UtcNow));
     }
 
@@ -80,7 +80,7 @@ public sealed class ConversionValueTracker : MonoSingleton<ConversionValueTracke
         int i = 0;
         while (i < AdThresholds.Length && AdThresholds[i] < ads)
             i++;
-        MyDebug.LogError("[TJ] GetConversionValue " + ads + " " + iaps);
+        MyDebug.LogStatus("[TJ] GetConversionValue " + ads + " " + iaps);
         return iaps > 0 ? i + PurchaseBonus : i;
     }
 

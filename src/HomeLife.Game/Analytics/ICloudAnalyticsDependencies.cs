@@ -5,7 +5,7 @@ namespace HomeLife.Game.Analytics;
 public interface ICloudAnalyticsDependencies
 {
     /// <summary>The status of a check that found everything in place.</summary>
-    public const string Available = "Available";
+    const string Available = "Available";
 
     /// <summary>Checks the service's dependencies (fixing what it can); answers the status name.</summary>
     Task<string> CheckAndFixDependenciesAsync();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using HomeLife.BackendKit.CampaignAnalytics;
+using HomeLife.Engine;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
@@ -37,7 +38,7 @@ public sealed class SendRevenueData : Component
     /// <summary>The stored in-app purchase revenue plus the stored ad revenue.</summary>
     public static float GetTotalRevenue()
     {
-        var prefs = EngineScope.CurrentOrNull?.Prefs;
+        var prefs = GameEngine.CurrentOrNull?.Prefs;
         return prefs is null ? 0f : prefs.GetFloat(TotalIAPRevenueKey, 0f) + prefs.GetFloat(TotalAdRevenueKey, 0f);
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using HomeLife.BackendKit.CampaignAnalytics;
+using HomeLife.Engine;
 using HomeLife.Engine.Platform;
 using HomeLife.Engine.Routines;
 using HomeLife.Engine.Scene;
@@ -30,13 +31,13 @@ public sealed class SessionTimeTracker : Component
     private static readonly int[] UpTimeMilestones = { 5, 6, 7, 8, 9, 10, 12, 15, 17, 20, 25, 30, 40, 50, 70 };
     private static readonly int[] MetricsMilestones = { 15, 30, 50 };
 
-    private static SessionTimeTracker? s_instance;
+    private static InstanceSlot<SessionTimeTracker> Slot => EngineSlots.SlotOf<SessionTimeTracker>();
 
     private bool _duplicate;
     private bool _counting;
 
     /// <summary>The live tracker of this run.</summary>
-    public static SessionTimeTracker? instance => s_instance.IsLive() ? s_instance : null;
+    public static SessionTimeTracker? instance => Slot.Value.Alive();
 
     /// <summary>Writes a debug line every frame with the play-time figures.</summary>
     [SceneField]
@@ -66,7 +67,7 @@ public sealed class SessionTimeTracker : Component
             Object.Destroy();
             return;
         }
-        s_instance = this;
+        Slot.Value = this;
         Object.KeepAcrossLoads();
     }
 

@@ -1,5 +1,4 @@
 using HomeLife.Engine;
-using HomeLife.Game.Foundation.Utils;
 
 namespace HomeLife.Game.Arcade;
 
@@ -11,21 +10,16 @@ public static class ArcadeState
     public const int Playing = 1;
     public const int Over = 2;
 
-    private static int s_state;
-    private static GameEngine? s_engine;
-
     public static int state
     {
-        get
-        {
-            if (EngineScope.Changed(ref s_engine))
-                s_state = Menu;
-            return s_state;
-        }
-        set
-        {
-            EngineScope.Changed(ref s_engine);
-            s_state = value;
-        }
+        get => Run.State;
+        set => Run.State = value;
+    }
+
+    private static Holder Run => EngineSlots.OfCurrent(typeof(ArcadeState), static () => new Holder());
+
+    private sealed class Holder
+    {
+        public int State;
     }
 }

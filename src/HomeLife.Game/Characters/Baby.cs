@@ -1,3 +1,4 @@
+using HomeLife.Engine;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Player.Items;
@@ -7,23 +8,31 @@ namespace HomeLife.Game.Characters;
 /// <summary>The baby.</summary>
 public class Baby : Component
 {
-    private static Baby? s_instance;
+    private static InstanceSlot<Baby> Slot => EngineSlots.SlotOf<Baby>();
 
     /// <summary>The baby of the scene, or null when there is none.</summary>
-    public static Baby? instance => s_instance.IsLive() ? s_instance : null;
+    public static Baby? instance => Slot.Value.Alive();
 
     /// <summary>The item the baby is using now (the bottle in her mouth), or null.</summary>
     public Item? currItem;
 
+    /// <summary>Whether the baby is content now; a wish that starts then asks the baby to look at it again.</summary>
+    public bool happy;
+
+    /// <summary>Looks at the baby's current wish again; the baby's own states answer it.</summary>
+    public virtual void CheckWish()
+    {
+    }
+
     protected override void OnCreated()
     {
         if (instance is null)
-            s_instance = this;
+            Slot.Value = this;
     }
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(s_instance, this))
-            s_instance = null;
+        if (ReferenceEquals(Slot.Value, this))
+            Slot.Value = null;
     }
 }

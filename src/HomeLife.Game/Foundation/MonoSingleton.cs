@@ -1,3 +1,4 @@
+using HomeLife.Engine;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation.Utils;
 
@@ -13,8 +14,8 @@ namespace HomeLife.Game.Foundation;
 /// registers.</remarks>
 public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, new()
 {
-    // One slot per concrete T. A destroyed component, or one of an engine that was disposed, reads as none.
-    private static T? s_instance;
+    // One slot per concrete T, kept with the running engine.
+    private static InstanceSlot<T> Registration => EngineSlots.SlotOf<T>();
 
     /// <summary>False until <see cref="Init"/> has run on this object.</summary>
     public bool inited { get; protected set; }
@@ -28,7 +29,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
     /// <summary>Whether a duplicate is removed with its whole object (true) or alone (false).</summary>
     protected virtual bool destroyGO => false;
 
-    private static T? Registered => s_instance.IsLive() ? s_instance : null;
+    private static T? Registered => Registration.Value.Alive();
 
     /// <summary>The registered component, found or created on demand; null for a type that may not be created and
     /// is not in the scene, or when no engine runs.</summary>
@@ -37,7 +38,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
         var registered = Registered;
         if (registered is not null)
             return registered;
-        var engine = EngineScope.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         if (engine is null)
             return null;
 
@@ -62,15 +63,15 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
             }
             // Activation runs the creation step, which registers and initialises the component.
             obj.SetActive(true);
-            if (Registered is null && created.IsLive())
-                s_instance = created;
+            if (Registered is null && created.IsAlive())
+                Registration.Value = created;
             registered = Registered;
             if (registered is null)
                 return null;
         }
         else
         {
-            s_instance = registered;
+            Registration.Value = registered;
         }
 
         if (!registered.inited)
@@ -83,7 +84,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
         var registered = Registered;
         if (registered is null)
         {
-            s_instance = (T)this;
+            Registration.Value = (T)this;
             if (!inited)
                 Init();
         }

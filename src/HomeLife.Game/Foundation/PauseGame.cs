@@ -14,36 +14,32 @@ public sealed class PauseGame : Component
     private const int HouseSoundGroup = 0;
     private const float PausedGroupVolume = 0.1f;
 
-    private static readonly List<object> s_list = new();
-    private static GameEngine? s_engine;
+    private static List<object> Pausers => EngineSlots.OfCurrent(typeof(PauseGame), static () => new List<object>());
 
     /// <summary>Whether any pauser is registered; destroyed pausers no longer count.</summary>
     public static bool IsPaused
     {
         get
         {
-            Sync();
-            s_list.RemoveAll(static p => !EngineScope.IsPresent(p));
-            return s_list.Count > 0;
+            Pausers.RemoveAll(static p => !EngineScope.IsPresent(p));
+            return Pausers.Count > 0;
         }
     }
 
     public static void Pause(object? obj)
     {
-        MyDebug.LogError("Pause", obj as EngineObject);
-        Sync();
-        if (obj is not null && !s_list.Contains(obj))
-            s_list.Add(obj);
+        MyDebug.LogStatus("Pause", obj as EngineObject);
+        if (obj is not null && !Pausers.Contains(obj))
+            Pausers.Add(obj);
         if (IsPaused)
             Apply(0f, PausedGroupVolume);
     }
 
     public static void UnPause(object? obj)
     {
-        MyDebug.LogError("Unpause", obj as EngineObject);
-        Sync();
+        MyDebug.LogStatus("Unpause", obj as EngineObject);
         if (obj is not null)
-            s_list.Remove(obj);
+            Pausers.Remove(obj);
         if (!IsPaused)
             Apply(1f, 1f);
     }
@@ -54,17 +50,10 @@ public sealed class PauseGame : Component
 
     private static void Apply(float timeScale, float houseVolume)
     {
-        var engine = EngineScope.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         if (engine is null)
             return;
         engine.Time.TimeScale = timeScale;
         MonoSingleton<SFXPlayer>.Instance()?.SetGroupVolume(HouseSoundGroup, houseVolume);
-    }
-
-    // Pausers of an engine that was disposed do not hold the next one.
-    private static void Sync()
-    {
-        if (EngineScope.Changed(ref s_engine))
-            s_list.Clear();
     }
 }

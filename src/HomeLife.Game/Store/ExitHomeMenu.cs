@@ -17,7 +17,7 @@ public sealed class ExitHomeMenu : Component
 
     public void Init()
     {
-        Engine.Log.Error("[EHM] Init");
+        Engine.Log.StatusError("[EHM] Init");
         EventManager.Instance().AddListener(OnExit, OnExitHome);
         inited = true;
     }

@@ -1,19 +1,206 @@
+using System.Collections;
 using System.Numerics;
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
+using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
+using HomeLife.Game.Foundation.UI.Markers;
+using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
 
 namespace HomeLife.Game.Tutorial;
 
 /// <summary>
-/// The tutorial runner. Its camera focus turns the mother's view toward a target through the body's look target
-/// and calls back once the view has arrived.
+/// The tutorial runner: at most one tutorial at a time, whose job it advances once per frame (a job yielded by a job
+/// runs to its end first; any other yielded value means "next frame"). It remembers finished tutorials under
+/// "TutorDone" + their ID, marks objects with pooled world markers, and turns the mother's view toward a target.
+/// Its camera focus turns the mother's view toward a target through the body's look target
+/// and calls back once the view has arrived. The view's smoothing is off during a focus and comes back however the
+/// focus ends: arrival, a refused target (her own hands), a target that moved away or went.
 /// </summary>
 public sealed class TutorialManager : MonoSingleton<TutorialManager>
 {
+    public const string TutorDoneKey = "TutorDone";
+
+    /// <summary>The world markers; the first is the template of more.</summary>
+    [SceneField]
+    public List<WorldToCanvas?> allMarkers = new();
+
+    /// <summary>Switches on the marker diagnostics.</summary>
+    [SceneField]
+    public bool log;
+
+    private readonly List<SceneObject> _highlightedObjects = new();
+    private readonly List<WorldToCanvas> _objectsMarkers = new();
+    private readonly List<IEnumerator> _jobs = new();
+
+    /// <summary>The current tutorial, or null when idle.</summary>
+    public Tutorial? tutor { get; private set; }
+
+    /// <summary>The running job, or null when idle.</summary>
+    public IEnumerator? tutorJob { get; private set; }
+
+    /// <summary>The parked jobs; the last is the top.</summary>
+    public IReadOnlyList<IEnumerator> jobs => _jobs;
+
+    public IReadOnlyList<SceneObject> highlightedObjects => _highlightedObjects;
+
+    public IReadOnlyList<WorldToCanvas> objectsMarkers => _objectsMarkers;
+
+    /// <summary>Raised after a tutorial was marked done and cleared.</summary>
+    public event Action? onTutorDone;
+
+    /// <summary>Makes <paramref name="t"/> current (the running one is deactivated without a done mark) and installs
+    /// its job; the job's first step comes with the next update.</summary>
+    public void SetTutorial(Tutorial t)
+    {
+        tutor?.Deactivate();
+        tutor = t;
+        MyDebug.Log("[Tutor] Set tutor " + t);
+        t.Init();
+        tutorJob = t.Job();
+        _jobs.Clear();
+    }
+
+    /// <summary>Finishes the current tutorial: stores its done mark, deactivates it and tells the listeners.</summary>
+    public void TutorDone()
+    {
+        MyDebug.LogError("TUTOR DONE " + (tutor?.ToString() ?? "null") + " " + (tutor?.ID ?? "null"));
+        var done = tutor;
+        if (done is null)
+            return;
+        Engine.Prefs.SetInt(TutorDoneKey + done.ID, 1);
+        done.Deactivate();
+        tutor = null;
+        tutorJob = null;
+        _jobs.Clear();
+        onTutorDone?.Invoke();
+    }
+
+    /// <summary>Marks <paramref name="go"/> with a marker showing <paramref name="sprites"/> at its position plus
+    /// <paramref name="shift"/>; marking it again reuses its marker.</summary>
+    public WorldToCanvas? HightlightObject(SceneObject? go, Vector3 shift, List<Sprite?>? sprites)
+    {
+        if (!go.IsAlive())
+            return null;
+        WorldToCanvas? marker = null;
+        int at = _highlightedObjects.IndexOf(go);
+        if (at >= 0)
+            marker = _objectsMarkers[at];
+        else
+        {
+            foreach (var candidate in allMarkers)
+            {
+                if (candidate.IsAlive() && !Busy(candidate))
+                {
+                    marker = candidate;
+                    break;
+                }
+            }
+            if (marker is null)
+            {
+                var template = allMarkers.FirstOrDefault(static m => m.IsAlive());
+                if (template is null)
+                    return null;
+                var copy = Engine.Instantiate(template.Object, template.Transform.Parent);
+                copy.Transform.LocalScale = Vector3.One;
+                marker = copy.GetComponent<WorldToCanvas>()!;
+                allMarkers.Add(marker);
+            }
+            _highlightedObjects.Add(go);
+            _objectsMarkers.Add(marker);
+        }
+        marker.Object.SetActive(true);
+        marker.SetSprites(sprites);
+        marker.target = go.Transform;
+        marker.shift = shift;
+        return marker;
+    }
+
+    public WorldToCanvas? HightlightObject(SceneObject? go, float height, List<Sprite?>? sprites) =>
+        HightlightObject(go, new Vector3(0f, height, 0f), sprites);
+
+    /// <summary>Forgets the mark of <paramref name="go"/>; its marker hides itself late in the frame.</summary>
+    public void UnHightlightObject(SceneObject? go)
+    {
+        if (go is null)
+            return;
+        int at = _highlightedObjects.IndexOf(go);
+        if (at < 0)
+            return;
+        _highlightedObjects.RemoveAt(at);
+        _objectsMarkers.RemoveAt(at);
+    }
+
+    public void UnHightlightAll()
+    {
+        _highlightedObjects.Clear();
+        _objectsMarkers.Clear();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_focusTarget is not null && (!_focusBody.IsAlive() || _focusBody.targetLook != _focusTarget))
+            EndFocus();
+        if (tutorJob is null)
+            return;
+        if (tutorJob.Current is IEnumerator nested)
+        {
+            MyDebug.Log("Switch to new job");
+            _jobs.Add(tutorJob);
+            tutorJob = nested;
+        }
+        if (tutorJob.MoveNext())
+            return;
+        MyDebug.Log("DONE " + _jobs.Count);
+        // A job that called TutorDone is no longer the runner's.
+        if (tutorJob is null || _jobs.Count == 0)
+            return;
+        MyDebug.Log("Switch to prev job");
+        tutorJob = _jobs[^1];
+        _jobs.RemoveAt(_jobs.Count - 1);
+        tutorJob.MoveNext();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        for (int i = allMarkers.Count - 1; i >= 0; i--)
+        {
+            if (!allMarkers[i].IsAlive())
+                allMarkers.RemoveAt(i);
+        }
+        foreach (var marker in allMarkers)
+        {
+            int at = _objectsMarkers.IndexOf(marker!);
+            if (at >= 0 && (marker!.target is null || !_highlightedObjects[at].IsAlive()))
+            {
+                _objectsMarkers.RemoveAt(at);
+                _highlightedObjects.RemoveAt(at);
+                at = -1;
+            }
+            if (log)
+            {
+                MyDebug.Log("Check " + marker + " " + (marker!.target is null));
+                MyDebug.Log($"Contains {at >= 0} active {marker.Object.ActiveSelf} hiding {marker.hiding}");
+            }
+            if (marker!.Object.ActiveSelf && !marker.hiding && at < 0)
+                marker.Hide();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        tutor?.Deactivate();
+        EndFocus();
+    }
+
+    private bool Busy(WorldToCanvas marker) =>
+        marker.hiding || (marker.target is { } target && _highlightedObjects.Contains(target.Object));
+
     private Action? _onFocus;
     private FPSCharacterController? _focusBody;
+    private Transform? _focusTarget;
 
     /// <summary>Turns the view to <paramref name="target"/> + <paramref name="shift"/>; <paramref name="onFocus"/> is
     /// called once when the view is within 1 degree of it (not at all when the look target is dropped first). A
@@ -29,19 +216,28 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
         body.onLookAtTarget -= OnLookAtTarget;
         body.onLookAtTarget += OnLookAtTarget;
         _focusBody = body;
+        _focusTarget = target;
         _onFocus = onFocus;
+        if (body.targetLook is null)
+            EndFocus();
     }
 
     private void OnLookAtTarget(Transform target)
     {
-        if (_focusBody.IsAlive())
-        {
-            _focusBody.smooth = true;
-            _focusBody.SetTarget(null);
-        }
         var callback = _onFocus;
-        _onFocus = null;
+        EndFocus();
+        if (_focusBody.IsAlive())
+            _focusBody.SetTarget(null);
         callback?.Invoke();
+    }
+
+    /// <summary>The focus is over without arriving or after it: no callback is left and the view smooths again.</summary>
+    private void EndFocus()
+    {
+        _onFocus = null;
+        _focusTarget = null;
+        if (_focusBody.IsAlive())
+            _focusBody.smooth = true;
     }
 
     private FPSCharacterController? Body()

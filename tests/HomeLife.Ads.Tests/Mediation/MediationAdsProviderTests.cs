@@ -26,6 +26,31 @@ public class MediationAdsProviderTests
     }
 
     [Fact]
+    public void Interstitial_WatchedAndClosed_NeverShowsTheUnfreezePanel()
+    {
+        using var m = new MediationTestScene();
+        var panel = m.Scene.T.Create("Unfreeze");
+        panel.SetActive(false);
+        m.Facade.unfreezPanel = panel;
+        m.Scene.FreezeOnShow();
+        m.WaitReady(AdType.interstitial);
+        var results = new List<bool>();
+
+        m.Facade.ShowAd(AdType.interstitial, results.Add, null);
+        bool panelSeen = false;
+        for (int frame = 0; frame < 600 && results.Count == 0; frame++)
+        {
+            if (frame == 300)
+                m.Sdk.CloseAd();
+            m.Scene.T.Step();
+            panelSeen |= panel.ActiveSelf;
+        }
+
+        Assert.Equal([true], results);
+        Assert.False(panelSeen);
+    }
+
+    [Fact]
     public void Rewarded_ClosedBeforeTheEnd_CompletesWithFalseOnALaterFrame()
     {
         using var m = new MediationTestScene();

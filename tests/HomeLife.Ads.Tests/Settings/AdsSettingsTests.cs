@@ -77,6 +77,78 @@ public class AdsSettingsTests
         Assert.Equal("https://example.com/game", settings.GetValue("GAMEURL", ""));
     }
 
+    public static TheoryData<string> HostileDocuments => new() { "nested 300,000 deep", "nested 140,000 deep", "150 MB", "billion laughs" };
+
+    [Theory]
+    [MemberData(nameof(HostileDocuments))]
+    public void RemoteLoad_HostileDocument_RefusedInOneLine_MemoryBounded_CacheKept(string what)
+    {
+        var bodies = new List<GeneratedStream>();
+        var (t, settings, _) = Make(_ =>
+        {
+            var body = Hostile(what);
+            lock (bodies)
+                bodies.Add(body);
+            return new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new StreamContent(body) };
+        });
+        using var _t = t;
+        Directory.CreateDirectory(Path.GetDirectoryName(settings.CachePath)!);
+        File.WriteAllText(settings.CachePath, Good);
+
+        settings.LoadRemoteSettings();
+        // The transfers take real time: frames wait for them instead of racing through the retries' pauses.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (settings.DownloadProgress is not null && watch.Elapsed.TotalSeconds < 60)
+        {
+            t.Step();
+            Thread.Sleep(1);
+        }
+
+        Assert.Null(settings.DownloadProgress);
+        Assert.Equal(Good, File.ReadAllText(settings.CachePath));
+        Assert.Equal("https://example.com/game", settings.GetValue("GAMEURL", ""));
+        Assert.Single(t.LogLines, l => l.StartsWith("Warning: [AdsSettings]", StringComparison.Ordinal));
+        lock (bodies)
+            Assert.All(bodies, b => Assert.InRange(b.Served, 0, AdsSettings.MaxDocumentBytes + 64 * 1024));
+    }
+
+    // Made on the fly, served without a length, so only the reader's own limit stops a large one.
+    private static GeneratedStream Hostile(string what)
+    {
+        static byte[] Bytes(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+        static GeneratedStream Nested(int depth) => new(
+            Bytes("<ADS><META><GAMEURL>" + string.Concat(Enumerable.Repeat("<a>", depth))), (byte)'x', 1,
+            Bytes(string.Concat(Enumerable.Repeat("</a>", depth)) + "</GAMEURL></META></ADS>"));
+        return what switch
+        {
+            "nested 300,000 deep" => Nested(300_000),
+            "nested 140,000 deep" => Nested(140_000),
+            "150 MB" => new(Bytes("<ADS><META><GAMEURL>"), (byte)'a', 150L * 1024 * 1024, Bytes("</GAMEURL></META></ADS>")),
+            _ => new(Bytes("""
+                <?xml version="1.0"?>
+                <!DOCTYPE lolz [<!ENTITY lol "lol"><!ENTITY lol1 "&lol;&lol;&lol;&lol;&lol;&lol;&lol;&lol;&lol;&lol;">
+                <!ENTITY lol2 "&lol1;&lol1;&lol1;&lol1;&lol1;&lol1;&lol1;&lol1;&lol1;&lol1;">
+                <!ENTITY lol3 "&lol2;&lol2;&lol2;&lol2;&lol2;&lol2;&lol2;&lol2;&lol2;&lol2;">
+                <!ENTITY lol9 "&lol3;&lol3;&lol3;&lol3;&lol3;&lol3;&lol3;&lol3;&lol3;&lol3;">]>
+                <ADS><META><GAMEURL>&lol9;</GAMEURL></META></ADS>
+                """), (byte)' ', 0, []),
+        };
+    }
+
+    [Fact]
+    public void LocalLoad_CachedDocumentTooLarge_IsNotReadAndSaysSo()
+    {
+        var (t, settings, _) = Make();
+        using var _t = t;
+        Directory.CreateDirectory(Path.GetDirectoryName(settings.CachePath)!);
+        File.WriteAllText(settings.CachePath, "<ADS><META><GAMEURL>" + new string('a', AdsSettings.MaxDocumentBytes) + "</GAMEURL></META></ADS>");
+
+        settings.LoadLocalSettings();
+
+        Assert.Empty(settings.settings);
+        Assert.Single(t.LogLines, l => l.StartsWith("Warning: [AdsSettings] The cached settings could not be read: larger than 1048576 bytes", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void RemoteLoad_ServerDown_AppliesTheCache()
     {

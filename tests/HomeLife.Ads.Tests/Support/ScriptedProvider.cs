@@ -9,7 +9,12 @@ public sealed class ScriptedProvider : AdsProvider
 
     public Action<bool>? Pending { get; private set; }
 
+    /// <summary>The provider's full-screen ad is on screen.</summary>
+    public bool Covering { get; set; }
+
     public override bool IsAdReady(AdType type) => Ready.Contains(type);
+
+    public override bool IsFullScreenShowing() => Covering;
 
     public override void ShowAd(AdType type, Action<bool>? onFinish, string? placement)
     {

@@ -83,15 +83,47 @@ public class AuthImplTests
     }
 
     [Fact]
-    public void SuccessAnswerWithoutToken_EndsTheAuthorizationWithAnError_NothingStored()
+    public void SuccessAnswersWithoutToken_AreFailedSteps_RetriedUntilATokenComes()
     {
         using var kit = new KitTestContext();
-        kit.Server.Script("/auth/login", Reply.Raw("{\"code\":{\"status\":0},\"user\":{\"id\":3,\"name\":\"x\"}}"));
+        const string noToken = "{\"code\":{\"status\":0},\"user\":{\"id\":3,\"name\":\"x\"}}";
+        kit.Server.Script("/auth/login", Reply.Raw(noToken));
+        kit.Server.Script("/auth/new_game", Reply.Raw(noToken));
+
         var routine = Authorize(kit);
-        Assert.IsType<InvalidOperationException>(routine.Error);
-        Assert.False(AuthImpl.TokenTestSuccess);
-        Assert.Null(PreferencesStorage.Token);
-        Assert.Equal(-1, PreferencesStorage.UserId);
+
+        Assert.Null(routine.Error);
+        Assert.Equal(new[] { "/auth/login", "/auth/new_game", "/auth/login", "/auth/new_game" }, kit.Server.Paths);
+        Assert.Equal(1, kit.CountLog("The login answer carries no token; authorization goes on."));
+        Assert.Equal(1, kit.CountLog("Authorization failed; trying again in 0.2 s."));
+        Assert.True(AuthImpl.TokenTestSuccess);
+        Assert.True(kit.Server.IsValidToken(PreferencesStorage.Token));
+        Assert.Equal(100, PreferencesStorage.UserId);
+    }
+
+    [Theory]
+    [InlineData("an HTML page")]
+    [InlineData("an empty body")]
+    [InlineData("JSON without a status")]
+    public void LaunchCheckAnsweredWithoutAStatus_KeepsTheStoredToken_AndAsksAgain(string what)
+    {
+        using var kit = new KitTestContext();
+        kit.Server.AddUser("dev", "good");
+        PreferencesStorage.DeviceId = "dev";
+        PreferencesStorage.Token = "good";
+        kit.Server.Script("/auth/launch", what switch
+        {
+            "an HTML page" => Reply.HtmlPage(),
+            "an empty body" => Reply.Raw(""),
+            _ => Reply.Raw("{\"ok\":true}"),
+        });
+
+        Authorize(kit);
+
+        Assert.Equal(new[] { "/auth/launch", "/auth/launch" }, kit.Server.Paths);
+        Assert.All(kit.Server.Requests, r => Assert.Equal("good", r.Token));
+        Assert.Equal("good", PreferencesStorage.Token);
+        Assert.Equal(1, kit.CountLog("the stored token is kept"));
     }
 
     [Fact]

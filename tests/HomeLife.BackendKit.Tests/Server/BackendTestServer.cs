@@ -129,6 +129,9 @@ public sealed class BackendTestServer : IDisposable
             case Reply.Kind.Raw:
                 await WriteAsync(context, 200, reply.Body, reply.ContentType);
                 return;
+            case Reply.Kind.Large:
+                await WriteLargeAsync(context, reply.Size);
+                return;
             default:
                 await WriteAsync(context, 200, DefaultAnswer(received).ToJsonString(), "application/json");
                 return;
@@ -207,6 +210,23 @@ public sealed class BackendTestServer : IDisposable
         catch (Exception)
         {
             return null;
+        }
+    }
+
+    private async Task WriteLargeAsync(HttpContext context, long size)
+    {
+        context.Response.StatusCode = 200;
+        context.Response.ContentType = "application/json";
+        var chunk = Encoding.ASCII.GetBytes("{\"code\":{\"status\":0},\"pad\":\"" + new string('x', 64 * 1024));
+        try
+        {
+            for (long sent = 0; sent < size && !context.RequestAborted.IsCancellationRequested; sent += chunk.Length)
+            {
+                await context.Response.Body.WriteAsync(chunk, context.RequestAborted);
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException or InvalidOperationException)
+        {
         }
     }
 

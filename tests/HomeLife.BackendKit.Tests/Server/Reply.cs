@@ -10,6 +10,7 @@ public sealed class Reply
         Http,
         Raw,
         Close,
+        Large,
     }
 
     private Reply(Kind kind)
@@ -26,6 +27,9 @@ public sealed class Reply
     public string Body { get; private init; } = string.Empty;
 
     public string ContentType { get; private init; } = "application/json";
+
+    /// <summary>Body size of a <see cref="Kind.Large"/> answer.</summary>
+    public long Size { get; private init; }
 
     /// <summary>Real time to wait before answering.</summary>
     public TimeSpan Delay { get; private init; }
@@ -49,6 +53,9 @@ public sealed class Reply
     public static Reply HtmlPage(int code = 200) => code == 200
         ? Raw(ErrorPage, "text/html")
         : Http(code, ErrorPage, "text/html");
+
+    /// <summary>HTTP 200 with a JSON-looking body of <paramref name="bytes"/> bytes, sent in chunks without a length.</summary>
+    public static Reply Large(long bytes) => new(Kind.Large) { Size = bytes };
 
     /// <summary>Closes the connection without an answer.</summary>
     public static Reply Close() => new(Kind.Close);

@@ -45,6 +45,29 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void PointerTrigger_DownOnTheElement_UpWhereverItIsReleased()
+    {
+        using var s = new UiTestScene();
+        var canvas = s.CreateCanvas();
+        var arrow = s.Image("Arrow", canvas.Transform, Vector2.Zero, new(100, 100));
+        var trigger = arrow.Object.AddComponent<PointerTrigger>();
+        var log = new List<string>();
+        trigger.OnDown.AddListener(() => log.Add("down"));
+        trigger.OnUp.AddListener(() => log.Add("up"));
+        s.T.Step();
+
+        var at = UiTestScene.CenterOf(arrow.RectTransform);
+        s.T.PointerDown(at);
+        s.T.RunFrames(10);
+        Assert.Equal(["down"], log);
+        s.T.PointerMove(at + new Vector2(400, 0));
+        s.T.PointerUp(at + new Vector2(400, 0));
+        s.T.Step();
+
+        Assert.Equal(["down", "up"], log);
+    }
+
+    [Fact]
     public void Click_GoesToTheHigherSortingOrder_ThenHierarchyOrder()
     {
         using var s = new UiTestScene();

@@ -164,4 +164,34 @@ public class CharacterControllerTests
         Assert.InRange(player.Transform.Position.Z, 1.9f, 2.1f);
         Assert.InRange(player.Transform.Position.X, -0.01f, 0.01f);
     }
+    /// <summary>Placed with its feet exactly on the floor (no skin gap), it walks off in any direction at once, and
+    /// the first move lifts it to its skin width above the floor.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(7.5f)]
+    [InlineData(45f)]
+    [InlineData(97f)]
+    [InlineData(180f)]
+    [InlineData(-120f)]
+    public void Move_FromFeetTouchingTheFloor_WalksInAnyDirection(float degrees)
+    {
+        using var t = new TestEngine();
+        t.Floor();
+        var player = Player(t, new Vector3(3f, 0f, 5f));
+        player.Radius = 0.25f;
+        player.Height = 1.7f;
+        player.Center = new Vector3(0, 0.85f, 0);
+        float a = degrees * MathF.PI / 180f;
+        var direction = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+
+        player.Move(direction * 0.05f);
+
+        var moved = player.Transform.Position - new Vector3(3f, 0f, 5f);
+        Assert.InRange(Vector3.Dot(new Vector3(moved.X, 0f, moved.Z), direction), 0.049f, 0.0501f);
+        Assert.InRange(moved.Y, player.SkinWidth - 0.01f, player.SkinWidth + 0.01f);
+        Walk(t, player, direction * 3f, 1f);
+        var walked = player.Transform.Position - new Vector3(3f, 0f, 5f);
+        Assert.True(Vector3.Dot(walked, direction) > 2.8f, $"walked only to {player.Transform.Position}");
+        Assert.True(player.IsGrounded);
+    }
 }

@@ -35,6 +35,16 @@ public sealed class PreferencesTests : IDisposable
         return new Preferences(_dir, new FakeClock(), log);
     }
 
+    /// <summary>"v" saved as 1 and then as 2: the file holds 2, the last good copy 1.</summary>
+    private void SaveTwoVersions()
+    {
+        var prefs = Open();
+        prefs.SetInt("v", 1);
+        prefs.Save();
+        prefs.SetInt("v", 2);
+        prefs.Save();
+    }
+
     private int StoredInt(string key) => Reopen(out _).GetInt(key, -1);
 
     private IEnumerable<string> Errors => _lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
@@ -221,7 +231,7 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal(1, restarted.GetInt("v"));
         Assert.Contains(Errors, m => m.Contains(FilePath + " ", StringComparison.Ordinal));
-        Assert.Contains(_lines, l => l.Message.Contains(BackupPath, StringComparison.Ordinal));
+        Assert.Contains(_lines, l => l.Level == LogLevel.Warning && l.Message == $"Preferences: recovered from the last good copy {BackupPath}");
 
         // The next frame end puts a good file back and sets the damaged one aside.
         restarted.OnEndOfFrame();
@@ -234,11 +244,7 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void Load_FileAndCopyBothDamaged_StartsEmptyWithErrorAndKeepsBoth()
     {
-        var prefs = Open();
-        prefs.SetInt("v", 1);
-        prefs.Save();
-        prefs.SetInt("v", 2);
-        prefs.Save();
+        SaveTwoVersions();
         File.WriteAllText(FilePath, "{\"version\":1,");
         File.WriteAllText(BackupPath, "{\"vers");
         _lines.Clear();
@@ -246,7 +252,7 @@ public sealed class PreferencesTests : IDisposable
         var restarted = Open();
 
         Assert.False(restarted.HasKey("v"));
-        Assert.Contains(Errors, m => m.Contains("starting with empty preferences", StringComparison.Ordinal));
+        Assert.Contains(Errors, m => m.Contains($"both copies unreadable: starting empty, the damaged files are kept as {FilePath}.corrupt and {BackupPath}.corrupt", StringComparison.Ordinal));
         restarted.SetInt("w", 3);
         restarted.Save();
         Assert.Equal("{\"version\":1,", File.ReadAllText(FilePath + ".corrupt"));
@@ -257,11 +263,7 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void Load_FileMissingButCopyPresent_UsesTheCopyWithError()
     {
-        var prefs = Open();
-        prefs.SetInt("v", 1);
-        prefs.Save();
-        prefs.SetInt("v", 2);
-        prefs.Save();
+        SaveTwoVersions();
         File.Delete(FilePath);
         _lines.Clear();
 
@@ -269,6 +271,38 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal(1, restarted.GetInt("v"));
         Assert.Contains(Errors, m => m.Contains(FilePath + " is missing", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("the file")]
+    [InlineData("the last good copy")]
+    public void Load_UnreadableFile_RunsOnDefaultsAndNeverWritesOverIt(string which)
+    {
+        SaveTwoVersions();
+        // Permissions do not stop root, so a folder in the file's place stands for a file that cannot be read.
+        string unreadable = which == "the file" ? FilePath : BackupPath;
+        string other = which == "the file" ? BackupPath : FilePath;
+        File.Delete(unreadable);
+        Directory.CreateDirectory(unreadable);
+        if (which == "the last good copy")
+            File.WriteAllText(FilePath, "{");
+        var otherBytes = File.ReadAllBytes(other);
+        _lines.Clear();
+
+        var restarted = Open();
+        restarted.SetInt("w", 3);
+        restarted.Save();
+        _clock.RealTimeSeconds += 1;
+        restarted.OnEndOfFrame();
+        restarted.OnQuit();
+
+        Assert.False(restarted.HasKey("v"));
+        Assert.Contains(Errors, m => m.StartsWith($"Preferences: cannot read {unreadable} (", StringComparison.Ordinal)
+            && m.EndsWith("the game runs on its defaults and does not write over the saved files", StringComparison.Ordinal));
+        Assert.True(Directory.Exists(unreadable));
+        Assert.Equal(otherBytes, File.ReadAllBytes(other));
+        Assert.Empty(Directory.GetFiles(_dir, "*.corrupt"));
+        Assert.False(File.Exists(FilePath + ".tmp"));
     }
 
     [Fact]

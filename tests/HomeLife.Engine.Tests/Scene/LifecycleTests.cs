@@ -108,6 +108,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void DisposedEngine_ItsObjectsAndSlotsAreGone_TheNextEngineStartsEmpty()
+    {
+        SceneObject obj;
+        Recorder component;
+        using (var first = new TestEngine())
+        {
+            obj = first.Create("Kept");
+            component = obj.AddComponent<Recorder>();
+            EngineSlots.SlotOf<Recorder>().Value = component;
+            Assert.True(obj.Transform.IsAlive());
+        }
+
+        using var second = new TestEngine();
+        Assert.False(obj.IsAlive());
+        Assert.False(obj.Transform.IsAlive());
+        Assert.False(component.IsAlive());
+        Assert.Null(EngineSlots.SlotOf<Recorder>().Value);
+    }
+
+    [Fact]
     public void DestroyImmediate_RunsCallbacksAtOnce()
     {
         using var t = new TestEngine();

@@ -74,6 +74,11 @@ public class SceneDataLoaderTests
             """{"objects": [{"name": "A", """,
             "scenes/bad.json: $: not valid JSON"
         },
+        {
+            // Counted as an editor counts: the stray comma is on line 3, byte 14.
+            "{\n  \"objects\": [\n    {\"name\": ,\"A\"}\n  ]\n}",
+            "scenes/bad.json: $: not valid JSON: line 3, byte 14: "
+        },
     };
 
     [Theory]

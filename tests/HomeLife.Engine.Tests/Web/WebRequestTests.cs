@@ -62,6 +62,31 @@ public class WebRequestTests
         Assert.Equal("gone", op.ResponseText);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Send_AnswerLargerThanTheLimit_FailsWithoutReadingItAll(bool lengthKnown)
+    {
+        using var t = new TestEngine();
+        var body = new GeneratedStream([], (byte)'x', 200L * 1024 * 1024, []);
+        WebSystem.Install(t.Engine, new FakeHttpHandler(_ =>
+        {
+            var content = new StreamContent(body);
+            content.Headers.ContentLength = lengthKnown ? body.Total : null;
+            return new HttpResponseMessage(HttpStatusCode.OK) { Content = content };
+        }));
+        var request = WebRequest.Get("http://backend.test/huge");
+        request.MaxResponseBytes = 1024 * 1024;
+
+        var op = request.Send(t.Engine);
+        RunUntilDone(t, op);
+
+        Assert.False(op.IsSuccess);
+        Assert.Equal("The answer is larger than 1048576 bytes", op.Error);
+        Assert.Empty(op.ResponseBytes);
+        Assert.InRange(body.Served, 0, 2 * 1024 * 1024);
+    }
+
     [Fact]
     public void Send_AnswerSlowerThanTheTimeLimit_FailsWithTimeoutText()
     {

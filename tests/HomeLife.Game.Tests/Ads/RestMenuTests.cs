@@ -74,4 +74,40 @@ public sealed class RestMenuTests : IDisposable
         Assert.Equal(before + menu.reward, Crystals);
         Assert.Equal(0f, pacing.idleTimer, 2f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Rest_TappedThreeTimes_PaysOneReward(bool adsFail)
+    {
+        _rig.AdsFail = adsFail;
+        var menu = _rig.BuildRestMenu();
+        if (!adsFail)
+            _rig.WaitReady(HomeLife.Ads.AdsProvider.AdType.interstitial);
+        _rig.T.Step();
+        int before = Crystals;
+        menu.restPanel!.SetActive(true);
+
+        menu.Rest();
+        _rig.T.RunSeconds(0.2f);
+        menu.Rest();
+        if (!adsFail)
+            _rig.WatchAndClose();
+        menu.Rest();
+        _rig.T.RunSeconds(3f);
+
+        Assert.Equal(before + menu.reward, Crystals);
+        Assert.Equal(RestMenu.CoinCount, menu.instantiated.Count);
+
+        // The next break pays again.
+        menu.Show();
+        _rig.T.RunSeconds(RestMenu.CountdownSeconds + 0.5f);
+        if (!adsFail)
+            _rig.WaitReady(HomeLife.Ads.AdsProvider.AdType.interstitial);
+        menu.Rest();
+        if (!adsFail)
+            _rig.WatchAndClose();
+        _rig.T.RunSeconds(3f);
+        Assert.Equal(before + 2 * menu.reward, Crystals);
+    }
 }

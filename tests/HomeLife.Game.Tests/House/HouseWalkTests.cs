@@ -1,12 +1,11 @@
 using System.Numerics;
 using HomeLife.Engine.Input;
+using HomeLife.Engine.Physics;
 using HomeLife.Engine.Rendering;
 using HomeLife.Engine.Scene;
-using HomeLife.Game.Foundation;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
-using HomeLife.Game.Sandbox;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.House;
@@ -21,10 +20,7 @@ public sealed class HouseWalkTests : IDisposable
 
     public HouseWalkTests()
     {
-        var load = _t.Engine.Scenes.LoadScene("Main9");
-        Assert.False(load.Failed, load.Error);
-        _t.RunUntil(() => MonoSingleton<GameState>.Instance()?.levelStarted == true, 10f, "the house to start");
-        _t.RunSeconds(0.5f);
+        HouseStart.Load(_t);
     }
 
     public void Dispose() => _t.Dispose();
@@ -34,7 +30,42 @@ public sealed class HouseWalkTests : IDisposable
     [Fact]
     public void FromTheSpawnPoint_ThroughTheKitchenDoor_ToTheTable_TakesTheCup()
     {
-        Assert.Equal(new Vector3(3f, 0f, 5f), Round(Body.Position));
+        var cup = TakeTheCupAtTheKitchenTable();
+
+        // Carried, the cup goes where she goes.
+        _t.RunSeconds(1f);
+        Assert.InRange(Body.Position.Z, 1.5f, 2.2f);
+        Walk(Key.S, () => Body.Position.Z >= 2.6f);
+        Assert.True(cup.Transform.IsChildOf(Body));
+        Assert.InRange(Vector3.Distance(cup.Transform.Position, Body.Position), 0.3f, 1.8f);
+    }
+
+    [Fact]
+    public void TheCupPutOnTheKitchenTable_StandsUprightOnIt()
+    {
+        var cup = TakeTheCupAtTheKitchenTable();
+        _t.RunSeconds(0.5f);
+        var eyes = _t.Engine.FindObject("PlayerCamera")!.Transform;
+        var aimed = _t.Engine.Physics().RaycastAll(eyes.Position, eyes.Forward, 2.5f).Single(h => h.Object.Name == "Table");
+
+        Press(Key.F);
+        _t.RunSeconds(2f);
+
+        Assert.Null(PlayerController.instance!.currentItem);
+        var p = cup.Transform.Position;
+        // The table's top is at 0.75 m over x -5.3..-3.7 and z 0.45..1.35; the cup is 0.12 m tall.
+        Assert.True(p.X is > -5.3f and < -3.7f && p.Z is > 0.45f and < 1.35f, $"the cup at {p}, off the table");
+        Assert.InRange(p.Y, 0.8f, 0.83f);
+        Assert.True(Vector3.Distance(p with { Y = 0f }, aimed.Point with { Y = 0f }) < 0.1f, $"the cup at {p}, the view on {aimed.Point}");
+        Assert.True(Vector3.Dot(cup.Transform.Up, Vector3.UnitY) > 0.99f, $"the cup tilted: up {cup.Transform.Up}");
+        Assert.True(cup.GetComponent<RigidBody>()!.Velocity.Length() < 0.01f, "the cup at rest");
+    }
+
+    /// <summary>West along the hallway, through the kitchen door, to the table, and the cup tapped into her hands.</summary>
+    private SceneObject TakeTheCupAtTheKitchenTable()
+    {
+        // Placed with her feet on the floor, she settles by the controller's skin above it.
+        Assert.Equal(new Vector3(3f, 0.08f, 5f), Round(Body.Position));
         var door = _t.Engine.FindObject("KitchenDoor")!.GetComponent<Switcher>()!;
         var cup = _t.Engine.FindObject("Cup")!;
         Assert.False(door.isOn);
@@ -68,13 +99,7 @@ public sealed class HouseWalkTests : IDisposable
         _t.RunUntil(() => PlayerController.instance!.currentItem?.Object == cup && !PlayerController.instance.taking, 5f,
             "the cup in the hands");
         Assert.True(cup.Transform.IsChildOf(Body));
-
-        // Carried, the cup goes where she goes.
-        _t.RunSeconds(1f);
-        Assert.InRange(Body.Position.Z, 1.5f, 2.2f);
-        Walk(Key.S, () => Body.Position.Z >= 2.6f);
-        Assert.True(cup.Transform.IsChildOf(Body));
-        Assert.InRange(Vector3.Distance(cup.Transform.Position, Body.Position), 0.3f, 1.8f);
+        return cup;
     }
 
     private void Walk(Key key, Func<bool> reached, float maxSeconds = 6f)

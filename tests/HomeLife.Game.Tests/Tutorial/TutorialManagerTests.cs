@@ -54,5 +54,35 @@ public sealed class TutorialManagerTests : IDisposable
 
         Assert.False(called);
         Assert.Null(_rig.Body.targetLook);
+        Assert.True(_rig.Body.smooth, "the view smooths again");
+    }
+
+    [Fact]
+    public void FocusOn_SomethingInHerOwnHands_IsRefusedAndLeavesTheViewSmooth()
+    {
+        var cup = _rig.T.Create("Cup", _rig.Eyes).Transform;
+        cup.LocalPosition = new Vector3(0.2f, -0.2f, 0.45f);
+        bool called = false;
+
+        _tutorial.FocusOn(cup, true, Vector3.Zero, () => called = true);
+        _rig.T.RunSeconds(1f);
+
+        Assert.False(called);
+        Assert.Null(_rig.Body.targetLook);
+        Assert.True(_rig.Body.smooth);
+    }
+
+    [Fact]
+    public void FocusOn_ATargetThatGoes_LeavesTheViewSmooth()
+    {
+        var ball = _rig.T.Create("Ball").Transform;
+        ball.Position = new Vector3(3f, 0.2f, 1f);
+
+        _tutorial.FocusOn(ball, true, Vector3.Zero, null);
+        _rig.T.Step();
+        ball.Object.Destroy();
+        _rig.T.RunFrames(3);
+
+        Assert.True(_rig.Body.smooth);
     }
 }

@@ -36,6 +36,7 @@ public class SettingsPanelWindowTests
             session.RunAndShoot(frames: 15);
         Assert.True(MonoSingleton<GameState>.Instance()!.levelStarted);
         session.RunAndShoot(frames: 120);
+        ShippedHouse.AnswerBirthYear(session.Test);
 
         var settings = engine.FindObjectOfType<Settings>()!;
         settings.Switch();

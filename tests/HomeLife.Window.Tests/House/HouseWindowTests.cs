@@ -37,6 +37,7 @@ public sealed class HouseWindowTests : IDisposable
         Assert.True(MonoSingleton<GameState>.Instance()?.levelStarted, "the house level started");
         // The loading screen fades out.
         _session.RunAndShoot(frames: 200);
+        ShippedHouse.PlainView(_session.Test);
     }
 
     public void Dispose() => _session.Dispose();

@@ -36,14 +36,15 @@ public class StartUpWindowTests
         Assert.True(bar > 0.8, $"the bar's filled start covers {bar:P0} of its spot");
 
         // The house activates after the first scene's gate, and its loader hides the screen once it is done.
-        PngProbe? house = null;
-        for (int i = 0; i < 20 && house is null; i++)
+        bool started = false;
+        for (int i = 0; i < 20 && !started; i++)
         {
-            var shot = session.RunAndShoot(frames: 30);
-            if (MonoSingleton<GameState>.Instance()?.levelStarted == true && !(engine.FindObject("Panel")?.ActiveInHierarchy ?? false))
-                house = shot;
+            session.RunAndShoot(frames: 30);
+            started = MonoSingleton<GameState>.Instance()?.levelStarted == true && !(engine.FindObject("Panel")?.ActiveInHierarchy ?? false);
         }
-        Assert.NotNull(house);
+        Assert.True(started);
+        ShippedHouse.PlainView(session.Test);
+        var house = session.RunAndShoot(frames: 3);
         Assert.Equal("Main9", engine.Scenes.ActiveScene.Name);
         double runner = house.FractionNear(w * 46 / 100, h * 88 / 100, w * 8 / 100, h / 12, Runner, 45);
         Assert.True(runner > 0.6, $"the hallway runner covers {runner:P0} of the lower middle");

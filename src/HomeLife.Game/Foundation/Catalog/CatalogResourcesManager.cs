@@ -20,6 +20,7 @@ public sealed class CatalogResourcesManager : IResourcesProvider
     private readonly GameEngine _engine;
     private readonly IAssetCatalog _catalog;
     private readonly List<AssetInfo> _updateKeys = new();
+    private readonly HashSet<SceneObject> _placed = new();
 
     public CatalogResourcesManager(GameEngine? engine = null, IAssetCatalog? catalog = null)
     {
@@ -125,9 +126,24 @@ public sealed class CatalogResourcesManager : IResourcesProvider
         }
     }
 
-    /// <summary>Nothing is kept in memory between loads, so there is nothing to let go of.</summary>
+    /// <summary>Lets go of an asset this provider delivered. Of the catalogue's kinds only a component asked of a
+    /// template lives on (in the copy placed for it), so unloading it destroys that copy; the other kinds are read
+    /// afresh on every load and hold nothing to free. Anything this provider did not deliver is left alone.</summary>
     public void Unload(EngineObject o)
     {
+        var copy = o switch
+        {
+            Component component => component.Object,
+            SceneObject obj => obj,
+            _ => null,
+        };
+        if (copy is null || !_placed.Remove(copy))
+        {
+            MyDebug.LogWarning("[Resources] Unload: " + o + " was not loaded here");
+            return;
+        }
+        if (copy.IsAlive())
+            copy.Destroy();
     }
 
     public object? Load(string path) => Load(path, typeof(object));
@@ -168,7 +184,7 @@ public sealed class CatalogResourcesManager : IResourcesProvider
             onFinish(default);
             return;
         }
-        _catalog.Load(locations[0], typeof(T), asset => onFinish(asset is T typed ? typed : default));
+        _catalog.Load(locations[0], typeof(T), asset => onFinish(Delivered<T>(asset)));
     }
 
     /// <summary>Loads every catalog asset found by all the keys of <paramref name="path"/> (its "/"-separated
@@ -187,11 +203,19 @@ public sealed class CatalogResourcesManager : IResourcesProvider
         {
             _catalog.Load(location, typeof(T), asset =>
             {
-                results.Add(asset is T typed ? typed : default);
+                results.Add(Delivered<T>(asset));
                 if (results.Count == locations.Count)
                     onFinish(results);
             });
         }
+    }
+
+    // A component comes in a copy placed for it, which is remembered so that Unload can take it away again.
+    private T? Delivered<T>(object? asset)
+    {
+        if (asset is Component component && component.Object.IsAlive())
+            _placed.Add(component.Object);
+        return asset is T typed ? typed : default;
     }
 
     /// <summary>The catalog keys of a path: its segments, or the whole path when it holds no "/" past its first

@@ -14,8 +14,7 @@ namespace HomeLife.Game.Foundation.Currencies;
 public sealed class Wallet : Component
 {
     // Every registered wallet in registration order; destroyed ones leave at the next lookup.
-    private static readonly List<Wallet> s_wallets = new();
-    private static GameEngine? s_engine;
+    private static List<Wallet> Wallets => EngineSlots.OfCurrent(typeof(Wallet), static () => new List<Wallet>());
 
     public enum CurrencyType
     {
@@ -62,14 +61,13 @@ public sealed class Wallet : Component
     public static Wallet GetWallet(CurrencyType currency, string? description)
     {
         var engine = GameEngine.Current;
-        Sync();
         var results = new List<Wallet>();
-        for (int i = 0; i < s_wallets.Count; i++)
+        for (int i = 0; i < Wallets.Count; i++)
         {
-            var wallet = s_wallets[i];
-            if (!wallet.IsLive())
+            var wallet = Wallets[i];
+            if (!wallet.IsAlive())
             {
-                s_wallets.RemoveAt(i--);
+                Wallets.RemoveAt(i--);
                 continue;
             }
             wallet.Init();
@@ -85,7 +83,7 @@ public sealed class Wallet : Component
         {
             if (wallet.currency != currency)
                 continue;
-            s_wallets.Add(wallet);
+            Wallets.Add(wallet);
             results.Add(wallet);
             wallet.Init();
         }
@@ -97,7 +95,7 @@ public sealed class Wallet : Component
         created.currency = currency;
         created.description = description;
         created.Init();
-        s_wallets.Add(created);
+        Wallets.Add(created);
         return created;
     }
 
@@ -106,9 +104,8 @@ public sealed class Wallet : Component
     {
         if (inited)
             return;
-        Sync();
-        if (!s_wallets.Contains(this))
-            s_wallets.Add(this);
+        if (!Wallets.Contains(this))
+            Wallets.Add(this);
         Load();
         inited = true;
     }
@@ -175,12 +172,5 @@ public sealed class Wallet : Component
             return value;
         Engine.Log.Warn($"[Wallet] The balance stored under {Key} is not a number ('{text}'); it reads as 0.");
         return 0;
-    }
-
-    // Wallets of an engine that was disposed are not looked at by the next one.
-    private static void Sync()
-    {
-        if (EngineScope.Changed(ref s_engine))
-            s_wallets.Clear();
     }
 }

@@ -1,3 +1,4 @@
+using HomeLife.Engine;
 using HomeLife.Game.Foundation.Utils;
 
 namespace HomeLife.Game.Foundation.Data;
@@ -86,7 +87,7 @@ public sealed class DataBus : IDataBus
     public void Bind<T>(T instance)
     {
         if (_bindings.TryGetValue(typeof(T), out var bound) && !Equals(bound, instance))
-            EngineScope.CurrentOrNull?.Log.Warn("There is another binding for " + typeof(T).Name);
+            GameEngine.CurrentOrNull?.Log.Warn("There is another binding for " + typeof(T).Name);
         _bindings[typeof(T)] = instance;
         if (_resolveAwaiters.Remove(typeof(T), out var waiting))
         {
@@ -173,7 +174,7 @@ public sealed class DataBus : IDataBus
     {
         if (value is null || listener is null || !_listenerTable2.TryGetValue(value, out var list) || !list.Contains(listener))
             return;
-        EngineScope.CurrentOrNull?.Log.Info("Try to remove " + value + " locked " + _locked);
+        GameEngine.CurrentOrNull?.Log.Info("Try to remove " + value + " locked " + _locked);
         RemoveOrQueue(list, listener);
     }
 

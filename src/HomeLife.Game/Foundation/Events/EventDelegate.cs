@@ -1,3 +1,4 @@
+using HomeLife.Engine;
 using HomeLife.Game.Foundation.Utils;
 
 namespace VestrigoTools.Common;
@@ -38,7 +39,7 @@ public sealed class EventDelegate
     public EventDelegate AddListener(Action action)
     {
         if (_listeners.Contains(action))
-            EngineScope.CurrentOrNull?.Log.Info($"Listener {action.Method.DeclaringType?.Name}.{action.Method.Name} already added for {name} event");
+            GameEngine.CurrentOrNull?.Log.Info($"Listener {action.Method.DeclaringType?.Name}.{action.Method.Name} already added for {name} event");
         else
             _listeners.Add(action);
         return this;
@@ -48,7 +49,7 @@ public sealed class EventDelegate
     {
         if (_listeners.Count == 0)
         {
-            EngineScope.CurrentOrNull?.Log.Warn($"There is no listeners for {name} event");
+            GameEngine.CurrentOrNull?.Log.Warn($"There is no listeners for {name} event");
             return;
         }
         foreach (var listener in _listeners.ToArray())

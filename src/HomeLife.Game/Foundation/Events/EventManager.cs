@@ -13,8 +13,6 @@ namespace VestrigoTools.Common;
 /// </summary>
 public sealed class EventManager
 {
-    private static EventManager? s_instance;
-
     // Per name: the handlers in the order added. Writes replace the array, so a running dispatch walks a stable copy.
     private Dictionary<string, HandlerList> _listenerTable = new();
     private List<EventHandler> _handlers = new();
@@ -42,11 +40,10 @@ public sealed class EventManager
     /// <summary>The bus, created on first use with an updater object that survives scene loads.</summary>
     public static EventManager Instance()
     {
-        var engine = EngineScope.CurrentOrNull;
-        if (s_instance is null || !ReferenceEquals(s_instance._engine, engine))
-            s_instance = new EventManager(engine);
-        s_instance.EnsureUpdater();
-        return s_instance;
+        var slot = EngineSlots.SlotOf<EventManager>();
+        var bus = slot.Value ??= new EventManager(GameEngine.CurrentOrNull);
+        bus.EnsureUpdater();
+        return bus;
     }
 
     /// <summary>Adds a handler for one event; answers the handler, or null when handler or name is missing.</summary>

@@ -90,7 +90,7 @@ public sealed class Updater : Component
 
     private void OnSceneLoaded(Scene scene)
     {
-        if (this.IsLive())
+        if (this.IsAlive())
             EventDelegate.GetEvent("OnGameWasReload").Trigger();
     }
 }

@@ -1,3 +1,4 @@
+using HomeLife.Engine;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation.Utils;
 
@@ -37,7 +38,7 @@ public sealed class InitQueue
             }
             catch (Exception e)
             {
-                EngineScope.CurrentOrNull?.Log.Error($"[Loader] Init of {Describe(initable)} failed: {e.GetType().Name}: {e.Message}");
+                GameEngine.CurrentOrNull?.Log.Error($"[Loader] Init of {Describe(initable)} failed: {e.GetType().Name}: {e.Message}");
             }
         }
     }

@@ -203,7 +203,7 @@ public sealed class LevelLoader : Component
         targetProgress = 2f;
         if (state.IsAlive())
             state.levelStarted = true;
-        Engine.Log.Error("[Loader] Loaded in " + Invariant(Engine.Time.RealTimeSinceStartup));
+        Engine.Log.StatusError("[Loader] Loaded in " + Invariant(Engine.Time.RealTimeSinceStartup));
     }
 
     private void Finish()

@@ -14,6 +14,6 @@ public sealed class LightmapsManager : Component
     {
         var device = Engine.Platform().Device;
         if (device.SystemMemoryMB < MinSystemMemoryMB || device.GraphicsMemoryMB < MinGraphicsMemoryMB)
-            Engine.Log.Error("Drop lightmaps");
+            Engine.Log.StatusError("Drop lightmaps");
     }
 }

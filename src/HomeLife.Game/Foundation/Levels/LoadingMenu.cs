@@ -1,4 +1,5 @@
 using System.Collections;
+using HomeLife.Engine;
 using HomeLife.Engine.Animation;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.SceneData;
@@ -20,7 +21,7 @@ public sealed class LoadingMenu : Component
     public const string LoadingKey = "loading";
     public const string LoadingFailedKey = "loadingFailed";
 
-    private static LoadingMenu? s_instance;
+    private static InstanceSlot<LoadingMenu> Slot => EngineSlots.SlotOf<LoadingMenu>();
 
     private readonly LoadingActivation _activation = new();
     private float _fill;
@@ -30,7 +31,7 @@ public sealed class LoadingMenu : Component
     private bool _subscribed;
 
     /// <summary>The loading screen of the current scene.</summary>
-    public static LoadingMenu? instance => s_instance.IsLive() ? s_instance : null;
+    public static LoadingMenu? instance => Slot.Value.Alive();
 
     /// <summary>The screen shown and hidden.</summary>
     [SceneField]
@@ -122,7 +123,7 @@ public sealed class LoadingMenu : Component
     /// <summary>Loads the scene behind <paramref name="scene"/>, at once when <paramref name="instant"/>.</summary>
     public void Load(SceneReference? scene, float mlp, bool instant)
     {
-        Engine.Log.Error($"Load {scene} {(scene is not null ? "True" : "False")}");
+        Engine.Log.StatusError($"Load {scene} {(scene is not null ? "True" : "False")}");
         Prepare(mlp);
         sceneRef = scene;
         if (instant)
@@ -181,7 +182,7 @@ public sealed class LoadingMenu : Component
 
     public void Hide() => panel?.SetActive(false);
 
-    protected override void OnCreated() => s_instance = this;
+    protected override void OnCreated() => Slot.Value = this;
 
     protected override void OnStart() => StartRoutine(WaitForLocalizer());
 

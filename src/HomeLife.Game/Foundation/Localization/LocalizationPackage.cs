@@ -156,7 +156,7 @@ public sealed class LocalizationPackage
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
         {
-            _log.Error($"[Localization] {relative} could not be read: {e.Message}");
+            _log.Error($"[Localization] {relative} could not be read: {HomeLife.Engine.SceneData.JsonErrorText.Of(e)}");
             return null;
         }
     }

@@ -1,7 +1,9 @@
 using HomeLife.Engine;
+using HomeLife.Engine.Assets;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Platform;
 using HomeLife.Engine.Scene;
+using HomeLife.Game.Foundation.SettingsPanel;
 using HomeLife.Game.Foundation.Utils;
 
 namespace HomeLife.Game.Foundation.Localization;
@@ -17,66 +19,47 @@ public sealed class Localizer : Component
     private const string FallbackLanguage = "English";
     private const string IconKey = "LanguageIcon";
 
-    private static GameEngine? s_engine;
-    private static LocalizationPackage? s_package;
-    private static Localizer? s_instance;
-    private static IReadOnlyList<Localization>? s_localizations;
-    private static Action? s_onLanguageChanged;
+    private static RunState State => EngineSlots.OfCurrent(typeof(Localizer), static () => new RunState());
 
     /// <summary>The component on the persistent "Localizer" object, or null before the first initialisation.</summary>
-    public static Localizer? instance
-    {
-        get
-        {
-            Sync();
-            return s_instance.IsLive() ? s_instance : null;
-        }
-    }
+    public static Localizer? instance => State.Instance.Alive();
 
     /// <summary>The current language as the game sees it.</summary>
-    public static string? language { get; private set; }
-
-    /// <summary>The game's own per-language records.</summary>
-    public static IReadOnlyList<Localization> localizations
+    public static string? language
     {
-        get
-        {
-            Sync();
-            return s_localizations ?? Array.Empty<Localization>();
-        }
+        get => State.Language;
+        private set => State.Language = value;
     }
 
+    /// <summary>The game's own per-language records.</summary>
+    public static IReadOnlyList<Localization> localizations => State.Localizations ?? Array.Empty<Localization>();
+
     /// <summary>The record of the current language, if there is one.</summary>
-    public static Localization? currentLocalization { get; private set; }
+    public static Localization? currentLocalization
+    {
+        get => State.Current;
+        private set => State.Current = value;
+    }
 
     /// <summary>Raised at the end of every <see cref="Initialize"/>. Handlers compare by value.</summary>
     public static event Action? OnLanguageChanged
     {
-        add
-        {
-            Sync();
-            s_onLanguageChanged += value;
-        }
-        remove
-        {
-            Sync();
-            s_onLanguageChanged -= value;
-        }
+        add => State.OnLanguageChanged += value;
+        remove => State.OnLanguageChanged -= value;
     }
 
     /// <summary>Makes <paramref name="lang"/> the current language; a missing one means the system language.</summary>
     public static void Initialize(string? lang)
     {
-        Sync();
-        var engine = EngineScope.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         if (engine is null)
             return;
-        engine.Log.Error("Initialize localizer " + lang);
-        if (!s_instance.IsLive())
+        engine.Log.StatusError("Initialize localizer " + lang);
+        if (!State.Instance.IsAlive())
         {
             var obj = engine.CreateObject("Localizer");
             obj.KeepAcrossLoads();
-            s_instance = obj.AddComponent<Localizer>();
+            State.Instance = obj.AddComponent<Localizer>();
         }
 
         // The system language stands in for a missing one before the tables are told, so they never go without.
@@ -85,7 +68,7 @@ public sealed class Localizer : Component
         var package = Package(engine);
         package.CurrentLanguage = lang;
         language = lang;
-        s_localizations ??= package.Records;
+        State.Localizations ??= package.Records;
 
         currentLocalization = Match(language);
         if (currentLocalization is null)
@@ -95,7 +78,14 @@ public sealed class Localizer : Component
             if (currentLocalization is null)
                 engine.Log.Info("Localizations failes not found!");
         }
-        s_onLanguageChanged?.Invoke();
+        State.OnLanguageChanged?.Invoke();
+    }
+
+    /// <summary>The language chosen in the settings, else the system's: what a start of the game begins with.</summary>
+    public static string ChosenLanguage(GameEngine engine)
+    {
+        var stored = engine.Prefs.GetString(Settings.SelectedLanguageKey, string.Empty);
+        return stored.Length > 0 ? stored : engine.Platform().Device.SystemLanguage;
     }
 
     /// <summary>The text of <paramref name="sName"/> (in <paramref name="overrideLang"/> when given), else
@@ -125,25 +115,19 @@ public sealed class Localizer : Component
 
     public static bool Inited() => instance is not null;
 
-    public static string? Language()
-    {
-        Sync();
-        return language;
-    }
+    public static string? Language() => language;
 
     /// <summary>The enabled languages, in the tables' order.</summary>
     public static List<string> GetLanguages()
     {
-        Sync();
-        var engine = EngineScope.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         return engine is null ? new List<string>() : Package(engine).EnabledLanguages();
     }
 
     /// <summary>The icon of a language: the sprite its "LanguageIcon" text names, else the current record's icon.</summary>
     public static Sprite? GetLanguageIcon(string? lang)
     {
-        Sync();
-        var engine = EngineScope.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         if (engine is null)
             return null;
         var package = Package(engine);
@@ -154,14 +138,17 @@ public sealed class Localizer : Component
     }
 
     /// <summary>The asset of that name: a sprite of the tables' pictures when <typeparamref name="T"/> is a
-    /// sprite; none for an empty name or another kind.</summary>
+    /// sprite, otherwise the content's asset of that key and kind (a sound clip, a template, a text); none for an
+    /// empty name or a name the content does not hold.</summary>
     public static T? FindTranslatedObject<T>(string? value) where T : class
     {
-        Sync();
-        var engine = EngineScope.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         if (engine is null || string.IsNullOrEmpty(value))
             return null;
-        return typeof(T) == typeof(Sprite) ? Package(engine).SpriteOf(value) as T : null;
+        if (typeof(T) == typeof(Sprite))
+            return Package(engine).SpriteOf(value) as T;
+        var assets = engine.Assets();
+        return assets.IsExist(value) ? assets.Load<T>(value) : null;
     }
 
     private static Localization? Match(string? lang)
@@ -178,35 +165,33 @@ public sealed class Localizer : Component
 
     private static LocalizationPackage? Ready()
     {
-        Sync();
-        var engine = EngineScope.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         if (engine is null)
             return null;
-        if (!s_instance.IsLive())
+        if (!State.Instance.IsAlive())
         {
             engine.Log.Warn("Localizer not initialized");
-            Initialize(engine.Platform().Device.SystemLanguage);
+            // Started in a later scene than the first: the player's choice still holds.
+            Initialize(ChosenLanguage(engine));
         }
         return Package(engine);
     }
 
     private static LocalizationPackage Package(GameEngine engine) =>
-        s_package ??= new LocalizationPackage(engine.Content, engine.Log, key => engine.CanvasSystem().Sprites.Load(key));
+        State.Package ??= new LocalizationPackage(engine.Content, engine.Log, key => engine.CanvasSystem().Sprites.Load(key));
 
     private static string LineBreaks(string text) => text.Replace("\\n", "\n", StringComparison.Ordinal);
 
     private static string? NullIfEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;
 
     // A new engine starts with no language, no tables read and no handlers.
-    private static void Sync()
+    private sealed class RunState
     {
-        if (!EngineScope.Changed(ref s_engine))
-            return;
-        s_package = null;
-        s_instance = null;
-        s_localizations = null;
-        s_onLanguageChanged = null;
-        language = null;
-        currentLocalization = null;
+        public LocalizationPackage? Package;
+        public Localizer? Instance;
+        public IReadOnlyList<Localization>? Localizations;
+        public Action? OnLanguageChanged;
+        public string? Language;
+        public Localization? Current;
     }
 }

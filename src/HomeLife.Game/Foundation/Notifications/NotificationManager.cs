@@ -69,7 +69,7 @@ public sealed class NotificationManager : MonoSingleton<NotificationManager>
     /// <summary>The prompt's answer.</summary>
     public void PlayerAnswer(bool state)
     {
-        Engine.Log.Error("[Notif] Answer " + state);
+        Engine.Log.StatusError("[Notif] Answer " + state);
         var prompt = menu.value;
         if (prompt.IsAlive())
             prompt.SetActive(false);
@@ -90,7 +90,7 @@ public sealed class NotificationManager : MonoSingleton<NotificationManager>
         var shop = Shop.Instance();
         if (shop is not null && shop.shopPanel.IsAlive() && shop.shopPanel.ActiveInHierarchy)
         {
-            Engine.Log.Error("[Notif] Shop is active");
+            Engine.Log.StatusError("[Notif] Shop is active");
             return;
         }
         var prefs = Engine.Prefs;
@@ -121,24 +121,24 @@ public sealed class NotificationManager : MonoSingleton<NotificationManager>
 
     private IEnumerator StartUp()
     {
-        Engine.Log.Error("[Notif] Init notifications");
+        Engine.Log.StatusError("[Notif] Init notifications");
         yield return Wait.Until(static () => GameState.Instance()?.started == true);
         menu.DoResolve();
-        Engine.Log.Error("[Notif] Game started");
+        Engine.Log.StatusError("[Notif] Game started");
         yield return Wait.Until(() => menu.value.IsAlive());
-        Engine.Log.Error("[Notif] Menu found");
+        Engine.Log.StatusError("[Notif] Menu found");
         bool on = false;
         foreach (var setting in NotificationSettings())
             on = setting.GetValue();
         if (on)
         {
-            Engine.Log.Error("[Notif] Init");
+            Engine.Log.StatusError("[Notif] Init");
             Initialize();
             yield break;
         }
         EventManager.Instance().AddListener(OnMotherGift, MotherGift);
         _listeningForGifts = true;
-        Engine.Log.Error("[Notif] Wait");
+        Engine.Log.StatusError("[Notif] Wait");
     }
 
     private void Initialize()

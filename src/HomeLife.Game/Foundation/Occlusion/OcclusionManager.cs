@@ -12,8 +12,7 @@ namespace HomeLife.Game.Foundation.Occlusion;
 /// </summary>
 public sealed class OcclusionManager : Component
 {
-    private static readonly List<OcclusionVolume> s_volumes = new();
-    private static GameEngine? s_engine;
+    private static List<OcclusionVolume> Volumes => EngineSlots.OfCurrent(typeof(OcclusionManager), static () => new List<OcclusionVolume>());
 
     private readonly List<OcclusionVolume> _toDisable = new();
     private readonly List<OcclusionVolume> _toEnable = new();
@@ -27,26 +26,23 @@ public sealed class OcclusionManager : Component
     {
         get
         {
-            Sync();
-            return s_volumes;
+            return Volumes;
         }
     }
 
     /// <summary>Registers a volume once.</summary>
     public static void Add(OcclusionVolume volume)
     {
-        Sync();
-        if (volume.IsAlive() && !s_volumes.Contains(volume))
-            s_volumes.Add(volume);
+        if (volume.IsAlive() && !Volumes.Contains(volume))
+            Volumes.Add(volume);
     }
 
     protected override void OnUpdate()
     {
-        Sync();
         _toEnable.Clear();
         _toDisable.Clear();
-        s_volumes.RemoveAll(static v => !v.IsAlive());
-        foreach (var volume in s_volumes)
+        Volumes.RemoveAll(static v => !v.IsAlive());
+        foreach (var volume in Volumes)
         {
             foreach (var listed in volume.volumesToOclclude)
             {
@@ -54,7 +50,7 @@ public sealed class OcclusionManager : Component
                     _toEnable.Add(listed);
             }
         }
-        foreach (var volume in s_volumes)
+        foreach (var volume in Volumes)
         {
             if (!volume.playerInside)
                 continue;
@@ -82,12 +78,5 @@ public sealed class OcclusionManager : Component
             volume.ApplyState(true);
         foreach (var volume in _toDisable)
             volume.ApplyState(false);
-    }
-
-    // Volumes of an engine that was disposed never reach the next one.
-    private static void Sync()
-    {
-        if (EngineScope.Changed(ref s_engine))
-            s_volumes.Clear();
     }
 }

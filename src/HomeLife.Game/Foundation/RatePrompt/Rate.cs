@@ -81,7 +81,7 @@ public sealed class Rate : MonoSingleton<Rate>
     {
         var analytics = Analytics.Analytics.Instance();
         analytics?.SendEvent("af_rate", 0, "af_rating_value", rating);
-        Engine.Log.Error("Rate " + rating);
+        Engine.Log.StatusError("Rate " + rating);
         if (rating > StoreRatingAbove)
         {
             analytics?.SendEvent("af_rate_45", 0);

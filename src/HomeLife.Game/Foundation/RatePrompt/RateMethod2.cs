@@ -14,7 +14,7 @@ public sealed class RateMethod2 : RateMethod
     {
         if (IsRated())
         {
-            Engine.Log.Error("[Rate] Rated method 2");
+            Engine.Log.StatusError("[Rate] Rated method 2");
             return;
         }
         canShow = Engine.Prefs.GetInt(RateKeys.CanShowDailyRewards) == 1;
@@ -26,7 +26,7 @@ public sealed class RateMethod2 : RateMethod
             return;
         }
         double minutes = (now - firstLaunch).TotalMinutes;
-        Engine.Log.Error("[Rate] " + canShow + " " + minutes);
+        Engine.Log.StatusError("[Rate] " + canShow + " " + minutes);
         if (canShow && minutes > MinutesAfterFirstLaunch)
             Show();
     }

@@ -13,7 +13,7 @@ public sealed class RateMethod4 : RateMethod
 
     public override void Run()
     {
-        Engine.Log.Error("Run method4 " + Engine.Prefs.GetInt(RateKeys.Rated));
+        Engine.Log.StatusError("Run method4 " + Engine.Prefs.GetInt(RateKeys.Rated));
         if (IsRated())
             return;
         running = true;

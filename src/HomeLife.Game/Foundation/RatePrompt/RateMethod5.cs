@@ -17,7 +17,7 @@ public sealed class RateMethod5 : RateMethod
     {
         if (IsRated())
         {
-            Engine.Log.Error("[Rate] Rated method 5");
+            Engine.Log.StatusError("[Rate] Rated method 5");
             return;
         }
         numWishesDone = Engine.Prefs.GetInt(RateKeys.NumWishesDone);
@@ -35,7 +35,7 @@ public sealed class RateMethod5 : RateMethod
             return;
         }
         numWishesDone++;
-        Engine.Log.Error("Wish done " + numWishesDone + " " + numRequired);
+        Engine.Log.StatusError("Wish done " + numWishesDone + " " + numRequired);
         Engine.Prefs.SetInt(RateKeys.NumWishesDone, numWishesDone);
         if (numWishesDone != numRequired)
             return;

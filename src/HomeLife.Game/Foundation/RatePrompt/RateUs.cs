@@ -1,4 +1,5 @@
 using System.Collections;
+using HomeLife.Engine;
 using HomeLife.Engine.Routines;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
@@ -14,7 +15,7 @@ namespace HomeLife.Game.Foundation.RatePrompt;
 /// </summary>
 public sealed class RateUs : Component
 {
-    private static RateUs? s_instance;
+    private static InstanceSlot<RateUs> Slot => EngineSlots.SlotOf<RateUs>();
 
     /// <summary>The rate panel, bound in the registry under this handle's name.</summary>
     [SceneField]
@@ -29,7 +30,7 @@ public sealed class RateUs : Component
     [SceneField]
     public bool test;
 
-    public static RateUs? instance => s_instance.IsLive() ? s_instance : null;
+    public static RateUs? instance => Slot.Value.Alive();
 
     /// <summary>List position of the running method; -1 for none.</summary>
     public int method { get; private set; } = -1;
@@ -59,7 +60,7 @@ public sealed class RateUs : Component
         prefs.SetInt(RateKeys.RateMethod, method);
         if (method < 0 || method >= methods.Count || !methods[method].IsAlive())
             return;
-        Engine.Log.Error("[Rate] Run " + method + " " + methods[method].Name);
+        Engine.Log.StatusError("[Rate] Run " + method + " " + methods[method].Name);
         methods[method].Run();
     }
 
@@ -87,7 +88,7 @@ public sealed class RateUs : Component
             Object.Destroy();
             return;
         }
-        s_instance = this;
+        Slot.Value = this;
         // Only the controller survives scene loads, not whatever a template placed it under.
         if (Transform.Parent is not null)
             Transform.SetParent(null, worldPositionStays: true);
@@ -103,7 +104,7 @@ public sealed class RateUs : Component
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(s_instance, this))
+        if (ReferenceEquals(Slot.Value, this))
             Engine.Scenes.SceneLoaded -= OnSceneLoaded;
     }
 

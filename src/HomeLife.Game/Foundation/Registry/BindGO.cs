@@ -23,7 +23,7 @@ public sealed class BindGO : Component
         if (string.IsNullOrEmpty(bindName) || !value.IsAlive())
             return;
         if (log)
-            Engine.Log.Error($"Bind {bindName} {value.GetType().Name} (context: {Name})");
+            Engine.Log.StatusError($"Bind {bindName} {value.GetType().Name} (context: {Name})");
         SimpleDI.Bind(typeof(SceneObject), bindName, value);
     }
 }

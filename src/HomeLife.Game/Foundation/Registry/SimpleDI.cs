@@ -11,11 +11,7 @@ namespace HomeLife.Game.Foundation.Registry;
 /// </summary>
 public static class SimpleDI
 {
-    private static readonly Dictionary<Type, Dictionary<string, object?>> s_binds = new();
-    private static readonly Dictionary<Type, Dictionary<string, List<Action<object>>>> s_resolvers = new();
-    private static readonly Dictionary<Type, Dictionary<string, List<ListBinder>>> s_listBinds = new();
-    private static readonly Dictionary<Type, Dictionary<string, List<Action<ListBinder>>>> s_listResolvers = new();
-    private static GameEngine? s_engine;
+    private static Tables State => EngineSlots.OfCurrent(typeof(SimpleDI), static () => new Tables());
 
     /// <summary>One bound list element and its wanted position (negative: append).</summary>
     public readonly record struct ListBinder(object val, int ind);
@@ -24,8 +20,7 @@ public static class SimpleDI
 
     public static void Bind(Type type, string name, object? val)
     {
-        Sync();
-        var names = Table(s_binds, type);
+        var names = Table(State.Binds, type);
         if (names.TryGetValue(name, out var stored) && !ReferenceEquals(stored, val))
         {
             if (EngineScope.IsPresent(stored))
@@ -37,7 +32,7 @@ public static class SimpleDI
         names[name] = val;
         if (!EngineScope.IsPresent(val))
             return;
-        if (Table(s_resolvers, type).TryGetValue(name, out var callbacks))
+        if (Table(State.Resolvers, type).TryGetValue(name, out var callbacks))
         {
             foreach (var callback in callbacks.ToArray())
                 callback(val);
@@ -48,12 +43,11 @@ public static class SimpleDI
 
     public static void BindListElement(Type type, string name, object? el, int ind)
     {
-        Sync();
         if (el is null)
             return;
         var element = new ListBinder(el, ind);
-        List(Table(s_listBinds, type), name).Add(element);
-        if (Table(s_listResolvers, type).TryGetValue(name, out var callbacks))
+        List(Table(State.ListBinds, type), name).Add(element);
+        if (Table(State.ListResolvers, type).TryGetValue(name, out var callbacks))
         {
             foreach (var callback in callbacks.ToArray())
                 callback(element);
@@ -64,13 +58,12 @@ public static class SimpleDI
     /// again at every later bind that notifies.</summary>
     public static void Resolve(Type type, string name, Action<object>? onFound)
     {
-        Sync();
         if (onFound is null)
             return;
-        var callbacks = List(Table(s_resolvers, type), name);
+        var callbacks = List(Table(State.Resolvers, type), name);
         if (!callbacks.Contains(onFound))
             callbacks.Add(onFound);
-        if (Table(s_binds, type).TryGetValue(name, out var stored) && EngineScope.IsPresent(stored))
+        if (Table(State.Binds, type).TryGetValue(name, out var stored) && EngineScope.IsPresent(stored))
             onFound(stored);
     }
 
@@ -81,13 +74,12 @@ public static class SimpleDI
     /// with each one bound later.</summary>
     public static void ResolveList(Type type, string name, Action<ListBinder>? onAdd)
     {
-        Sync();
         if (onAdd is null)
             return;
-        var callbacks = List(Table(s_listResolvers, type), name);
+        var callbacks = List(Table(State.ListResolvers, type), name);
         if (!callbacks.Contains(onAdd))
             callbacks.Add(onAdd);
-        if (Table(s_listBinds, type).TryGetValue(name, out var elements))
+        if (Table(State.ListBinds, type).TryGetValue(name, out var elements))
         {
             foreach (var element in elements.ToArray())
             {
@@ -106,7 +98,7 @@ public static class SimpleDI
     /// <summary>Forgets every binding and every waiting asker.</summary>
     public static void Clear()
     {
-        Log()?.Error("<color=red>Clear</color>");
+        Log()?.StatusError("<color=red>Clear</color>");
         Empty();
     }
 
@@ -120,19 +112,12 @@ public static class SimpleDI
         Log()?.Error($"[SimpleDI] {name}: the bound {value.GetType().Name} is not a {typeof(T).Name}");
     }
 
-    // Bindings of an engine that was disposed never reach the next one.
-    private static void Sync()
-    {
-        if (EngineScope.Changed(ref s_engine))
-            Empty();
-    }
-
     private static void Empty()
     {
-        s_binds.Clear();
-        s_resolvers.Clear();
-        s_listBinds.Clear();
-        s_listResolvers.Clear();
+        State.Binds.Clear();
+        State.Resolvers.Clear();
+        State.ListBinds.Clear();
+        State.ListResolvers.Clear();
     }
 
     private static Dictionary<string, TValue> Table<TValue>(Dictionary<Type, Dictionary<string, TValue>> tables, Type type)
@@ -155,5 +140,13 @@ public static class SimpleDI
         return list;
     }
 
-    private static EngineLog? Log() => EngineScope.CurrentOrNull?.Log;
+    private static EngineLog? Log() => GameEngine.CurrentOrNull?.Log;
+
+    private sealed class Tables
+    {
+        public readonly Dictionary<Type, Dictionary<string, object?>> Binds = new();
+        public readonly Dictionary<Type, Dictionary<string, List<Action<object>>>> Resolvers = new();
+        public readonly Dictionary<Type, Dictionary<string, List<ListBinder>>> ListBinds = new();
+        public readonly Dictionary<Type, Dictionary<string, List<Action<ListBinder>>>> ListResolvers = new();
+    }
 }

@@ -70,7 +70,7 @@ public sealed class Settings : Component
 
     public void SetMusicState(bool state)
     {
-        Engine.Log.Error("Set music state " + state + " " + (MainTheme.Instance()?.isPlaying ?? false));
+        Engine.Log.StatusError("Set music state " + state + " " + (MainTheme.Instance()?.isPlaying ?? false));
         SettingSwitches.Music(state);
         Feedback();
     }
@@ -129,7 +129,7 @@ public sealed class Settings : Component
         try
         {
             var languages = Localizer.GetLanguages();
-            Engine.Log.Error(ind + " " + languages.Count + " " + Localizer.Language());
+            Engine.Log.StatusError(ind + " " + languages.Count + " " + Localizer.Language());
             if (ind < 0 || ind >= languages.Count)
                 return;
             Engine.Prefs.SetString(SelectedLanguageKey, languages[ind]);
@@ -149,7 +149,7 @@ public sealed class Settings : Component
             Localizer.OnLanguageChanged -= ReLocalize;
         Localizer.OnLanguageChanged += ReLocalize;
         _subscribed = true;
-        var language = Engine.Prefs.GetString(SelectedLanguageKey, Engine.Platform().Device.SystemLanguage);
+        var language = Localizer.ChosenLanguage(Engine);
         if (lblLanguage.IsAlive())
             lblLanguage.Content = Localizer.GetString(LanguageNameKey, language);
         if (imgLanguage.IsAlive())

@@ -38,8 +38,7 @@ public sealed class FirstScene : Component
 
     protected override void OnCreated()
     {
-        var stored = Engine.Prefs.GetString(SelectedLanguageKey, string.Empty);
-        Localizer.Initialize(stored.Length > 0 ? stored : Engine.Platform().Device.SystemLanguage);
+        Localizer.Initialize(Localizer.ChosenLanguage(Engine));
     }
 
     protected override void OnStart()

@@ -122,7 +122,7 @@ public sealed class ProgressBar : Component
             visibleVal = val;
         visibleFill = fill;
         if (log)
-            Engine.Log.Error($"Set {val} {_val} (context: {Object.Name})");
+            Engine.Log.StatusError($"Set {val} {_val} (context: {Object.Name})");
 
         float mapped = Map(val);
         if (now)

@@ -43,7 +43,7 @@ public sealed class EnableTracker : Component
     private void Report(string what, Action? code, SceneEvent wired)
     {
         if (log)
-            Engine.Log.Error(prefix + what + this);
+            Engine.Log.StatusError(prefix + what + this);
         code?.Invoke();
         wired.Invoke();
     }

@@ -1,45 +1,13 @@
 using System.Diagnostics.CodeAnalysis;
-using HomeLife.Engine;
 using HomeLife.Engine.Scene;
 
 namespace HomeLife.Game.Foundation.Utils;
 
-/// <summary>
-/// Ties the game's few static slots (singletons, the bus, the registry, the pausers, the wallets) to the running
-/// engine: an object of an engine that has been disposed reads as absent, so a new engine starts from empty slots.
-/// </summary>
+/// <summary>Presence of the values the game's registries hold: plain values, scene objects and components.</summary>
 public static class EngineScope
 {
-    /// <summary>The running engine, or null when there is none.</summary>
-    public static GameEngine? CurrentOrNull => GameEngine.HasCurrent ? GameEngine.Current : null;
-
-    /// <summary>Alive and owned by the running engine.</summary>
-    public static bool IsLive([NotNullWhen(true)] this EngineObject? obj)
-    {
-        if (!obj.IsAlive() || !GameEngine.HasCurrent)
-            return false;
-        var engine = obj switch
-        {
-            SceneObject o => o.Engine,
-            Component c => c.Engine,
-            _ => null,
-        };
-        return engine is null || ReferenceEquals(engine, GameEngine.Current);
-    }
-
-    /// <summary>A value held by a static slot counts as present when it is not null and, if it is a scene object or
-    /// a component, is live.</summary>
+    /// <summary>A held value counts as present when it is not null and, if it is a scene object or a component,
+    /// alive.</summary>
     public static bool IsPresent([NotNullWhen(true)] object? value) =>
-        value is EngineObject obj ? obj.IsLive() : value is not null;
-
-    /// <summary>True when the running engine differs from the one <paramref name="owner"/> was last filled for; the
-    /// caller then empties its static state. Updates <paramref name="owner"/>.</summary>
-    public static bool Changed(ref GameEngine? owner)
-    {
-        var current = CurrentOrNull;
-        if (ReferenceEquals(current, owner))
-            return false;
-        owner = current;
-        return true;
-    }
+        value is EngineObject obj ? obj.IsAlive() : value is not null;
 }

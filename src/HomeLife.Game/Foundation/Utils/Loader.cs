@@ -1,4 +1,7 @@
 using System.Diagnostics;
+
+// The point of this component is to burn the machine's time, so it reads the machine's clock.
+#pragma warning disable RS0030
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
 
@@ -10,7 +13,6 @@ public sealed class Loader : Component
 {
     private const double MinimumFrameMilliseconds = 50;
 
-    // A real stopwatch on purpose: the point is to burn real time.
     private readonly Stopwatch _watch = new();
 
     /// <summary>Kept for the scene data; the 50 ms floor is what counts.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using HomeLife.Engine;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
 
@@ -11,7 +12,7 @@ namespace HomeLife.Game.Foundation.Utils;
 /// </summary>
 public sealed class LoadingTester : Component
 {
-    private static LoadingTester? s_instance;
+    private static InstanceSlot<LoadingTester> Slot => EngineSlots.SlotOf<LoadingTester>();
 
     private double _watchStart;
     private double _watch2Start;
@@ -19,7 +20,7 @@ public sealed class LoadingTester : Component
     private bool _subscribed;
 
     /// <summary>The recording tester, or null.</summary>
-    public static LoadingTester? instance => s_instance.IsLive() ? s_instance : null;
+    public static LoadingTester? instance => Slot.Value.Alive();
 
     /// <summary>The longest frame since the last reset, in whole milliseconds; the lowest float when reset.</summary>
     public float maxDelta { get; private set; } = float.MinValue;
@@ -37,7 +38,7 @@ public sealed class LoadingTester : Component
             Destroy();
             return;
         }
-        s_instance = this;
+        Slot.Value = this;
         Object.KeepAcrossLoads();
         Engine.Scenes.SceneLoaded += OnSceneLoaded;
         Engine.Scenes.SceneUnloaded += OnSceneUnloaded;

@@ -1,3 +1,4 @@
+using HomeLife.Engine;
 using HomeLife.Engine.Diagnostics;
 using HomeLife.Engine.Scene;
 
@@ -19,16 +20,19 @@ public static class MyDebug
 
     public static void LogError(object? message, EngineObject? context = null) => Write(LogLevel.Error, message, context);
 
-    private static void Write(LogLevel level, object? message, EngineObject? context)
+    /// <summary>An ordinary event the game reports at error level: kept at that level, marked as a status line.</summary>
+    public static void LogStatus(object? message, EngineObject? context = null) => Write(LogLevel.Error, message, context, status: true);
+
+    private static void Write(LogLevel level, object? message, EngineObject? context, bool status = false)
     {
         if (!logToConsole)
             return;
-        var engine = EngineScope.CurrentOrNull;
+        var engine = GameEngine.CurrentOrNull;
         if (engine is null)
             return;
         string text = message?.ToString() ?? "null";
         if (context is not null)
             text = $"{text} (context: {context.Name})";
-        engine.Log.Write(level, text);
+        engine.Log.Write(new LogEntry(level, text, status));
     }
 }

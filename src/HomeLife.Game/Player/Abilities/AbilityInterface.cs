@@ -47,7 +47,7 @@ public class AbilityInterface : Component
         Localize();
         inited = true;
         if (log)
-            MyDebug.LogError($"[Descr] Init {Object.Name} {old} -> {description}");
+            MyDebug.LogStatus($"[Descr] Init {Object.Name} {old} -> {description}");
     }
 
     /// <summary>Takes the name from the provider, else the key's text, else the "item" + object name text. Before
@@ -91,7 +91,7 @@ public class AbilityInterface : Component
     protected virtual void OnFirstEnabled()
     {
         if (log)
-            MyDebug.LogError("Start AbilityInterface");
+            MyDebug.LogStatus("Start AbilityInterface");
         StartRoutine(InitWhenLevelStarted());
     }
 
@@ -101,7 +101,7 @@ public class AbilityInterface : Component
     private IEnumerator InitWhenLevelStarted()
     {
         if (log)
-            MyDebug.LogError($"[Descr] {Object.Name} wait for init {!LevelStarted()}");
+            MyDebug.LogStatus($"[Descr] {Object.Name} wait for init {!LevelStarted()}");
         while (!LevelStarted())
             yield return null;
         Init();

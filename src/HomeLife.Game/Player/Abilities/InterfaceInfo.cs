@@ -31,7 +31,7 @@ public sealed class InterfaceInfo : AbilityInterface
     protected override void OnFirstEnabled()
     {
         if (log)
-            MyDebug.LogError($"[Descr] Start InterfaceInfo {localizationKey}");
+            MyDebug.LogStatus($"[Descr] Start InterfaceInfo {localizationKey}");
         toLocalize.AddRange(GetComponents<AbilityInterface>());
         Localizer.OnLanguageChanged += OnLanguageChanged;
     }
@@ -53,7 +53,7 @@ public sealed class InterfaceInfo : AbilityInterface
                 continue;
             entry.description = Localizer.GetString(localizationKey, description);
             if (log)
-                MyDebug.LogError(self ? $"[Descr] Localize self {description}" : $"[Descr] Localize {entry.Object.Name} {entry.description}");
+                MyDebug.LogStatus(self ? $"[Descr] Localize self {description}" : $"[Descr] Localize {entry.Object.Name} {entry.description}");
             toLocalize.RemoveAt(i--);
         }
         if (toLocalize.Count == 0)

@@ -60,7 +60,7 @@ public sealed partial class ExtraCollider : Component
     public Vector3 GetCollisionNormal(out float allowedRotation, Transform parent)
     {
         if (log)
-            Engine.Log.Error($"GetCollisionNormal {parent} {updated}");
+            Engine.Log.StatusError($"GetCollisionNormal {parent} {updated}");
         if (updated)
         {
             hits.Clear();
@@ -74,11 +74,11 @@ public sealed partial class ExtraCollider : Component
                 if (FPSCharacterController.IsChildOf(parent, obj))
                 {
                     if (log)
-                        Engine.Log.Error($"Skip {obj.Object}");
+                        Engine.Log.StatusError($"Skip {obj.Object}");
                     continue;
                 }
                 if (log)
-                    Engine.Log.Error($"Add {obj.Object}");
+                    Engine.Log.StatusError($"Add {obj.Object}");
                 hits.Add(record);
                 // A box that starts inside what it touches has no contact point (the zero vector): the touched
                 // object's side of the body gives the push, and the object stands in for the point in the angle,
@@ -123,7 +123,7 @@ public sealed partial class ExtraCollider : Component
     {
         if (!useCollisions || contact.Points.Count == 0)
             return;
-        Engine.Log.Error($"{contact.OtherObject}");
+        Engine.Log.StatusError($"{contact.OtherObject}");
         var first = contact.Points[0];
         Add(contact.Other.Transform, new CollisionInfo(first.Point, first.Normal, first.Separation));
     }
@@ -144,7 +144,7 @@ public sealed partial class ExtraCollider : Component
             Add(hit.Transform, new CollisionInfo(point, hit.Normal, 1f / (hit.Distance + 0.01f)));
         }
         if (log)
-            Engine.Log.Error($"[ExtraCollider] {Object.Name}: {collisions.Count} touches");
+            Engine.Log.StatusError($"[ExtraCollider] {Object.Name}: {collisions.Count} touches");
     }
 
     private void Add(Transform obj, CollisionInfo record)

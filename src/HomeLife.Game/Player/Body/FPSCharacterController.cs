@@ -419,7 +419,7 @@ public sealed class FPSCharacterController : Component
     {
         if (_destroyed)
             return;
-        Engine.Log.Error($"Taked {data}");
+        Engine.Log.StatusError($"Taked {data}");
         if (data is not Item item || !item.IsAlive())
             return;
         if (item.GetComponentInChildren<ExtraCollider>() is { } box)

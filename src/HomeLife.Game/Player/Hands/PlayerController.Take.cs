@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Physics;
 using HomeLife.Engine.Routines;
 using HomeLife.Engine.Scene;
@@ -18,6 +19,10 @@ public sealed partial class PlayerController
     private const float GrabClipTimeout = 1f;
     private const float ThrowHandsSpeed = 20f;
     private const float Gravity = 9.81f;
+    private const float PutReach = 2.5f;
+    // Surfaces up to about 45 degrees from level take a put item.
+    private const float PutSurfaceCos = 0.7f;
+    private const float PutClearance = 0.005f;
 
     private Item.HandleInfo? _leftHandInfo;
     private Item.HandleInfo? _rightHandInfo;
@@ -367,9 +372,80 @@ public sealed partial class PlayerController
     private IEnumerator PutRoutine()
     {
         yield return null;
+        var item = currentItem;
         _release = true;
         while (currentItem.IsAlive())
             yield return null;
+        // Released into the world (not handed to a holder or consumed): it stands on the surface she looks at.
+        if (item.IsAlive() && item.Transform.Parent is null)
+            PlaceUpright(item);
+    }
+
+    /// <summary>Stands <paramref name="item"/> upright and at rest on the surface under the view within reach, or on
+    /// whatever lies below it when the view meets no surface to stand on.</summary>
+    private void PlaceUpright(Item item)
+    {
+        var t = item.Transform;
+        var colliders = item.GetComponentsInChildren<Collider>().Where(c => !c.IsTrigger && c.IsActiveAndEnabled).ToList();
+        if ((SurfaceInView(colliders) ?? SurfaceBelow(t.Position, colliders)) is not { } point)
+            return;
+        t.Rotation = MathUtil.LookRotation(Flat(Transform.Forward));
+        if (colliders.Count > 0)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var collider in colliders)
+            {
+                var (lo, hi) = collider.Bounds;
+                min = Vector3.Min(min, lo);
+                max = Vector3.Max(max, hi);
+            }
+            var centre = (min + max) / 2f;
+            t.Position += new Vector3(point.X - centre.X, point.Y + PutClearance - min.Y, point.Z - centre.Z);
+        }
+        else
+        {
+            t.Position = point;
+        }
+        foreach (var body in item.GetComponentsInChildren<RigidBody>())
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Where the view meets something to stand an item on within reach, looking past the item's own
+    /// <paramref name="own"/> colliders (it was let go in front of the eyes).</summary>
+    private Vector3? SurfaceInView(List<Collider> own)
+    {
+        if (!cam.IsAlive())
+            return null;
+        return Nearest(cam.Transform.Position, cam.Transform.Forward, PutReach, QueryTriggers.Ignore, own) is { } hit && hit.Normal.Y >= PutSurfaceCos
+            ? hit.Point
+            : null;
+    }
+
+    private Vector3? SurfaceBelow(Vector3 from, List<Collider> own) =>
+        Nearest(from, -Vector3.UnitY, float.PositiveInfinity, QueryTriggers.Ignore, own) is { } hit ? hit.Point : null;
+
+    /// <summary>The nearest hit of a ray that is not part of the mother (nor one of <paramref name="skip"/>).</summary>
+    private RaycastHit? Nearest(Vector3 origin, Vector3 direction, float reach, QueryTriggers triggers, List<Collider>? skip)
+    {
+        RaycastHit? nearest = null;
+        foreach (var hit in Engine.Physics().RaycastAll(origin, direction, reach, Layers.DefaultRaycastLayers, triggers))
+        {
+            if (IsChildOf(Transform, hit.Transform) || skip?.Contains(hit.Collider) == true)
+                continue;
+            if (nearest is null || hit.Distance < nearest.Value.Distance)
+                nearest = hit;
+        }
+        return nearest;
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.UnitZ;
     }
 
     private IEnumerator ThrowRoutine(float chargeTime)
@@ -425,22 +501,8 @@ public sealed partial class PlayerController
         return d.LengthSquared() > 0f ? Vector3.Normalize(d) * maxThrowSpeed : Vector3.Zero;
     }
 
-    private RaycastHit? Aim()
-    {
-        if (!cam.IsAlive())
-            return null;
-        var hits = Engine.Physics().RaycastAll(cam.Transform.Position, cam.Transform.Forward, float.PositiveInfinity,
-            Layers.DefaultRaycastLayers, QueryTriggers.Collide);
-        RaycastHit? nearest = null;
-        foreach (var hit in hits)
-        {
-            if (IsChildOf(Transform, hit.Transform))
-                continue;
-            if (nearest is null || hit.Distance < nearest.Value.Distance)
-                nearest = hit;
-        }
-        return nearest;
-    }
+    private RaycastHit? Aim() =>
+        cam.IsAlive() ? Nearest(cam.Transform.Position, cam.Transform.Forward, float.PositiveInfinity, QueryTriggers.Collide, null) : null;
 
     private void PlaySound()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HomeLife.Engine;
 using HomeLife.Engine.Animation;
 using HomeLife.Engine.Audio;
 using HomeLife.Engine.Mathematics;
@@ -32,7 +33,7 @@ public sealed partial class PlayerController : Component
     private const float BabyWalkLimit = 400f;
     private static readonly Color DirtColor = new(0.36f, 0.26f, 0.16f);
 
-    private static PlayerController? s_instance;
+    private static InstanceSlot<PlayerController> Slot => EngineSlots.SlotOf<PlayerController>();
 
     private readonly List<float> _points = new();
     private readonly float[] _smoothVelocities = new float[4];
@@ -129,7 +130,7 @@ public sealed partial class PlayerController : Component
     public bool handReachedOut;
 
     /// <summary>The hands, or null when there are none.</summary>
-    public static PlayerController? instance => s_instance.IsLive() ? s_instance : null;
+    public static PlayerController? instance => Slot.Value.Alive();
 
     /// <summary>The held item; also set while a take is under way.</summary>
     public Item? currentItem { get; private set; }
@@ -211,13 +212,13 @@ public sealed partial class PlayerController : Component
 
     protected override void OnCreated()
     {
-        s_instance = this;
+        Slot.Value = this;
     }
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(s_instance, this))
-            s_instance = null;
+        if (ReferenceEquals(Slot.Value, this))
+            Slot.Value = null;
     }
 
     protected override void OnStart()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HomeLife.Engine;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Canvas.Events;
 using HomeLife.Engine.Physics;
@@ -27,7 +28,7 @@ public sealed class Clicker : Component
     private const float TapPixels = 3f;
     private const float CastRadius = 0.01f;
 
-    private static Clicker? s_instance;
+    private static InstanceSlot<Clicker> Slot => EngineSlots.SlotOf<Clicker>();
     private static readonly Comparison<RaycastHit> s_byDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly List<RaycastResult> _uiHits = new();
@@ -46,7 +47,7 @@ public sealed class Clicker : Component
     public List<SceneObject> skip = new();
 
     /// <summary>The component that was created last.</summary>
-    public static Clicker? instance => s_instance.IsAlive() ? s_instance : null;
+    public static Clicker? instance => Slot.Value.Alive();
 
     public Resolve<Camera> cam { get; } = new("PlayerCamera");
 
@@ -93,6 +94,8 @@ public sealed class Clicker : Component
 
     public bool PointerOverUI()
     {
+        if (InputManager.Instance.panelOpen)
+            return true;
         Engine.EventSystem().RaycastAll(Engine.Input.PointerPosition, _uiHits);
         foreach (var hit in _uiHits)
         {
@@ -133,7 +136,7 @@ public sealed class Clicker : Component
             var interactable = hit.Collider.GetComponentInParent<AbilityInterface>();
             if (interactable is not null)
             {
-                MyDebug.LogError($"Found {interactable}");
+                MyDebug.LogStatus($"Found {interactable}");
                 float d = hit.Distance;
                 var tutorial = MonoSingleton<TutorialManager>.Instance();
                 tutorial?.FocusOn(interactable.Transform, true, hit.Point - interactable.Transform.Position, () =>
@@ -148,12 +151,12 @@ public sealed class Clicker : Component
         }
     }
 
-    protected override void OnCreated() => s_instance = this;
+    protected override void OnCreated() => Slot.Value = this;
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(s_instance, this))
-            s_instance = null;
+        if (ReferenceEquals(Slot.Value, this))
+            Slot.Value = null;
     }
 
     protected override void OnEnabled()

@@ -14,7 +14,7 @@ namespace HomeLife.Game.Player.VirtualInput;
 /// </summary>
 public sealed partial class InputManager : Component
 {
-    private static InputManager? s_instance;
+    private static InstanceSlot<InputManager> Slot => EngineSlots.SlotOf<InputManager>();
 
     private readonly List<float> _values = new();
     private readonly List<bool> _buttonsStates = new();
@@ -45,7 +45,7 @@ public sealed partial class InputManager : Component
     public bool disabled;
 
     /// <summary>The registered manager, or null when none is registered.</summary>
-    public static InputManager? instance => s_instance.IsLive() ? s_instance : null;
+    public static InputManager? instance => Slot.Value.Alive();
 
     /// <summary>The registered manager; found in the scene, or created on an object named "InputManager".</summary>
     public static InputManager Instance
@@ -59,11 +59,11 @@ public sealed partial class InputManager : Component
             var found = engine.FindObjectOfType<InputManager>();
             if (found is not null && !found.IsDestroyPending)
             {
-                s_instance = found;
+                Slot.Value = found;
                 return found;
             }
             var created = engine.CreateObject("InputManager").AddComponent<InputManager>();
-            s_instance = created;
+            Slot.Value = created;
             return created;
         }
     }
@@ -168,7 +168,7 @@ public sealed partial class InputManager : Component
     protected override void OnCreated()
     {
         if (instance is null)
-            s_instance = this;
+            Slot.Value = this;
         else if (!ReferenceEquals(instance, this))
         {
             DestroyImmediate();
@@ -181,12 +181,15 @@ public sealed partial class InputManager : Component
     {
         PadAxes();
         PadButtons();
+        // Panels shown before the manager came.
+        foreach (var panel in Engine.FindObjectsOfType<ModalPanel>())
+            AddPanel(panel);
     }
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(s_instance, this))
-            s_instance = null;
+        if (ReferenceEquals(Slot.Value, this))
+            Slot.Value = null;
     }
 
     /// <summary>Applies the requests of the frame: edges of the last frame end, new ones begin.</summary>

@@ -50,7 +50,7 @@ public sealed class Joystick2 : TouchAxisWriter, IPointerDownHandler, IDragHandl
     [SceneField]
     public bool returnPos = true;
 
-    /// <summary>While any of these is blocked the stick writes 0.</summary>
+    /// <summary>While any of these is blocked, or a modal panel is shown, the stick writes 0.</summary>
     [SceneField]
     public List<UIBlocker> blockers = new();
 
@@ -209,6 +209,8 @@ public sealed class Joystick2 : TouchAxisWriter, IPointerDownHandler, IDragHandl
 
     private bool AnyBlocked()
     {
+        if (InputManager.Instance.panelOpen)
+            return true;
         foreach (var blocker in blockers)
         {
             if (blocker.IsAlive() && blocker.blocked)

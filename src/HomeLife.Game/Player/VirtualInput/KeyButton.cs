@@ -6,7 +6,7 @@ namespace HomeLife.Game.Player.VirtualInput;
 
 /// <summary>
 /// A keyboard key standing in for an on-screen button on the desktop: the key going down requests the virtual
-/// button pressed, going up requests it released. Only the edges are written, so other writers of the same
+/// button pressed (not while a modal panel is shown), going up requests it released. Only the edges are written, so other writers of the same
 /// button (on-screen buttons, the hands) keep their own timing.
 /// </summary>
 public sealed class KeyButton : Component
@@ -36,7 +36,7 @@ public sealed class KeyButton : Component
         if (IsDestroyPending)
             return;
         var input = Engine.Input;
-        if (input.GetKeyDown(key))
+        if (input.GetKeyDown(key) && !InputManager.Instance.panelOpen)
         {
             _down = true;
             InputManager.Instance.SetButton(btnName, true);

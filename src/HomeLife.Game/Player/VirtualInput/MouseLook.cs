@@ -6,7 +6,8 @@ namespace HomeLife.Game.Player.VirtualInput;
 /// <summary>
 /// Desktop mouse look: while the right mouse button is held, the pointer's movement in pixels times
 /// <see cref="sens"/> is written to the two look axes (moving right turns right, moving up looks up, the opposite
-/// of the grab-like swipe areas on the horizontal); the axes return to 0 when the button is let go.
+/// of the grab-like swipe areas on the horizontal); the axes return to 0 when the button is let go or a modal panel
+/// is shown.
 /// </summary>
 public sealed class MouseLook : Component
 {
@@ -42,7 +43,7 @@ public sealed class MouseLook : Component
     protected override void OnUpdate()
     {
         var input = Engine.Input;
-        if (input.GetPointerButton(mouseButton))
+        if (input.GetPointerButton(mouseButton) && !InputManager.Instance.panelOpen)
         {
             _looking = true;
             var d = input.PointerDelta;

@@ -51,6 +51,8 @@ public sealed class SwipeLook : TouchAxisWriter
 
     public bool PointerOverUI()
     {
+        if (InputManager.Instance.panelOpen)
+            return true;
         if (!useBlockers)
             return false;
         foreach (var blocker in _blockers)

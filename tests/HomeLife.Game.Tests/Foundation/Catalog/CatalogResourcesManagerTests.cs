@@ -1,6 +1,8 @@
 using Core;
 using HomeLife.Engine.Assets;
+using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation.Data;
+using HomeLife.Game.Foundation.Utils;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.Foundation.Catalog;
@@ -15,6 +17,7 @@ public sealed class CatalogResourcesManagerTests : IDisposable
         Write("texts/notes/first.txt", "one");
         Write("texts/notes/second.txt", "two");
         Write("texts/other/third.txt", "three");
+        Write("templates/box.json", """{ "name": "Box", "components": [{ "type": "EnableTracker" }] }""");
         _t = new TestEngine(contentRoot: _content);
     }
 
@@ -112,6 +115,25 @@ public sealed class CatalogResourcesManagerTests : IDisposable
         Assert.Equal("one", (builtIn as TextAsset)?.Text);
         Assert.Contains(_t.LogLines, l => l.Contains("Filed to load texts/nothing"));
         Assert.Equal(2, manager.LoadAll<TextAsset>("texts/notes").Count);
+    }
+
+    [Fact]
+    public void Unload_TakesAwayTheCopyPlacedForAComponent_AndLeavesOtherObjectsAlone()
+    {
+        var manager = new CatalogResourcesManager(_t.Engine);
+        EnableTracker? tracker = null;
+        manager.LoadAsync<EnableTracker>("templates/box", c => tracker = c);
+        _t.RunFrames(2);
+        var copy = tracker!.Object;
+        var other = _t.Create("Other");
+
+        manager.Unload(other);
+        manager.Unload(tracker);
+        _t.Step();
+
+        Assert.False(copy.IsAlive());
+        Assert.True(other.IsAlive());
+        Assert.Contains(_t.LogLines, l => l.Contains("[Resources] Unload: ") && l.Contains("was not loaded here"));
     }
 
     private void Write(string relative, string text)

@@ -1,3 +1,6 @@
+using HomeLife.Engine.Assets;
+using HomeLife.Engine.Audio;
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Platform;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Testing;
@@ -95,5 +98,24 @@ public sealed class LocalizerTests : IDisposable
         Localizer.Initialize("Russian");
         Assert.Equal("flags/en", Localizer.GetLanguageIcon("English")?.Name);
         Assert.Equal("flags/ru", Localizer.GetLanguageIcon(null)?.Name);
+    }
+
+    [Fact]
+    public void FindTranslatedObject_EveryKindTheContentHolds_NoneForAnEmptyOrUnknownName()
+    {
+        var content = _t.Engine.Content!;
+        Directory.CreateDirectory(content.Path("sounds"));
+        File.Copy(Path.Combine(TestEngine.RepositoryContentRoot()!, "sounds", "click.wav"), content.Path("sounds/click.wav"));
+        Directory.CreateDirectory(content.Path("templates"));
+        File.WriteAllText(content.Path("templates/box.json"), """{ "name": "Box" }""");
+        File.WriteAllText(content.Path("localisation/notes.txt"), "notes");
+        Localizer.Initialize("English");
+
+        Assert.Equal("flags/ru", Localizer.FindTranslatedObject<Sprite>("flags/ru")?.Name);
+        Assert.NotNull(Localizer.FindTranslatedObject<AudioClip>("sounds/click"));
+        Assert.Equal("templates/box", Localizer.FindTranslatedObject<TemplateAsset>("templates/box")?.Key);
+        Assert.Equal("notes", Localizer.FindTranslatedObject<TextAsset>("localisation/notes")?.Text);
+        Assert.Null(Localizer.FindTranslatedObject<AudioClip>("sounds/none"));
+        Assert.Null(Localizer.FindTranslatedObject<TextAsset>(""));
     }
 }

@@ -81,7 +81,7 @@ public sealed class NotificationManagerTests : IDisposable
 
         for (int gift = 1; gift <= 8; gift++)
         {
-            EventManager.Instance().TriggerEvent("MotherGift", null);
+            EventManager.Instance().TriggerEvent("MotherGift", (object?)null);
             _t.Step();
             if (_prompt.ActiveSelf)
             {
@@ -103,7 +103,7 @@ public sealed class NotificationManagerTests : IDisposable
         var shop = Shop.Instance()!;
         shop.shopPanel = _t.Create("ShopPanel");
 
-        EventManager.Instance().TriggerEvent("MotherGift", null);
+        EventManager.Instance().TriggerEvent("MotherGift", (object?)null);
         _t.Step();
 
         Assert.False(_t.Engine.Prefs.HasKey("NumTriesNotify"));
@@ -116,14 +116,14 @@ public sealed class NotificationManagerTests : IDisposable
     public void PlayerAnswer_YesSwitchesTheToggleOnAndSchedules_NoOnlyHidesAndKeepsCounting(bool answer)
     {
         StartHouse();
-        EventManager.Instance().TriggerEvent("MotherGift", null);
+        EventManager.Instance().TriggerEvent("MotherGift", (object?)null);
         _t.Step();
         Assert.True(_prompt.ActiveSelf);
 
         NotificationManager.Instance()!.PlayerAnswer(answer);
         _t.Step();
-        EventManager.Instance().TriggerEvent("MotherGift", null);
-        EventManager.Instance().TriggerEvent("MotherGift", null);
+        EventManager.Instance().TriggerEvent("MotherGift", (object?)null);
+        EventManager.Instance().TriggerEvent("MotherGift", (object?)null);
         _t.Step();
 
         Assert.Equal(!answer, _prompt.ActiveSelf);

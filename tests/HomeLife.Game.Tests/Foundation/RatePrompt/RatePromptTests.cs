@@ -265,7 +265,7 @@ public sealed class RatePromptTests : IDisposable
     {
         for (int i = 0; i < count; i++)
         {
-            EventManager.Instance().TriggerEvent("WishSatisfied", null);
+            EventManager.Instance().TriggerEvent("WishSatisfied", (object?)null);
             _t.Step();
         }
         _t.Step();

@@ -122,6 +122,40 @@ public sealed class FlyingCoinTests : IDisposable
         Assert.Equal(nearTime, farTime, 0.02f);
     }
 
+    /// <summary>The wobble is a sideways speed, so the flight is the same at any frame rate; near its target it once
+    /// wobbled more per frame than it closed in and circled there for good at high rates.</summary>
+    [Theory]
+    [InlineData(30, 5f)]
+    [InlineData(30, 29f)]
+    [InlineData(60, 5f)]
+    [InlineData(60, 29f)]
+    [InlineData(144, 5f)]
+    [InlineData(144, 15f)]
+    [InlineData(144, 29f)]
+    [InlineData(165, 5f)]
+    [InlineData(165, 15f)]
+    [InlineData(165, 29f)]
+    [InlineData(165, 300f)]
+    public void ACoin_ArrivesInAboutHalfASecond_AtAnyFrameRate(int fps, float distance)
+    {
+        var target = UiTestScene.Element("Target", _panel, new Vector2(10f, 10f), Vector2.Zero);
+        var times = new List<float>();
+        // Both sides of the wobble.
+        foreach (float sign in new[] { 1f, -1f })
+        {
+            var coin = Template(new Vector2(0f, -distance));
+            coin.randomStartPhase = false;
+            coin.w = 15f / (2f * distance);
+            coin.sign = sign;
+            float start = _t.Engine.Time.UnscaledTime;
+            float arrived = -1f;
+            FlyingCoin.Run(coin, 1, target, 0f, null, () => arrived = _t.Engine.Time.UnscaledTime - start);
+            _t.RunUntil(() => arrived >= 0f, 2f, $"the coin from {distance} px to arrive at {fps} fps", 1f / fps);
+            times.Add(arrived);
+        }
+        Assert.All(times, t => Assert.InRange(t, 0.4f, 0.7f));
+    }
+
     [Fact]
     public void FlyingText_LivesAtLeastATenthOfASecond_InUnscaledTime()
     {

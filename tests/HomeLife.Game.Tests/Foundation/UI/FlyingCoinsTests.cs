@@ -63,6 +63,24 @@ public sealed class FlyingCoinsTests : IDisposable
     }
 
     [Fact]
+    public void TheScatter_GrowsTheCoinAlike_AtAnyFrameRate()
+    {
+        _coins.template!.preScale = true;
+        float GrownAfterATenth(int fps)
+        {
+            var coin = _coins.Run(2, new Vector3(0f, 0f, 5f), null, null)[0];
+            _t.RunFrames(fps / 10, 1f / fps);
+            return coin.Transform.LocalScale.X;
+        }
+
+        float slow = GrownAfterATenth(30);
+        float fast = GrownAfterATenth(120);
+
+        Assert.InRange(slow, 0.3f, 0.7f);
+        Assert.Equal(slow, fast, 0.01f);
+    }
+
+    [Fact]
     public void ACoinWhoseEndPointIsDestroyed_StillCountsAsCollected()
     {
         int done = 0;

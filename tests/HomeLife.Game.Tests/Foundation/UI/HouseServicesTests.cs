@@ -22,6 +22,7 @@ public sealed class HouseServicesTests : IDisposable
         _t.RunUntil(() => MonoSingleton<GameState>.Instance()!.levelStarted, 10f, "the house to start");
         // The loading screen fades out over the house.
         _t.RunSeconds(2f);
+        HouseSteps.AnswerBirthYear(_t);
     }
 
     public void Dispose() => _t.Dispose();
@@ -42,6 +43,7 @@ public sealed class HouseServicesTests : IDisposable
         var settings = _t.Engine.FindObjectOfType<Settings>()!;
         Assert.True(settings.showed);
         Assert.Equal("Music", Label("SettingsPanel/MainPage/Music/Label"));
+        Assert.Equal(new[] { "Act", "Put", "Drop" }, ActionLabels(_t));
 
         Click("SettingsPanel/MainPage/Language");
         Click("SettingsPanel/LanguagesPage/Русский");
@@ -53,7 +55,14 @@ public sealed class HouseServicesTests : IDisposable
         Assert.Equal("Музыка", Label("SettingsPanel/MainPage/Music/Label"));
         Assert.Equal("Назад", Label("SettingsPanel/BackButton/Label", active: false));
         Assert.Equal("Русский", settings.lblLanguage!.Content);
+        Assert.Equal(new[] { "Действие", "Положить", "Бросить" }, ActionLabels(_t));
     }
+
+    /// <summary>The labels of the in-play Act, Put and Drop buttons.</summary>
+    internal static string[] ActionLabels(TestEngine t) =>
+        new[] { "BtnAct2", "BtnPut", "BtnDrop" }
+            .Select(name => t.Engine.FindObject("HUD")!.Transform.Find(name + "/Label")!.Object.GetComponent<Text>()!.Content)
+            .ToArray();
 
     [Fact]
     public void NotificationsToggle_ClickedOff_CancelsTheReminder()

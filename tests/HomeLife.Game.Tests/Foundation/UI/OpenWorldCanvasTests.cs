@@ -38,7 +38,7 @@ public sealed class OpenWorldCanvasTests : IDisposable
         ((IInitable)house).Init();
         house.shopBtn.OnClick.Invoke();
         house.dailyTaskBtn.OnClick.Invoke();
-        EventManager.Instance().TriggerEvent("OnExitHome", null);
+        EventManager.Instance().TriggerEvent("OnExitHome", (object?)null);
         _t.Step();
 
         Assert.Equal(0, ((IInitable)house).initPriority);

@@ -11,54 +11,88 @@ public sealed class MenuQueueTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
+    private MenuQueue Queue => MenuQueue.Instance()!;
+
     [Fact]
     public void Show_HigherPriorityFirstEqualOnesInArrivalOrder_OneAtATime()
     {
-        var queue = MenuQueue.Instance()!;
         var notes = Menu("Notes");
-        queue.Show(notes, 0, () => _shown.Add("Notes"));
-        queue.Show(Menu("Prompt"), 0, () => _shown.Add("Prompt"));
-        queue.Show(Menu("Rate"), 4, () => _shown.Add("Rate"));
-        queue.Show(Menu("Door"), 3, () => _shown.Add("Door"));
-        queue.Show(notes, 9, () => _shown.Add("again"));
-        queue.Show(null, 9, () => _shown.Add("none"));
+        Queue.Show(notes, 0, () => _shown.Add("Notes"));
+        Queue.Show(Menu("Prompt"), 0, () => _shown.Add("Prompt"));
+        Queue.Show(Menu("Rate"), 4, () => _shown.Add("Rate"));
+        Queue.Show(Menu("Door"), 3, () => _shown.Add("Door"));
+        Queue.Show(notes, 9, () => _shown.Add("again"));
+        Queue.Show(null, 9, () => _shown.Add("none"));
 
+        Assert.Equal(["Rate", "Door", "Notes", "Prompt"], CloseInTurn(4));
+        Assert.Equal(["Rate", "Door", "Notes", "Prompt"], _shown);
+        Assert.Empty(Queue.Queued);
+    }
+
+    [Fact]
+    public void APopupOnScreen_IsNotPassed_ButTheNextInLineIs()
+    {
+        Queue.Show(Menu("Gift"), 0, null);
+        _t.Step();
+        Queue.Show(Menu("Daily"), 2, null);
+        Queue.Show(Menu("NewStep"), 10, null);
+        Assert.Equal(["Gift", "NewStep", "Daily"], CloseInTurn(3));
+    }
+
+    [Fact]
+    public void AShownPopupDestroyed_DoesNotTakeTheNextOneWithIt()
+    {
+        var first = Menu("First");
+        Queue.Show(first, 0, null);
+        _t.Step();
+        Queue.Show(Menu("Second"), 0, null);
+        first.DestroyImmediate();
+        _t.RunFrames(3);
+        Assert.Equal("Second", Queue.Queued.Single().Name);
+        Assert.True(Queue.Queued.Single().ActiveSelf);
+    }
+
+    [Fact]
+    public void APopupQueuedInTheFrameTheShownOneClosed_ShowsNext_AndTheClosedOneStaysClosed()
+    {
+        var gift = Menu("Gift");
+        Queue.Show(gift, 0, () => _shown.Add("Gift"));
+        _t.Step();
+        gift.SetActive(false);
+        Queue.Show(Menu("NewStep"), 10, () => _shown.Add("NewStep"));
+        _t.Step();
+        Assert.False(gift.ActiveSelf);
+        Assert.Equal(["Gift", "NewStep"], _shown);
+        Assert.Equal("NewStep", Queue.Queued.Single().Name);
+    }
+
+    [Fact]
+    public void APopupItsOwnerOpened_CountsAsOnScreen_AndIsShownOnceMoreWhenItCloses()
+    {
+        var rate = Menu("Rate");
+        rate.SetActive(true);
+        Queue.Show(rate, 4, () => _shown.Add("Rate"));
+        _t.Step();
+        Assert.Empty(_shown);
+        rate.SetActive(false);
+        _t.Step();
+        Assert.True(rate.ActiveSelf);
+        Assert.Equal(["Rate"], _shown);
+    }
+
+    private List<string> CloseInTurn(int count)
+    {
         var order = new List<string>();
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < count; i++)
         {
             _t.Step();
-            var head = queue.Queued.First();
-            Assert.Single(queue.Queued, m => m.ActiveSelf);
+            var head = Queue.Queued.First();
+            Assert.Single(Queue.Queued, m => m.ActiveSelf);
             order.Add(head.Name);
             head.SetActive(false);
         }
         _t.Step();
-
-        Assert.Equal(["Rate", "Door", "Notes", "Prompt"], order);
-        Assert.Equal(order, _shown);
-        Assert.Empty(queue.Queued);
-    }
-
-    [Fact]
-    public void Show_APopupOnScreenIsNotPassedAndADestroyedOneIsDropped()
-    {
-        var queue = MenuQueue.Instance()!;
-        var first = Menu("First");
-        queue.Show(first, 0, null);
-        _t.Step();
-        var gone = Menu("Gone");
-        queue.Show(Menu("Later"), 1, null);
-        queue.Show(gone, 5, null);
-
-        _t.Step();
-        Assert.True(first.ActiveSelf);
-        Assert.Equal(["First", "Gone", "Later"], queue.Queued.Select(m => m.Name));
-
-        gone.DestroyImmediate();
-        first.SetActive(false);
-        _t.Step();
-        Assert.Equal("Later", queue.Queued.Single().Name);
-        Assert.True(queue.Queued.Single().ActiveSelf);
+        return order;
     }
 
     private SceneObject Menu(string name)

@@ -48,7 +48,7 @@ public sealed class OnIphoneX : Component
         debug = false;
         debugOrientation = DeviceOrientation.Unknown;
         orientation = DeviceOrientation.LandscapeLeft;
-        Engine.Log.Error($"[IPHONEX] {deviceIsIphoneX} {debug} {debugOrientation}");
+        Engine.Log.StatusError($"[IPHONEX] {deviceIsIphoneX} {debug} {debugOrientation}");
         if (deviceIsIphoneX || debug)
             onIphoneXLeft.Invoke();
         else

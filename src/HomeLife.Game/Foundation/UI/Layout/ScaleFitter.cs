@@ -53,7 +53,7 @@ public sealed class ScaleFitter : Component
         if (float.IsNaN(s))
             return;
         if (log)
-            Engine.Log.Error($"Target scale {s} {container.Rect.Size} {new Vector2(content.Width * contentScale.X, content.Height * contentScale.Y)}");
+            Engine.Log.StatusError($"Target scale {s} {container.Rect.Size} {new Vector2(content.Width * contentScale.X, content.Height * contentScale.Y)}");
         s = Math.Clamp(s, scaleRange.X, MathF.Max(scaleRange.X, scaleRange.Y));
         var lossy = container.LossyScale;
         float current = canvasScale.X * lossy.X;
@@ -63,7 +63,7 @@ public sealed class ScaleFitter : Component
         var scaled = new Vector3(old.X * s / current, old.Y * s / (lossy.Y * canvasScale.Y), old.Z * s / (lossy.Z * canvasScale.Z));
         container.LocalScale = scaled;
         if (log)
-            Engine.Log.Error($"{s / current} {old} {scaled}");
+            Engine.Log.StatusError($"{s / current} {old} {scaled}");
     }
 
     private static float Inverse(float v) => v == 0f ? 1f : 1f / v;

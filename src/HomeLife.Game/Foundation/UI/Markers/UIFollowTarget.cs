@@ -87,7 +87,8 @@ public sealed class UIFollowTarget : Component
     internal Vector2 Place(Vector2 r, Vector3 viewport)
     {
         float w = screeWidth, h = screenHeight;
-        float slope = r.Y == 0f ? 1f : MathF.Abs(r.X / r.Y);
+        // Straight sideways is steeper than any screen.
+        float slope = r.Y == 0f ? float.PositiveInfinity : MathF.Abs(r.X / r.Y);
         if (log)
             MyDebug.Log($"Aspects {slope} {w / h}");
         Vector2 edge;
@@ -116,7 +117,8 @@ public sealed class UIFollowTarget : Component
         float n = o.Length();
         float diagonal = MathF.Sqrt(w * w + h * h);
         Vector2 pos;
-        if (n > diagonal)
+        // A target in the camera's own plane has no screen point: the arrow goes to the edge of its direction.
+        if (n > diagonal || !float.IsFinite(n))
         {
             pos = edge;
         }

@@ -19,6 +19,9 @@ public sealed class FlyingCoin : Component
 {
     private const float ArrivedDistance = 0.00001f;
 
+    // The wobble's amplitude is what it moves sideways in a frame at this rate; as a speed it is the same at any rate.
+    private const float WobbleFrameRate = 60f;
+
     private Transform? _target;
     private bool _hadTarget;
 
@@ -27,7 +30,8 @@ public sealed class FlyingCoin : Component
     [SceneField]
     public float moveSpeed = 2f;
 
-    /// <summary>Amplitude of the sideways wobble (straight mode) or of the trajectory curve (curve mode).</summary>
+    /// <summary>Amplitude of the sideways wobble, in units per sixtieth of a second (straight mode), or of the
+    /// trajectory curve (curve mode).</summary>
     [SceneField]
     public float amp = 10f;
 
@@ -195,7 +199,10 @@ public sealed class FlyingCoin : Component
         length += step;
         if (dist < step)
             Object.Destroy();
-        Transform.Position += dir * moveSpeed * dt + sign * k * amp * MathF.Sin(w * length) * Vector3.Cross(dir, Vector3.UnitZ);
+        // No faster sideways than forward: every step then ends nearer the target, so even a short flight arrives.
+        float sideways = Math.Clamp(k * amp * WobbleFrameRate * MathF.Sin(w * length), -moveSpeed, moveSpeed);
+        var wobble = sign * sideways * Vector3.Cross(dir, Vector3.UnitZ);
+        Transform.Position += (dir * moveSpeed + wobble) * dt;
     }
 
     private void FlyCurve(Transform followed, float dt)

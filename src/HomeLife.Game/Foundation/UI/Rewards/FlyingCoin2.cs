@@ -29,6 +29,7 @@ public sealed class FlyingCoin2 : Component
     private Vector2 _center;
     private Vector2 _startPoint;
     private Vector2 _scale;
+    private Vector3? _scatterFrom;
     private Transform? _target;
     private float _moveProgress;
     private bool _done;
@@ -66,9 +67,12 @@ public sealed class FlyingCoin2 : Component
         float dt = Engine.Time.DeltaTime;
         if (posFactor < 1f)
         {
+            _scatterFrom ??= Transform.LocalScale;
             posFactor += scaleSpeed * dt;
             float f = Math.Clamp(posFactor, 0f, 1f);
-            Transform.LocalScale = Vector3.Lerp(Transform.LocalScale, new Vector3(_scale, 0f), f);
+            // Grows fast, then settles; by the scatter's progress, so the same at any frame rate.
+            float eased = 1f - (1f - f) * (1f - f) * (1f - f);
+            Transform.LocalScale = Vector3.Lerp(_scatterFrom.Value, new Vector3(_scale, 0f), eased);
             Transform.Position = new Vector3(_center + (_startPoint - _center) * f, 0f);
             return;
         }

@@ -1,0 +1,126 @@
+using HomeLife.Engine.Scene;
+using HomeLife.Engine.SceneData;
+using HomeLife.Game.Foundation.Levels;
+using HomeLife.Testing;
+
+namespace HomeLife.Content.Tests;
+
+/// <summary>Every service that lives in a scene or in a template of the house is placed there in the shipped
+/// content. Add a row when a service gets its place.</summary>
+public class PlacedServicesTests
+{
+    private const string Splash = "scenes/Splash";
+    private const string First = "scenes/FirstScene";
+    private const string House = "scenes/Main9";
+    private const string AdsTest = "scenes/AdsTest";
+    private const string HouseFoundation = "templates/house/foundation";
+    private const string HouseRooms = "templates/house/rooms";
+    private const string HouseServices = "templates/house/services";
+    private const string HousePlayer = "templates/house/player";
+    private const string HouseAds = "templates/house/ads";
+
+    public static TheoryData<string, string> Placements() => new()
+    {
+        // Start-up.
+        { "BrindlecoveLogoScript", Splash },
+        { "FirstScene", First },
+        { "LoadingMenu", First },
+        { "CloudAnalyticsInit", First },
+        { "SocialSdkInit", First },
+        { "AdsController", First },
+        { "AdsSettings", First },
+        { "MediationAdsProvider", First },
+        { "OwnAdsProvider", First },
+        { "MetricsStartUp", First },
+        { "TarnwickKitStartUp", First },
+        { "SessionTimeTracker", First },
+        { "SendRevenueData", First },
+        // The house and its packs.
+        { "LevelLoader", House },
+        { "LoadingMenu", House },
+        { "SFXPlayer", HouseFoundation },
+        { "SFXLibrary", HouseFoundation },
+        { "MainTheme", HouseFoundation },
+        { "LightmapsManager", HouseFoundation },
+        { "OcclusionVolume", HouseRooms },
+        { "GameController", HouseServices },
+        { "MenuQueue", HouseServices },
+        { "NotificationManager", HouseServices },
+        { "RateUs", HouseServices },
+        { "Rate", HouseServices },
+        { "RateMethod1", HouseServices },
+        { "RateMethod2", HouseServices },
+        { "RateMethod3", HouseServices },
+        { "RateMethod4", HouseServices },
+        { "RateMethod5", HouseServices },
+        { "PatchNote", HouseServices },
+        { "PatchNoteHelper", HouseServices },
+        { "OcclusionManager", HouseServices },
+        { "QualityManager", HouseServices },
+        { "Settings", HouseServices },
+        { "OpenWorldCanvas", HouseServices },
+        { "ExitHomeMenu", HouseServices },
+        { "InputManager", HousePlayer },
+        { "SwipeLook", HousePlayer },
+        { "Joystick2", HousePlayer },
+        { "ResetJoysticks", HousePlayer },
+        { "Clicker", HousePlayer },
+        { "FPSCharacterController", HousePlayer },
+        { "PlayerController", HousePlayer },
+        { "AbilityInterfaceSearcher", HousePlayer },
+        { "CameraController", HousePlayer },
+        { "Blinker", HousePlayer },
+        { "InterstitialAds", HouseAds },
+        { "RestMenu", HouseAds },
+        { "NoAdsState", HouseAds },
+        { "ConversionValueTracker", HouseAds },
+        { "BannerBG", HouseAds },
+        { "AgeSettings", HouseAds },
+        // The ad kit's own test scene.
+        { "CheckForAd", AdsTest },
+        { "BannerTester", AdsTest },
+        { "ConversionPostBack", AdsTest },
+        { "VestrigoDownloader", AdsTest },
+        { "VestrigoLogger", AdsTest },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void Service_IsPlacedWhereItLives(string type, string where)
+    {
+        using var t = new TestEngine();
+        var placed = Build(t, where);
+
+        Assert.Contains(placed, c => c.GetType().Name == type);
+    }
+
+    [Fact]
+    public void EveryHouseTemplateOfTheTable_IsAPackOfTheHouse()
+    {
+        using var t = new TestEngine();
+        var loader = Assert.Single(Build(t, House).OfType<LevelLoader>());
+        var packs = loader.packs.SelectMany(p => p.templates).Select(r => r.Key).ToList();
+        var houseTemplates = Placements().Select(row => (string)row[1]).Where(w => w.StartsWith("templates/house/", StringComparison.Ordinal)).Distinct();
+
+        Assert.All(houseTemplates, key => Assert.Contains(key, packs));
+    }
+
+    // The components of a scene, or of a template placed under a switched-off parent (so none of them runs).
+    private static List<Component> Build(TestEngine t, string where)
+    {
+        var engine = t.Engine;
+        engine.Scenes.ReadBuildOrder();
+        if (where.StartsWith("scenes/", StringComparison.Ordinal))
+        {
+            var name = where["scenes/".Length..];
+            var document = engine.Scenes.Loader!.ReadScene(engine.Content!.ScenePath(name));
+            engine.Scenes.CreateEmptyScene(name);
+            engine.Scenes.Loader.BuildScene(document, engine.Scenes.ActiveScene);
+            return engine.FindObjectsOfType<Component>(includeInactive: true);
+        }
+        var holder = t.Create("Holder");
+        holder.SetActive(false);
+        engine.Templates().Instantiate(where["templates/".Length..], holder.Transform);
+        return holder.GetComponentsInChildren<Component>(includeInactive: true);
+    }
+}

@@ -1,0 +1,62 @@
+using HomeLife.Engine.Canvas;
+using HomeLife.Engine.Platform;
+using HomeLife.Engine.Raylib.Canvas;
+using HomeLife.Engine.Raylib.Drawing;
+using HomeLife.Game.Economy;
+using HomeLife.Game.Foundation;
+using HomeLife.Game.Foundation.Localization;
+using HomeLife.Game.Sandbox;
+using HomeLife.Window.Tests.Presenter;
+using HomeLife.Window.Tests.WindowTestSupport;
+
+namespace HomeLife.Window.Tests.Foundation;
+
+/// <summary>The shop panel open over the house, at window sizes of three shapes: nothing of the in-play interface (the
+/// Drop and Put buttons) shows over it.</summary>
+[Trait("Category", "Window")]
+public class ShopPanelWindowTests
+{
+    private static readonly Rgba PanelCream = new(0xF2, 0xEE, 0xE6);
+    private static readonly Rgba DropOrange = new(0xE6, 0x7E, 0x22);
+    private static readonly Rgba PutGreen = new(0x27, 0xAE, 0x60);
+
+    [Theory]
+    [InlineData(1280, 720, "English")]
+    [InlineData(1024, 768, "Russian")]
+    [InlineData(1920, 1080, "English")]
+    public void ShopPanel_OverTheHouse_HasNoInPlayButtonsOverIt(int width, int height, string language)
+    {
+        using var session = new WindowSession();
+        session.Presenter.AddPass(new FigurePass());
+        var canvas = new CanvasDrawPass();
+        session.Presenter.AddPass(canvas);
+        var engine = session.Test.Engine;
+        canvas.Install(engine);
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        engine.Platform().Device.SystemLanguage = "English";
+        engine.Prefs.SetString("SelectedLanguage", language);
+        Localizer.Initialize(language);
+        engine.Scenes.ReadBuildOrder();
+        Assert.False(engine.Scenes.LoadScene("Main9").Failed);
+        for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.levelStarted != true; i++)
+            session.RunAndShoot(frames: 15);
+        Assert.True(MonoSingleton<GameState>.Instance()!.levelStarted);
+        session.RunAndShoot(frames: 120);
+        Assert.Equal((width, height), (session.Width, session.Height));
+
+        engine.FindObjectOfType<Shop>()!.Open();
+        var shot = session.RunAndShoot(frames: 3);
+        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", $"shop-{width}x{height}-{language}.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.Copy(shot.Path, kept, overwrite: true);
+
+        var panel = UiLocator.Find(engine, "House/Services/HouseCanvas/ShopPanel")!.GetScreenRect()!.Value;
+        // Screen rectangles count from the bottom, the picture from the top.
+        int x = (int)panel.X + 2, y = shot.Height - (int)panel.YMax + 2, w = (int)panel.Width - 4, h = (int)panel.Height - 4;
+        double cream = shot.FractionNear(x, y, w, h, PanelCream, 16);
+        double orange = shot.FractionNear(x, y, w, h, DropOrange, 24);
+        double green = shot.FractionNear(x, y, w, h, PutGreen, 24);
+        Assert.True(cream > 0.6, $"the panel's cream covers {cream:P0} of it");
+        Assert.True(orange < 0.001 && green < 0.001, $"the Drop button covers {orange:P1} and the Put button {green:P1} of the panel");
+    }
+}

@@ -1,0 +1,61 @@
+using HomeLife.Engine.Raylib.Canvas;
+using HomeLife.Engine.Raylib.Drawing;
+using HomeLife.Game.Foundation;
+using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.UI;
+using HomeLife.Window.Tests.Presenter;
+using HomeLife.Window.Tests.WindowTestSupport;
+
+namespace HomeLife.Window.Tests.Sandbox;
+
+/// <summary>The house with a wish card, and with the new-step popup over it, in English and Russian. The shots are
+/// kept under "screenshots" in the test output.</summary>
+[Trait("Category", "Window")]
+public sealed class FreePlayWindowTests : IDisposable
+{
+    private readonly WindowSession _session = new();
+
+    public void Dispose() => _session.Dispose();
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    public void TheHouse_ShowsAWishCard_AndTheNewStepPopup(string language)
+    {
+        var engine = _session.Test.Engine;
+        engine.Prefs.SetString("SelectedLanguage", language);
+        // Steps one at a time, so that the next threshold opens the new-step popup.
+        engine.Prefs.SetInt(GameController.GameTypeGroupKey, 2);
+        _session.Presenter.AddPass(new FigurePass());
+        var canvas = new CanvasDrawPass();
+        _session.Presenter.AddPass(canvas);
+        canvas.Install(engine);
+        var load = engine.Scenes.LoadScene("Main9");
+        Assert.False(load.Failed, load.Error);
+        for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)
+            _session.RunAndShoot(frames: 10);
+        _session.RunAndShoot(frames: 200);
+
+        var sandbox = SandboxController.Instance()!;
+        var wish = sandbox.WishForCharacter("Mother", sandbox.settings[0]!.wishes[0], false)!;
+        var card = Keep(_session.RunAndShoot(frames: 30), $"freeplay-card-{language}.png");
+        Assert.False(card.IsBlank());
+        Assert.True(wish.box!.Object.ActiveInHierarchy);
+
+        sandbox.AddScore(sandbox.GetStepScore(1) - sandbox.Score, true, false);
+        var panel = NewStepMenu.Instance()!.panel!;
+        for (int i = 0; i < 20 && !panel.ActiveInHierarchy; i++)
+            _session.RunAndShoot(frames: 10);
+        Assert.True(panel.ActiveInHierarchy, "the new-step popup");
+        var popup = Keep(_session.RunAndShoot(frames: 20), $"freeplay-newstep-{language}.png");
+        Assert.False(popup.IsBlank());
+    }
+
+    private static PngProbe Keep(PngProbe shot, string name)
+    {
+        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.Copy(shot.Path, kept, overwrite: true);
+        return shot;
+    }
+}
