@@ -24,6 +24,8 @@ public sealed class TestEngine : IDisposable
     /// first one, as a restart of the game); a fresh one of this engine's own when null.</param>
     public TestEngine(int seed = 1, string? contentRoot = null, LogLevel logLevel = LogLevel.Debug, TempDataDir? data = null)
     {
+        // xunit does not dispose a test class whose constructor threw; its engine must not fail every test after it.
+        GameEngine.CurrentOrNull?.Dispose();
         _ownsData = data is null;
         _data = data ?? new TempDataDir();
         Clock = new FakeClock();
