@@ -6,6 +6,7 @@ using HomeLife.Engine.Routines;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Ads;
+using HomeLife.Game.Foundation.Localization;
 
 namespace HomeLife.Game.Arcade;
 
@@ -143,6 +144,13 @@ public sealed class Game : Component
     {
         SetActive(panelPause, false);
         Engine.Time.TimeScale = 1f;
+    }
+
+    // The arcade is started on its own, so it picks the language itself, as the first scene does for the house.
+    protected override void OnCreated()
+    {
+        if (!Localizer.Inited())
+            Localizer.Initialize(Localizer.ChosenLanguage(Engine));
     }
 
     protected override void OnStart()
