@@ -9,7 +9,7 @@ using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.House;
 
-/// <summary>The garden, the fireplace and the pause menu of the shipped house, headless.</summary>
+/// <summary>The garden, the fireplace, the pause menu and the absence cycle of the shipped house, headless.</summary>
 public sealed class GardenAndFireplaceHouseTests : IDisposable
 {
     private readonly TestEngine _t = new();
@@ -27,6 +27,7 @@ public sealed class GardenAndFireplaceHouseTests : IDisposable
     public static TheoryData<Type, int> Pieces => new()
     {
         { typeof(PauseMenu), 1 },
+        { typeof(AbsenseController), 1 },
         { typeof(GardenBox), 1 },
         { typeof(Vegetable), 4 },
         { typeof(WateringCan), 1 },
