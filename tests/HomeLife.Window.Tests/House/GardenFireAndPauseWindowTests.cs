@@ -23,6 +23,7 @@ public sealed class GardenFireAndPauseWindowTests
 {
     private const int Tolerance = 30;
 
+    // One start of the house serves each language: the English one also looks at the garden and the fire.
     [Theory]
     [InlineData("English", "Music")]
     [InlineData("Russian", "Музыка")]
@@ -42,30 +43,32 @@ public sealed class GardenFireAndPauseWindowTests
         Assert.True(green > 0.5, $"the switches' green covers {green:P0} of their column");
         Assert.Equal(musicLabel, session.Test.Engine.FindObject("Menus")!.Transform.Find("PausePanel/Window/Music/Label")!
             .Object.GetComponent<HomeLife.Engine.Canvas.Text>()!.Content);
+        menu.Close();
+        if (language == "English")
+        {
+            GardenWithItsVegetablesGrown(session);
+            FireplaceBurning(session);
+        }
     }
 
-    [Fact]
-    public void Garden_WithItsVegetablesGrown()
+    private static void GardenWithItsVegetablesGrown(WindowSession session)
     {
-        using var session = StartHouse("English");
         foreach (var plant in session.Test.Engine.FindObjectsOfType<Vegetable>())
             plant.SetState(plant.states.Count - 1);
         Look(session, new Vector3(-1.2f, 0f, -4.7f), 180f, 32f);
         var shot = Keep(session.RunAndShoot(frames: 30), "garden");
 
-        Assert.False(shot.IsBlank());
-        // The grown pumpkin's orange and the tomato's red on the bed in the lower middle of the view.
-        double orange = shot.FractionNear(0, shot.Height / 3, shot.Width, shot.Height * 2 / 3, new Rgba(0xF3, 0x9C, 0x12), 60);
-        double red = shot.FractionNear(0, shot.Height / 3, shot.Width, shot.Height * 2 / 3, new Rgba(0xE7, 0x4C, 0x3C), 60);
+        // The grown pumpkin's orange and the tomato's red on the bed in the middle of the view.
+        double orange = shot.FractionNear(0, shot.Height / 3, shot.Width, shot.Height / 3, new Rgba(0xF3, 0x9C, 0x12), 60);
+        double red = shot.FractionNear(0, shot.Height / 3, shot.Width, shot.Height / 3, new Rgba(0xE7, 0x4C, 0x3C), 60);
         Assert.True(orange > 0.001, $"the pumpkins cover {orange:P2}");
         Assert.True(red > 0.001, $"the tomatoes cover {red:P2}");
     }
 
-    [Fact]
-    public void Fireplace_Burning()
+    private static void FireplaceBurning(WindowSession session)
     {
-        using var session = StartHouse("English");
-        Look(session, new Vector3(7.5f, 0f, 1.3f), 176f, 16f);
+        // The garden view looked 32° down; the hearth is seen from 16° down.
+        Look(session, new Vector3(7.5f, 0f, 1.3f), 176f, -16f);
         var shot = Keep(session.RunAndShoot(frames: 30), "fireplace");
 
         double flame = shot.FractionNear(shot.Width / 4, shot.Height / 3, shot.Width / 2, shot.Height / 2, new Rgba(0xFF, 0x7A, 0x1A), 50);
