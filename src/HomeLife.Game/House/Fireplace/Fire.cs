@@ -22,6 +22,7 @@ public sealed class Fire : Component
     public const float GrowSeconds = 3f;
     public const float DieSeconds = 20f;
     public const float PokerMove = 0.05f;
+    private const float StartQuietSeconds = 0.5f;
 
     /// <summary>The flame, scaled by the fire's size.</summary>
     [SceneField]
@@ -35,6 +36,7 @@ public sealed class Fire : Component
     private SFXPlayer? _sfx;
     private Poker? _poker;
     private Vector3 _prevPos;
+    private float _age;
 
     /// <summary>The flame size, <see cref="MinScale"/> to 1.</summary>
     public float scale { get; private set; } = 1f;
@@ -72,6 +74,7 @@ public sealed class Fire : Component
     protected override void OnUpdate()
     {
         float dt = Engine.Time.DeltaTime;
+        _age += dt;
         _firewoods.RemoveAll(static w => !w.IsAlive());
         if (_firewoods.Count > 0)
             Burn(dt);
@@ -96,6 +99,9 @@ public sealed class Fire : Component
         if (wood is null || _firewoods.Contains(wood))
             return;
         _firewoods.Add(wood);
+        // The logs the house lays in the hearth at its start are not put in by anyone: no sound for them.
+        if (_age < StartQuietSeconds)
+            return;
         var clip = MonoSingleton<SFXLibrary>.Instance()?.firewoods;
         _sfx.Alive()?.Play(clip, false, false, 1f, 0);
     }
