@@ -1,8 +1,6 @@
 using System.Numerics;
 using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Platform;
-using HomeLife.Engine.Raylib.Canvas;
-using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.House.Garden;
@@ -100,23 +98,23 @@ public sealed class GardenFireAndPauseWindowTests
             session.RunAndShoot(frames: 15);
         Assert.True(MonoSingleton<GameState>.Instance()!.levelStarted);
         session.RunAndShoot(frames: 150);
-        // A new device answers the birth-year question first.
-        const string gate = "House/Ads/AdsCanvas/AgeGateHolder/AgeGate/Card/";
-        session.Test.HoldElement(gate + "Right", 0.1f);
-        session.Test.ClickElement(gate + "Ok");
+        ShippedHouse.PlainView(session.Test);
         session.RunAndShoot(frames: 30);
     });
 
     private static WindowSession Start(Action<WindowSession> load)
     {
         var session = new WindowSession();
-        session.Presenter.AddPass(new FigurePass());
-        session.Presenter.AddPass(new OutlinePass());
-        var canvas = new CanvasDrawPass();
-        session.Presenter.AddPass(canvas);
-        canvas.Install(session.Test.Engine);
-        load(session);
-        return session;
+        try
+        {
+            load(session);
+            return session;
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
     }
 
     private static void Look(WindowSession session, Vector3 at, float yaw, float pitch)
