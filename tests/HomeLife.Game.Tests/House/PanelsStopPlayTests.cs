@@ -53,7 +53,7 @@ public sealed class PanelsStopPlayTests : IDisposable
 
         // The patch notes panel is gone on a first start.
         Assert.Equal(
-            new[] { "DailyTasksPanel", "NotEnoughMenu", "NotifyMenu", "RatePanel", "SettingsPanel", "ShopPanel", "TravelPanel" },
+            new[] { "AbsencePanel", "DailyTasksPanel", "NotEnoughMenu", "NotifyMenu", "PausePanel", "RatePanel", "SettingsPanel", "ShopPanel", "TravelPanel" },
             modal);
     }
 
