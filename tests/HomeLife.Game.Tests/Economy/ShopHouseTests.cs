@@ -1,3 +1,4 @@
+using HomeLife.Game.Sandbox.UI;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Input;
 using HomeLife.Engine.Prefs;
@@ -57,6 +58,8 @@ public sealed class ShopHouseTests : IDisposable
         _t.KeyUp(Key.Escape);
         _t.Step();
         Assert.False(shop.IsOpen, "Escape closes the shop");
+        Assert.False(_t.Engine.FindObjectOfType<PauseMenu>()!.isOpen, "the shop's Escape does not open the pause menu");
+        Assert.Equal(1f, _t.Engine.Time.TimeScale);
 
         _t.Engine.Prefs.Save();
         var stored = new Preferences(_t.DataDirectory, new FakeClock(), _t.Engine.Log);

@@ -3,10 +3,12 @@ using HomeLife.Engine.Audio;
 using HomeLife.Engine.Input;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
+using HomeLife.Game.Economy;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.SettingsPanel;
 using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Foundation.Utils;
+using HomeLife.Game.Player.VirtualInput;
 
 namespace HomeLife.Game.Sandbox.UI;
 
@@ -130,8 +132,13 @@ public sealed class PauseMenu : Component
 
     protected override void OnUpdate()
     {
-        if (key != Key.None && Engine.Input.GetKeyDown(key))
-            Switch();
+        if (key == Key.None || !Engine.Input.GetKeyDown(key))
+            return;
+        // Another panel on screen takes the back key first (the shop closes on it), also in the frame it closed.
+        if (!isOpen && (InputManager.instance?.panelOpen == true
+                        || MonoSingleton<Shop>.Instance()?.escapeFrame == Engine.Time.FrameCount))
+            return;
+        Switch();
     }
 
     protected override void OnDisabled()
