@@ -22,7 +22,7 @@ public sealed class NeedForFire : Need
     public IFlame? fire;
 
     /// <summary>False from the moment the warmth ran out until the fire burns again.</summary>
-    public bool allRight;
+    public bool allRight = true;
 
     /// <summary>Kept for the scene data; the frost finds the warmth by itself.</summary>
     [SceneField]
