@@ -136,8 +136,7 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
         if (GameState.Instance() is { } state)
             state.started = false;
         Engine.Prefs.SetInt(NewDoorShowedKey + 0, 1);
-        var language = Engine.Prefs.GetString(FirstScene.SelectedLanguageKey, string.Empty);
-        Localizer.Initialize(language.Length > 0 ? language : Engine.Platform().Device.SystemLanguage);
+        Localizer.Initialize(Localizer.ChosenLanguage(Engine));
         ConvertPoints();
         StartRoutine(FirstFrame());
         base.Init();
