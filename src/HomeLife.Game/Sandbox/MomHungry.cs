@@ -21,6 +21,9 @@ public sealed class MomHungry : Need
     public const float MarkerHeight = 0.75f;
     public const float EatPause = 5f;
     private const int MaxClusters = 1000;
+    private const float FoodSearchSeconds = 1f;
+
+    private float _nextFoodSearch = float.MinValue;
 
     /// <summary>Seconds left of the pause after a meal; the need does not drain meanwhile.</summary>
     [SceneField]
@@ -74,11 +77,14 @@ public sealed class MomHungry : Need
     {
         if (level <= scaleFrom)
         {
-            if (markers.Count > 0)
+            if (markers.Count > 0 || Engine.Time.UnscaledTime < _nextFoodSearch)
                 return;
             var foods = new List<Vector3>();
             foreach (var food in Engine.FindObjectsOfType<Food>())
                 foods.Add(food.Transform.Position);
+            // A house without food is looked at again once a second, not every frame.
+            if (foods.Count == 0)
+                _nextFoodSearch = Engine.Time.UnscaledTime + FoodSearchSeconds;
             foreach (var centre in Clusters(foods))
             {
                 var point = Engine.CreateObject("TargetPoint");

@@ -152,14 +152,20 @@ public abstract class Need : Component
     {
         if (level <= 0f)
         {
-            if (red is not null)
+            if (red is not null || _redSought)
                 return;
+            // Sought once each time the need runs out, not every frame it stays empty.
+            _redSought = true;
             red = Engine.FindObjectOfType<T>()?.Transform.Find(RedWarningName)?.Object;
             red?.SetActive(true);
+            return;
         }
-        else if (red.IsAlive() && red.ActiveSelf)
+        _redSought = false;
+        if (red.IsAlive() && red.ActiveSelf)
             red.SetActive(false);
     }
+
+    private bool _redSought;
 
     /// <summary>The name of a need's warning child.</summary>
     public const string RedWarningName = "Red";

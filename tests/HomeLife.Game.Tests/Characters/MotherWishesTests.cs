@@ -1,7 +1,11 @@
+using System.Numerics;
+using HomeLife.Engine.Input;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Characters.MotherWishes;
 using HomeLife.Game.Foundation.Registry;
 using HomeLife.Game.Foundation.UI;
+using HomeLife.Game.House;
+using HomeLife.Game.Player.Body;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Game.Tests.House;
@@ -44,7 +48,7 @@ public sealed class MotherWishesTests : IDisposable
     }
 
     [Fact]
-    public void TheHungerWish_DrainsOnTheWishBar_MarksTheFood_AndAMealSatisfiesIt()
+    public void TheHungerWish_DrainsOnTheWishBar_MarksTheFood_AndEatingTheAppleSatisfiesIt()
     {
         int score = Sb.Score;
         var wish = Give("MotherHungry");
@@ -59,13 +63,32 @@ public sealed class MotherWishesTests : IDisposable
         Assert.NotEmpty(hunger.markers);
         Assert.Contains(hunger.markers[0], NeedMarkers.Instance()!.highlightedObjects);
 
-        hunger.Eat(0.3f);
-        _t.RunSeconds(0.5f);
+        TakeTheApple();
         Assert.Equal(["WishSatisfied"], _events);
         Assert.Equal(score + wish.score, Sb.Score);
         Assert.False(hunger.IsAlive());
         Assert.False(bar.Object.ActiveSelf);
         Assert.Empty(NeedMarkers.Instance()!.highlightedObjects);
+    }
+
+    // She steps up to the kitchen table, turns to the apple and takes it (E), which eats it.
+    private void TakeTheApple()
+    {
+        var apple = _t.Engine.FindObjectOfType<Food>()!;
+        var body = _t.Engine.FindObjectOfType<FPSCharacterController>()!;
+        var at = apple.Transform.Position;
+        body.Transform.Position = new Vector3(at.X + 0.7f, 0f, at.Z);
+        _t.RunFrames(5);
+        body.smooth = false;
+        body.SetTarget(apple.Transform);
+        _t.RunSeconds(1f);
+        body.SetTarget(null);
+        _t.RunFrames(5);
+        _t.KeyDown(Key.E);
+        _t.Step();
+        _t.KeyUp(Key.E);
+        _t.RunUntil(() => !apple.Object.ActiveSelf, 2f, "the apple to be eaten");
+        _t.RunSeconds(0.5f);
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public sealed class NeedsWindowTests : IDisposable
         var warmth = engine.FindObjectOfType<NeedForFire>()!;
         warmth.Object.GetComponent<NeedDriver>()!.Enabled = false;
         warmth.level = 0f;
-        var frost = Keep(_session.RunAndShoot(frames: 240), $"needs-frost-{language}.png");
+        var frost = Keep(_session.RunAndShoot(frames: 150), $"needs-frost-{language}.png");
         int w = frost.Width, h = frost.Height;
         double icy = frost.FractionNear(0, 0, w / 10, h / 10, new Rgba(225, 240, 255), 40);
         double bar = frost.FractionNear(w * 36 / 100, h * 78 / 100, w * 28 / 100, h * 10 / 100, BarFill, 40);
@@ -54,7 +54,7 @@ public sealed class NeedsWindowTests : IDisposable
 
         warmth.level = 1f;
         engine.FindObjectOfType<MomStress>()!.level = 0.03f;
-        var stress = Keep(_session.RunAndShoot(frames: 240), $"needs-stress-{language}.png");
+        var stress = Keep(_session.RunAndShoot(frames: 30), $"needs-stress-{language}.png");
         int reddish = 0, samples = 0;
         for (int x = 0; x < w / 12; x += 4)
         {
