@@ -18,6 +18,9 @@ public class PlacedServicesTests
     private const string HouseServices = "templates/house/services";
     private const string HousePlayer = "templates/house/player";
     private const string HouseAds = "templates/house/ads";
+    private const string HouseDoors = "templates/house/doors";
+    private const string HouseDoorMenus = "templates/house/doorMenus";
+    private const string HouseWalkGraph = "templates/house/walkgraph";
     private const string HouseNeeds = "templates/house/needs";
     private const string MotherHungry = "templates/wishes/mother/motherHungry";
     private const string MotherToilet = "templates/wishes/mother/motherToilet";
@@ -74,6 +77,14 @@ public class PlacedServicesTests
         { "AbilityInterfaceSearcher", HousePlayer },
         { "CameraController", HousePlayer },
         { "Blinker", HousePlayer },
+        { "DoorsSettings", HouseDoors },
+        { "InteractableDoor", HouseDoors },
+        { "OpenDoorTrigger", HouseDoors },
+        { "DoorKey", HouseDoors },
+        { "NewDoorMenu", HouseDoorMenus },
+        { "NavigationMesh", HouseWalkGraph },
+        { "PointOfInterest", HouseWalkGraph },
+        { "Table", HouseRooms },
         { "InterstitialAds", HouseAds },
         { "RestMenu", HouseAds },
         { "NoAdsState", HouseAds },
