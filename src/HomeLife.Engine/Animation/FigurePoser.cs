@@ -26,6 +26,8 @@ internal static class FigurePoser
     public enum Kind
     {
         Idle,
+        /// <summary>Standing, holding both hands up in front of the face to look at them.</summary>
+        Watch,
         Walk,
         Run,
         Sit,
@@ -33,7 +35,8 @@ internal static class FigurePoser
         Lie,
     }
 
-    /// <summary>Picks the pose for a state from words in its name ("Walking" walks, "SitIdle" sits).</summary>
+    /// <summary>Picks the pose for a state from words in its name ("Walking" walks, "SitIdle" sits, "WatchHands"
+    /// looks at the hands).</summary>
     public static Kind Classify(string stateName)
     {
         var n = stateName.ToLowerInvariant();
@@ -47,6 +50,8 @@ internal static class FigurePoser
             return Kind.Run;
         if (n.Contains("walk"))
             return Kind.Walk;
+        if (n.Contains("watch"))
+            return Kind.Watch;
         return Kind.Idle;
     }
 
@@ -61,6 +66,13 @@ internal static class FigurePoser
         {
             case Kind.Idle:
                 a.TorsoPitch = 1f + s;
+                break;
+            case Kind.Watch:
+                // Upper arms forward, forearms raised: the hands sit a little below the eyes, in front of the face.
+                a.TorsoPitch = 1f + 0.5f * s;
+                a.ArmLeft = a.ArmRight = 70f + 2f * s;
+                a.ElbowLeft = a.ElbowRight = 70f;
+                a.SplayLeft = a.SplayRight = 10f;
                 break;
             case Kind.Walk:
                 a.TorsoPitch = 3f;

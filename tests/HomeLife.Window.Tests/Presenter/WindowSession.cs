@@ -9,10 +9,11 @@ internal sealed class WindowSession : IDisposable
 {
     private readonly TempDataDir _shots = new();
 
-    public WindowSession()
+    /// <summary>Opens the game's own window (the presenter the game uses, with all its passes) at this size.</summary>
+    public WindowSession(int width = RaylibPresenter.DefaultWidth, int height = RaylibPresenter.DefaultHeight)
     {
         Test = new TestEngine(contentRoot: RepositoryContent());
-        Presenter = new RaylibPresenter();
+        Presenter = new RaylibPresenter(width, height);
         if (!Presenter.TryOpen(Test.Engine, out string error))
         {
             Test.Dispose();
