@@ -1,5 +1,3 @@
-using HomeLife.Engine.Raylib.Canvas;
-using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Sandbox;
@@ -27,10 +25,6 @@ public sealed class NeedsWindowTests : IDisposable
         var engine = _session.Test.Engine;
         engine.Prefs.SetString("SelectedLanguage", language);
         Localizer.Initialize(language);
-        _session.Presenter.AddPass(new FigurePass());
-        var canvas = new CanvasDrawPass();
-        _session.Presenter.AddPass(canvas);
-        canvas.Install(engine);
         engine.Scenes.ReadBuildOrder();
         Assert.False(engine.Scenes.LoadScene("Main9").Failed);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)
