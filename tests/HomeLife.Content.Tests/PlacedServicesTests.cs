@@ -85,6 +85,14 @@ public class PlacedServicesTests
         { "NavigationMesh", HouseWalkGraph },
         { "PointOfInterest", HouseWalkGraph },
         { "Table", HouseRooms },
+        // The baby, in the baby's room, and the mother's lift.
+        { "Baby", HouseRooms },
+        { "BabyFace", HouseRooms },
+        { "Censor", HouseRooms },
+        { "RagdollHelper", HouseRooms },
+        { "BabyRagdoll", HouseRooms },
+        { "InterfaceTakeBaby", HouseRooms },
+        { "BabyTaker", HousePlayer },
         { "InterstitialAds", HouseAds },
         { "RestMenu", HouseAds },
         { "NoAdsState", HouseAds },
@@ -107,6 +115,7 @@ public class PlacedServicesTests
         { "NeedForPee", MotherToilet },
         { "MotherPepWish", MotherPep },
         { "MomPep", MotherPep },
+        { "BabyMood", HouseRooms },
         // The ad kit's own test scene.
         { "CheckForAd", AdsTest },
         { "BannerTester", AdsTest },

@@ -31,6 +31,7 @@ internal static class FigurePoser
         Walk,
         Run,
         Sit,
+        SitFloor,
         Crawl,
         Lie,
     }
@@ -44,6 +45,8 @@ internal static class FigurePoser
             return Kind.Crawl;
         if (n.Contains("lie") || n.Contains("lying") || n.Contains("sleep"))
             return Kind.Lie;
+        if (n.Contains("floor"))
+            return Kind.SitFloor;
         if (n.Contains("sit") || n.Contains("seat"))
             return Kind.Sit;
         if (n.Contains("run"))
@@ -104,6 +107,16 @@ internal static class FigurePoser
                 a.ArmLeft = a.ArmRight = 25f;
                 a.ElbowLeft = a.ElbowRight = 45f;
                 a.SplayLeft = a.SplayRight = 8f;
+                break;
+            case Kind.SitFloor:
+                // Sitting on the floor, legs stretched out ahead, as a small child sits.
+                a.TorsoPitch = 4f + 0.5f * s;
+                a.PelvisHeight = 0.05f;
+                a.LegLeft = a.LegRight = 88f;
+                a.KneeLeft = a.KneeRight = 8f;
+                a.ArmLeft = a.ArmRight = 20f;
+                a.ElbowLeft = a.ElbowRight = 30f;
+                a.SplayLeft = a.SplayRight = 14f;
                 break;
             case Kind.Crawl:
                 a.TorsoPitch = 80f;
