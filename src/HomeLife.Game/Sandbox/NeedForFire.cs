@@ -1,46 +1,62 @@
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation.Utils;
-using HomeLife.Game.House.Fireplace;
+using VestrigoTools.Common;
 
 namespace HomeLife.Game.Sandbox;
 
 /// <summary>
-/// The warmth of the house: it drains while the fire is out (its flame at the smallest) and comes back ten times as
-/// fast while the fire burns, or when the house has no fire. It steps every frame. When the warmth runs out the
-/// fireplace is to be marked for the player; the mark waits for the house's need markers, so it is only logged.
+/// The warmth of the house, read by the frost on the screen. While the fire is out it drains; once it is gone the
+/// fireplace is marked. While the fire burns, or when the house has no fire, it comes back ten times as fast. It is
+/// stepped every frame, so a fine is warmed away again.
 /// </summary>
 public sealed class NeedForFire : Need
 {
-    /// <summary>The fireplace whose flame warms the house.</summary>
-    [SceneField]
-    public Fire? fire;
+    /// <summary>The flame size at or below which the fire counts as out.</summary>
+    public const float OutScale = 0.1f;
+    public const float MarkerHeight = 0.5f;
+    public const float RecoverFactor = 10f;
 
-    /// <summary>Whether the fireplace is marked when the warmth runs out.</summary>
+    /// <summary>The fireplace; when none is given, the house's one fire is taken at the start.</summary>
+    public IFlame? fire;
+
+    /// <summary>False from the moment the warmth ran out until the fire burns again.</summary>
+    public bool allRight = true;
+
+    /// <summary>Kept for the scene data; the frost finds the warmth by itself.</summary>
+    [SceneField]
+    public Component? floor;
+
+    /// <summary>Whether the fireplace is marked when the warmth runs out (tutorials switch it).</summary>
     [SceneField]
     public bool setMarker = true;
 
-    private bool _marked;
+    [SceneField]
+    public List<Sprite?> sprites = new();
 
-    /// <summary>False from the moment the warmth ran out until the fire burns again.</summary>
-    public bool allRight { get; private set; } = true;
+    /// <summary>The bus handles; none are added.</summary>
+    public List<EventManager.EventHandler> listeners = new();
 
-    protected override void OnEnabled() => MyDebug.Log("Start");
+    /// <summary>The marked fireplace.</summary>
+    public SceneObject? firePlaceMarker;
 
-    protected override void OnUpdate()
+    private bool _started;
+
+    public override void OnUpdate()
     {
         float dt = Engine.Time.DeltaTime;
-        if (fire.IsAlive() && fire.scale <= Fire.MinScale)
+        if (fire is Component { } burning && burning.IsAlive() && fire.scale <= OutScale)
         {
             level = MathF.Max(0f, level - speed * dt);
             if (level > 0f && allRight)
-                Unmark();
+                RemoveMark();
             else if (level <= 0f && allRight)
             {
                 allRight = false;
                 if (setMarker)
                 {
-                    _marked = true;
+                    firePlaceMarker = Mark(burning.Object, MarkerHeight, sprites);
                     MyDebug.Log("Mark");
                 }
             }
@@ -48,15 +64,31 @@ public sealed class NeedForFire : Need
         }
         allRight = true;
         if (level < 1f)
-            level = MathF.Min(1f, level + 10f * speed * dt);
-        Unmark();
+            level = MathF.Min(1f, level + RecoverFactor * speed * dt);
+        RemoveMark();
     }
 
-    private void Unmark()
+    protected override void OnEnabled()
     {
-        if (!_marked)
+        if (_started)
             return;
-        _marked = false;
+        _started = true;
+        MyDebug.Log("Start");
+        fire ??= Engine.FindObjectOfType<IFlame>();
+    }
+
+    protected override void OnDestroyed()
+    {
+        foreach (var listener in listeners)
+            EventManager.Instance().DetachListener(listener, false);
+        listeners.Clear();
+    }
+
+    private void RemoveMark()
+    {
+        if (firePlaceMarker is null)
+            return;
+        Unmark(ref firePlaceMarker);
         MyDebug.Log("Unmark");
     }
 }

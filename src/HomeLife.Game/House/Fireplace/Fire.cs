@@ -6,6 +6,7 @@ using HomeLife.Game.Foundation.UI;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Sound;
+using HomeLife.Game.Sandbox;
 
 namespace HomeLife.Game.House.Fireplace;
 
@@ -15,7 +16,7 @@ namespace HomeLife.Game.House.Fireplace;
 /// with the poker brings it back. A penalty (<see cref="Fine"/>) burns that many seconds at once. The house's warmth
 /// reads <see cref="scale"/>.
 /// </summary>
-public sealed class Fire : Component
+public sealed class Fire : Component, IFlame
 {
     public const float LogSeconds = 20f;
     public const float MinScale = 0.1f;
