@@ -101,7 +101,10 @@ public sealed class FireTests : IDisposable
     {
         var warmth = _t.Create("Warmth").AddComponent<NeedForFire>();
         warmth.fire = _fire;
+        warmth.level = 1f;
         warmth.speed = 0.05f;
+        // The house steps its warmth through a driver, as the shipped needs pack does.
+        warmth.Object.AddComponent<NeedDriver>().needs.Add(warmth);
         _fire.Fine(1f);
         _t.RunSeconds(10f);
         Assert.Equal(0.5f, warmth.level, 1);

@@ -42,6 +42,7 @@ public abstract class MotherWish : Wish
         checker?.Init();
         MyDebug.Log("Init wish " + this);
         onStart?.Invoke();
+        Restock();
         if (need is null)
         {
             MyDebug.LogWarning("[Wish] " + this + " has no need to copy");

@@ -86,6 +86,12 @@ public class Wish : Component
         onStart?.Invoke();
         checker = GetComponent<WishChecker>();
         checker?.Init();
+        Restock();
+    }
+
+    /// <summary>Puts back at once the used-up items of the wish's item type, so the wish can be met.</summary>
+    protected void Restock()
+    {
         if (!string.IsNullOrEmpty(replanish))
             ReplanishmentController.Instance()?.ForceReplanish(replanish);
     }
