@@ -153,6 +153,7 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
 
     protected override void OnUpdate()
     {
+        UpdateContinue();
         if (!loaded)
             return;
         loaded = false;
