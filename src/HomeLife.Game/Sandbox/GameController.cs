@@ -286,6 +286,9 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
         if (Engine.Prefs.GetInt(GameTypeGroupKey, OpenHouseGameType) == OpenHouseGameType)
             StartRoutine(OpenAllStepsNextFrame());
         EventManager.Instance().TriggerEvent(GameStartedEvent);
+        // The day's scene is up: its boosters, its clean house and its wish.
+        if (state.state == GameState.State.Game)
+            StartGame();
     }
 
     private System.Collections.IEnumerator OpenAllStepsNextFrame()

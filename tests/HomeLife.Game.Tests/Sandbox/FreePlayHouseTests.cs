@@ -97,7 +97,7 @@ public sealed class FreePlayHouseTests : IDisposable
         { typeof(HomeLife.Game.Sandbox.CustomScripts.SpecialCases), "House/Sandbox" },
         { typeof(RoomClosed), "House/Sandbox/PopupCanvas/RoomClosedPanel" },
         { typeof(MenuQueue), "House/Services/MenuQueue" },
-        { typeof(GameController), "House/Services" },
+        { typeof(GameController), "House/Services/Day" },
     };
 
     [Theory]
