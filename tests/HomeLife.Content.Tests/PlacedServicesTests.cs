@@ -18,6 +18,7 @@ public class PlacedServicesTests
     private const string HouseServices = "templates/house/services";
     private const string HousePlayer = "templates/house/player";
     private const string HouseAds = "templates/house/ads";
+    private const string HouseDay = "templates/house/day";
 
     public static TheoryData<string, string> Placements() => new()
     {
@@ -43,7 +44,9 @@ public class PlacedServicesTests
         { "MainTheme", HouseFoundation },
         { "LightmapsManager", HouseFoundation },
         { "OcclusionVolume", HouseRooms },
-        { "GameController", HouseServices },
+        { "GameController", HouseDay },
+        { "InterfaceStartGame", HouseDay },
+        { "DailyTasks", HouseServices },
         { "MenuQueue", HouseServices },
         { "NotificationManager", HouseServices },
         { "RateUs", HouseServices },

@@ -372,6 +372,11 @@ public sealed partial class GameController
     private void Reload()
     {
         int index = Engine.Scenes.ActiveScene.BuildIndex;
+        if (index < 0)
+        {
+            MyDebug.LogWarning("[GC] The house is not a scene of the build; nothing to reload");
+            return;
+        }
         var menu = loadingMenu.value ?? LoadingMenu.instance;
         if (menu.IsAlive())
             menu.Load(index, 1f);
