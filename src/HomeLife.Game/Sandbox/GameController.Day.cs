@@ -14,6 +14,7 @@ using HomeLife.Game.Foundation.UI;
 using HomeLife.Game.Foundation.UI.Rewards;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.House;
+using HomeLife.Game.Sandbox.UI;
 using VestrigoTools.Common;
 
 namespace HomeLife.Game.Sandbox;
@@ -221,7 +222,18 @@ public sealed partial class GameController
         {
             SetActive(finishGameMenu, false);
             GiftController.Instance()?.Show();
+            StartRoutine(HomeAfterGift());
         }));
+    }
+
+    // The day is over once its reward is paid: home again when the gift panel has closed (at once without one).
+    private IEnumerator HomeAfterGift()
+    {
+        yield return null;
+        var panel = GiftController.Instance()?.panel;
+        while (panel.IsAlive() && (panel.ActiveInHierarchy || MenuQueue.Instance()?.queue.Contains(panel) == true))
+            yield return null;
+        Exit();
     }
 
     /// <summary>Pays <paramref name="amount"/> crystals over <paramref name="numCoins"/> flying coins, exactly: the
