@@ -147,13 +147,6 @@ public sealed class DailyTasks : MonoSingleton<DailyTasks>, IInitable
         base.Init();
     }
 
-    protected override void OnStart()
-    {
-        _sandbox = SandboxController.Instance();
-        if (_sandbox is not null)
-            _sandbox.onNewStep += OnNewStep;
-    }
-
     protected override void OnDestroyed()
     {
         if (_sandbox.IsAlive())
@@ -255,6 +248,12 @@ public sealed class DailyTasks : MonoSingleton<DailyTasks>, IInitable
 
     protected override void OnUpdate()
     {
+        // Free play's pack may be placed after this one: its new steps are heard from the first frame it exists.
+        if (_sandbox is null && SandboxController.Instance() is { } sandbox)
+        {
+            _sandbox = sandbox;
+            sandbox.onNewStep += OnNewStep;
+        }
         if (AppEnvironment.DevelopmentMode)
             DeveloperKeys();
         if (taking)

@@ -14,7 +14,7 @@ namespace HomeLife.Game.Tests.House;
 /// wish, its reward collected, and back in the home on the next day index.</summary>
 public sealed class PlayedDayTests : IDisposable
 {
-    private const string Finish = "House/Day/DayCanvas/FinishPanel";
+    private const string Finish = "House/Day/DayCanvas/FinishPanel/Window";
     private static readonly Vector2 ScreenCentre = new(640, 360);
 
     private readonly TestEngine _t = new();
@@ -49,7 +49,7 @@ public sealed class PlayedDayTests : IDisposable
         int before = crystals.amount;
         WishDonePayload.Report(wish.character, wish.eventName, true);
         _t.RunUntil(() => UiLocator.CenterOf(_t.Engine, Finish + "/Collect") is not null, 3f, "the finish panel");
-        int shown = int.Parse(_t.Engine.FindObject("DayCanvas")!.Transform.Find("FinishPanel/Success/Reward")!
+        int shown = int.Parse(_t.Engine.FindObject("DayCanvas")!.Transform.Find("FinishPanel/Window/Success/Reward")!
             .Object.GetComponent<Text>()!.Content, System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(50, shown);
 
