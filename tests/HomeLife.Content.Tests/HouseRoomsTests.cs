@@ -61,7 +61,6 @@ public sealed class HouseRoomsTests : IDisposable
     public void EveryRoom_HasOneOcclusionVolume_HoldingItsFurnitureButNoWall()
     {
         var shared = new HashSet<Renderer>(_rooms.Transform.Find("Walls")!.Object.GetComponentsInChildren<Renderer>(includeInactive: true));
-        shared.UnionWith(_rooms.Transform.Find("Doors")!.Object.GetComponentsInChildren<Renderer>(includeInactive: true));
 
         foreach (var room in s_rooms)
         {

@@ -19,6 +19,9 @@ public class PlacedServicesTests
     private const string HousePlayer = "templates/house/player";
     private const string HouseAds = "templates/house/ads";
     private const string HouseDay = "templates/house/day";
+    private const string HouseDoors = "templates/house/doors";
+    private const string HouseDoorMenus = "templates/house/doorMenus";
+    private const string HouseWalkGraph = "templates/house/walkgraph";
 
     public static TheoryData<string, string> Placements() => new()
     {
@@ -73,6 +76,14 @@ public class PlacedServicesTests
         { "AbilityInterfaceSearcher", HousePlayer },
         { "CameraController", HousePlayer },
         { "Blinker", HousePlayer },
+        { "DoorsSettings", HouseDoors },
+        { "InteractableDoor", HouseDoors },
+        { "OpenDoorTrigger", HouseDoors },
+        { "DoorKey", HouseDoors },
+        { "NewDoorMenu", HouseDoorMenus },
+        { "NavigationMesh", HouseWalkGraph },
+        { "PointOfInterest", HouseWalkGraph },
+        { "Table", HouseRooms },
         { "InterstitialAds", HouseAds },
         { "RestMenu", HouseAds },
         { "NoAdsState", HouseAds },

@@ -21,6 +21,8 @@ public sealed class TestEngine : IDisposable
 
     public TestEngine(int seed = 1, string? contentRoot = null, LogLevel logLevel = LogLevel.Debug)
     {
+        // xunit does not dispose a test class whose constructor threw; its engine must not fail every test after it.
+        GameEngine.CurrentOrNull?.Dispose();
         _data = new TempDataDir();
         Clock = new FakeClock();
         Engine = new GameEngine(new EngineOptions

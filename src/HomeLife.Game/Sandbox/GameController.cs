@@ -72,13 +72,6 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
     [SceneField]
     public List<string> adGroupName = ["inter_ads_60sec", "inter_ads_120sec", "inter_ads_180sec"];
 
-    /// <summary>The door state icons.</summary>
-    [SceneField]
-    public Sprite? openIcon;
-
-    [SceneField]
-    public Sprite? closeIcon;
-
     public Resolve<PlayerController> player { get; } = new("PlayerController");
     public Resolve<SceneObject> skipPanel { get; } = new("SkipPanel");
     public Resolve<SceneObject> baby { get; } = new("BabyGO");
@@ -97,17 +90,6 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
     public Resolve<RectTransform> scoreTarget { get; } = new("ScoreTarget");
 
     public int initPriority => 0;
-
-    /// <summary>The openLevel of the last door reached by the day index, and of the next one.</summary>
-    public int prevDoor { get; private set; }
-
-    public int nextDoor { get; private set; }
-
-    /// <summary>The table index of the door whose new-door message was shown.</summary>
-    public int doorInd { get; private set; }
-
-    /// <summary>Every door was unlocked by the open-all-doors perk.</summary>
-    public bool openAllDoors { get; private set; }
 
     /// <summary>A scene-loaded notification asks for the start to run again.</summary>
     public bool loaded { get; private set; }
@@ -136,8 +118,7 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
         if (GameState.Instance() is { } state)
             state.started = false;
         Engine.Prefs.SetInt(NewDoorShowedKey + 0, 1);
-        var language = Engine.Prefs.GetString(FirstScene.SelectedLanguageKey, string.Empty);
-        Localizer.Initialize(language.Length > 0 ? language : Engine.Platform().Device.SystemLanguage);
+        Localizer.Initialize(Localizer.ChosenLanguage(Engine));
         ConvertPoints();
         StartRoutine(FirstFrame());
         base.Init();
@@ -246,7 +227,7 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
         int day = state.currentTask;
         bool home = state.state == GameState.State.Menu;
         var doors = DoorsSettings.Instance();
-        int reached = DoorPass(doors, day, home);
+        int reached = DoorPass();
         if (confetti.value.IsAlive())
             confetti.value.SetActive(false);
         if (home)

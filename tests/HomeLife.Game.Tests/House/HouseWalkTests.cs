@@ -6,6 +6,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
+using HomeLife.Game.Sandbox;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.House;
@@ -80,7 +81,11 @@ public sealed class HouseWalkTests : IDisposable
         Press(Key.E);
         _t.RunSeconds(0.2f);
         Assert.True(door.isOn, "the kitchen door opened");
-        Assert.False(_t.Engine.FindObject("KitchenDoor")!.Transform.Find("Closed")!.Object.ActiveSelf);
+        var leaf = door.GetComponentInParent<InteractableDoor>()!;
+        Assert.False(leaf.closed);
+        // She opened it from the hallway: it swings away from her, into the kitchen.
+        _t.RunSeconds(0.8f);
+        Assert.True(door.Transform.Position.Z < 3.7f, $"the leaf's middle at {door.Transform.Position}");
 
         // Through the door until the table stops her.
         Walk(Key.W, () => Body.Position.Z <= 2.0f, maxSeconds: 4f);

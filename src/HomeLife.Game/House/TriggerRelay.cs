@@ -1,0 +1,51 @@
+using HomeLife.Engine.Physics;
+using HomeLife.Engine.Scene;
+using HomeLife.Engine.SceneData;
+using HomeLife.Game.Foundation.Utils;
+
+namespace HomeLife.Game.House;
+
+/// <summary>Turns the contacts of its object's trigger into events bound in scene data (the trash bin, the
+/// basketball hoop).</summary>
+public sealed class TriggerRelay : Component
+{
+    /// <summary>The relay's own collider, passed first with each event.</summary>
+    [SceneField]
+    public Collider? myCollider;
+
+    [SceneField]
+    public TriggerEvent onEnter = new();
+
+    [SceneField]
+    public TriggerEvent onExit = new();
+
+    [SceneField]
+    public TriggerEvent onStay = new();
+
+    [SceneField]
+    public bool log;
+
+    /// <summary>The two colliders of a trigger contact: the relay's own and the other one.</summary>
+    public readonly record struct Colliders(Collider? mine, Collider other);
+
+    /// <summary>A trigger event with both colliders.</summary>
+    public sealed class TriggerEvent : SceneEvent<Colliders>
+    {
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (log)
+            MyDebug.LogError("Enter " + other, this);
+        onEnter.Invoke(new Colliders(myCollider, other));
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (log)
+            MyDebug.LogError("Exit " + other, this);
+        onExit.Invoke(new Colliders(myCollider, other));
+    }
+
+    protected override void OnTriggerStay(Collider other) => onStay.Invoke(new Colliders(myCollider, other));
+}
