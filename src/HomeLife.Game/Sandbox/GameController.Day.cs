@@ -103,11 +103,6 @@ public sealed partial class GameController
     /// <summary>The day starts without dirt while this is set.</summary>
     public bool dirtyBooster { get; private set; } = true;
 
-    /// <summary>The keys placed for the door of <see cref="doorInd"/>; none in this house.</summary>
-    public Dictionary<int, SceneObject?> keys { get; } = new();
-
-    private int Day => GameState.Instance()?.currentTask ?? 0;
-
     /// <summary>Starts a day from the home (a reload into the day), or, in the day's scene, applies the boosters and
     /// clears the dirt.</summary>
     public void StartGame()
