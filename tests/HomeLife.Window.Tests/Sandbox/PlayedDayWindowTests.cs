@@ -24,7 +24,9 @@ public sealed class PlayedDayWindowTests : IDisposable
     {
         var engine = _session.Test.Engine;
         engine.Prefs.SetString("SelectedLanguage", language);
+        // A player who answered the birth-year question and has read the patch notes.
         engine.Prefs.SetInt("AgeSettings", 20);
+        engine.Prefs.SetInt("PrevVersion", 1);
         _session.Presenter.AddPass(new FigurePass());
         var canvas = new CanvasDrawPass();
         _session.Presenter.AddPass(canvas);
@@ -48,7 +50,7 @@ public sealed class PlayedDayWindowTests : IDisposable
         // The gift's share, then home; the next day is lost.
         Run(() => HomeLife.Game.Economy.GiftController.Instance()!.panel!.ActiveInHierarchy, "the gift panel");
         HomeLife.Game.Economy.GiftController.Instance()!.Exit();
-        Run(() => GameController.Instance() != controller && GameState.Instance()!.started, "the home");
+        Run(() => GameController.Instance() is { } home && home != controller && GameState.Instance()!.started, "the home");
         StartDay();
         var day = GameController.Instance()!;
         day.GameOver();
@@ -60,7 +62,7 @@ public sealed class PlayedDayWindowTests : IDisposable
     // Runs frames as the game does, without screenshots, until the condition holds.
     private void Run(Func<bool> until, string what)
     {
-        for (int i = 0; i < 6000 && !until(); i++)
+        for (int i = 0; i < 1500 && !until(); i++)
         {
             _session.Presenter.BeginFrame();
             _session.Test.Step();
@@ -71,10 +73,10 @@ public sealed class PlayedDayWindowTests : IDisposable
 
     private void StartDay()
     {
-        Run(() => GameState.Instance()?.started == true, "the house");
-        var home = GameController.Instance();
-        home!.StartGame();
-        Run(() => GameController.Instance() != home && DayWishes.Instance()?.wish is not null, "the day's wish");
+        Run(() => GameController.Instance() is not null && GameState.Instance()?.started == true, "the house");
+        var home = GameController.Instance()!;
+        home.StartGame();
+        Run(() => GameController.Instance() is { } day && day != home && DayWishes.Instance()?.wish is not null, "the day's wish");
         _session.RunAndShoot(frames: 60);
     }
 
