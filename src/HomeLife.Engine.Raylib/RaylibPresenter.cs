@@ -1,4 +1,5 @@
 using HomeLife.Engine.Platform;
+using HomeLife.Engine.Raylib.Canvas;
 using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Engine.Rendering;
 using Raylib_cs;
@@ -8,10 +9,11 @@ using RaylibApi = Raylib_cs.Raylib;
 namespace HomeLife.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: a resizable 1280×720 window titled "HomeLife" that feeds the mouse and keyboard into the
-/// engine and draws the main camera's view of the scene's shapes, then the draw passes' overlays.
-/// One presenter can be open at a time. A drawn frame is shown at the start of the next one, so a screenshot
-/// taken after <see cref="Draw"/> reads exactly what was drawn.
+/// The desktop window: a resizable window titled "HomeLife" (1280×720 unless asked otherwise) that feeds the mouse
+/// and keyboard into the engine and draws what the game shows: the main camera's view of the shapes, figures,
+/// outlines and particles, then the interface canvas. The game and every window test open it the same way, so
+/// they draw the same passes. One presenter can be open at a time. A drawn frame is shown at the start of the next
+/// one, so a screenshot taken after <see cref="Draw"/> reads exactly what was drawn.
 /// </summary>
 public sealed class RaylibPresenter : IPresenter
 {
@@ -19,26 +21,76 @@ public sealed class RaylibPresenter : IPresenter
     public const int DefaultHeight = 720;
     public const string Title = "HomeLife";
 
+    /// <summary>The preference that keeps the choice of anti-aliasing (1 on, 0 off); without it, a graphics card
+    /// anti-aliases and a software renderer does not.</summary>
+    public const string AntiAliasingKey = "AntiAliasing";
+
+    /// <summary>Frames per second when the display does not report its rate.</summary>
+    public const int UnknownDisplayRate = 60;
+
     private static RaylibPresenter? s_open;
 
     private readonly List<IDrawPass> _passes = new();
     private readonly HashSet<IDrawPass> _failedPasses = new();
     private readonly RaylibInput _input = new();
+    private readonly int _width;
+    private readonly int _height;
     private GameEngine? _engine;
-    private ShapeDrawPass? _shapes;
+    private PresenterView? _view;
     private FontCache? _fonts;
     private bool _drawn;
     private int _frameRate = int.MinValue;
+    private bool _uncapped;
+    private bool _multisampled;
+    private LitShader? _shader;
+    private ShapeMeshes? _meshes;
+    private ShapeDrawPass? _shapes;
+    private bool? _multisampling;
+
+    /// <param name="width">The window's width in pixels at opening.</param>
+    /// <param name="height">The window's height in pixels at opening.</param>
+    public RaylibPresenter(int width = DefaultWidth, int height = DefaultHeight)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        _width = width;
+        _height = height;
+    }
 
     public bool IsOpen => _engine is not null;
 
+    /// <summary>Draws as fast as it can, with neither the frame cap nor vsync (for timing frames).</summary>
+    public bool Uncapped
+    {
+        get => _uncapped;
+        set
+        {
+            if (_uncapped == value)
+                return;
+            _uncapped = value;
+            _frameRate = int.MinValue;
+            if (!IsOpen)
+                return;
+            if (value)
+                RaylibApi.ClearWindowState(ConfigFlags.VSyncHint);
+            else
+                RaylibApi.SetWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
     public bool CloseRequested => IsOpen && RaylibApi.WindowShouldClose();
+
+    /// <summary>What the last frame drew (its camera and the renderers drawn); available while the window is open.</summary>
+    public PresenterView View => _view ?? throw new InvalidOperationException("The window is not open.");
+
+    /// <summary>The merged meshes of still shapes the last frame had (one per room, lighting and layer).</summary>
+    public int StaticBatches => _shapes?.BatchCount ?? 0;
 
     /// <summary>The interface font at the sizes in use; available while the window is open.</summary>
     public FontCache Fonts => _fonts ?? throw new InvalidOperationException("The window is not open.");
 
-    /// <summary>Adds a pass; passes run by ascending order, passes of one order in the order added. The scene's
-    /// shapes draw at order 0.</summary>
+    /// <summary>Adds a pass to the game's own; passes run by ascending order, passes of one order in the order added.
+    /// The scene's shapes draw at order 0.</summary>
     public void AddPass(IDrawPass pass)
     {
         ArgumentNullException.ThrowIfNull(pass);
@@ -66,21 +118,34 @@ public sealed class RaylibPresenter : IPresenter
         }
 
         NativeLog.RouteRaylib(engine.Log);
-        RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        RaylibApi.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (!RaylibApi.IsWindowReady())
+        if (!InitWindow(multisample: false))
         {
             error = "cannot open the window: the display refused it (see the lines above); run under `xvfb-run -a`, or use --headless";
             return false;
         }
+        // Samples are fixed when the window is made, and only the driver says whether they are cheap: a window
+        // that may anti-alias is made again with them, before anything is loaded into it.
+        string? renderer = GraphicsDriver.RendererName();
+        bool software = GraphicsDriver.IsSoftware(renderer);
+        _multisampled = engine.Prefs.HasKey(AntiAliasingKey) ? engine.Prefs.GetInt(AntiAliasingKey) != 0 : !software;
+        if (_multisampled)
+        {
+            RaylibApi.CloseWindow();
+            if (!InitWindow(multisample: true))
+            {
+                error = "cannot open the window: the display refused a multisampled one (see the lines above); set the preference AntiAliasing to 0";
+                return false;
+            }
+        }
+        engine.Log.Info($"[Presenter] Renderer {renderer ?? "unknown"}{(software ? " (software)" : "")}; anti-aliasing {(_multisampled ? "at the highest quality level" : "off")}.");
         // Escape belongs to the game (it is the back button), not a way to close the window.
         RaylibApi.SetExitKey(KeyboardKey.Null);
 
         s_open = this;
         _engine = engine;
-        _shapes = new ShapeDrawPass(engine);
-        AddPass(_shapes);
+        _view = new PresenterView(engine);
         _fonts = new FontCache(engine);
+        AddGamePasses(engine);
         UpdateScreen(engine);
         engine.Log.Info($"[Presenter] Window open at {engine.Screen.Width}x{engine.Screen.Height}.");
         return true;
@@ -100,6 +165,7 @@ public sealed class RaylibPresenter : IPresenter
             RaylibApi.PollInputEvents();
         }
         ApplyFrameRate(engine);
+        ApplyQuality(engine);
         UpdateScreen(engine);
         _input.Feed(engine.Input, engine.Screen.Height);
         return RaylibApi.GetFrameTime();
@@ -108,6 +174,7 @@ public sealed class RaylibPresenter : IPresenter
     public void Draw()
     {
         var engine = RequireOpen();
+        var view = _view!;
         if (_drawn)
         {
             RaylibApi.EndDrawing();
@@ -115,15 +182,30 @@ public sealed class RaylibPresenter : IPresenter
         }
         UpdateScreen(engine);
         RaylibApi.BeginDrawing();
-        var camera = EngineCamera.FindMain(engine);
+        view.ClearVisible();
+        var camera = view.Scene.MainCamera;
+        view.Camera = camera;
         RaylibApi.ClearBackground(camera is null ? Color.Black : DrawColors.ToRaylib(camera.Background));
-        _shapes!.Camera = camera;
-        if (camera is null)
-            _shapes.ClearVisible();
-        else
-            Draw3D(engine, camera);
+        if (camera is not null)
+            Draw3D(view, camera);
         foreach (var pass in _passes.ToArray())
-            Run(pass, static (p, e) => p.DrawOverlay(e), engine);
+            Run(pass, static (p, v) => p.DrawOverlay(v), view);
+        Rlgl.DrawRenderBatchActive();
+        _drawn = true;
+    }
+
+    /// <summary>Draws a bare frame: the window cleared and nothing else, as a yardstick for the cost of a frame of
+    /// the game.</summary>
+    public void DrawBare()
+    {
+        RequireOpen();
+        if (_drawn)
+        {
+            RaylibApi.EndDrawing();
+            _drawn = false;
+        }
+        RaylibApi.BeginDrawing();
+        RaylibApi.ClearBackground(Color.Black);
         Rlgl.DrawRenderBatchActive();
         _drawn = true;
     }
@@ -161,18 +243,22 @@ public sealed class RaylibPresenter : IPresenter
             RaylibApi.EndDrawing();
             _drawn = false;
         }
-        _shapes?.ClearVisible();
-        foreach (var pass in _passes.ToArray())
+        _view?.ClearVisible();
+        foreach (var pass in _passes)
         {
-            if (pass is IDisposable disposable && pass != _shapes)
+            if (pass is IDisposable disposable)
                 disposable.Dispose();
         }
-        _fonts?.Dispose();
-        _shapes?.Dispose();
-        if (_shapes is not null)
-            _passes.Remove(_shapes);
+        _passes.Clear();
         _shapes = null;
+        _meshes?.Dispose();
+        _meshes = null;
+        _shader?.Dispose();
+        _shader = null;
+        _fonts?.Dispose();
+        _view = null;
         _fonts = null;
+        _multisampling = null;
         _engine = null;
         RaylibApi.CloseWindow();
         s_open = null;
@@ -190,7 +276,22 @@ public sealed class RaylibPresenter : IPresenter
             CameraProjection.Perspective);
     }
 
-    private void Draw3D(GameEngine engine, EngineCamera camera)
+    // The passes the game draws, in this order: shapes, figures, outlines, particles, the interface.
+    private void AddGamePasses(GameEngine engine)
+    {
+        _shader = new LitShader();
+        _meshes = new ShapeMeshes(engine);
+        _shapes = new ShapeDrawPass(engine, _shader, _meshes);
+        AddPass(_shapes);
+        AddPass(new FigurePass(_shader));
+        AddPass(new OutlinePass(_meshes));
+        AddPass(new ParticlePass());
+        var canvas = new CanvasDrawPass(_fonts);
+        AddPass(canvas);
+        canvas.Install(engine);
+    }
+
+    private void Draw3D(PresenterView view, EngineCamera camera)
     {
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         RaylibApi.BeginMode3D(ToDrawingCamera(camera));
@@ -200,24 +301,24 @@ public sealed class RaylibPresenter : IPresenter
         Rlgl.Scalef(1f, 1f, -1f);
         Rlgl.DisableBackfaceCulling();
         foreach (var pass in _passes.ToArray())
-            Run(pass, static (p, e) => p.Draw3D(e), engine);
+            Run(pass, static (p, v) => p.Draw3D(v), view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
         Rlgl.EnableBackfaceCulling();
         RaylibApi.EndMode3D();
     }
 
-    private void Run(IDrawPass pass, Action<IDrawPass, GameEngine> draw, GameEngine engine)
+    private void Run(IDrawPass pass, Action<IDrawPass, PresenterView> draw, PresenterView view)
     {
         try
         {
-            draw(pass, engine);
+            draw(pass, view);
         }
         catch (Exception e)
         {
             // Once per pass: a broken pass would otherwise write the same line every frame.
             if (_failedPasses.Add(pass))
-                engine.Log.Error($"[Presenter] Draw pass {pass.GetType().Name} failed: {e}");
+                view.Engine.Log.Error($"[Presenter] Draw pass {pass.GetType().Name} failed: {e}");
         }
     }
 
@@ -235,12 +336,41 @@ public sealed class RaylibPresenter : IPresenter
         }
     }
 
+    private bool InitWindow(bool multisample)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        RaylibApi.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
+        RaylibApi.InitWindow(_width, _height, Title);
+        return RaylibApi.IsWindowReady();
+    }
+
+    // Anti-aliasing follows the quality level: on at the highest, where the window has samples.
+    private void ApplyQuality(GameEngine engine)
+    {
+        if (!_multisampled)
+            return;
+        var quality = engine.Quality();
+        bool on = quality.Level >= quality.Names.Count - 1;
+        if (on == _multisampling)
+            return;
+        _multisampling = on;
+        GraphicsDriver.SetMultisample(on);
+    }
+
+    // The game's own rate, or the display's; the cap holds where the display does not honour vsync (as under Xvfb).
     private void ApplyFrameRate(GameEngine engine)
     {
-        int wanted = engine.Screen.TargetFrameRate;
+        int wanted = _uncapped ? 0 : engine.Screen.TargetFrameRate > 0 ? engine.Screen.TargetFrameRate : DisplayRate();
         if (wanted == _frameRate)
             return;
         _frameRate = wanted;
-        RaylibApi.SetTargetFPS(wanted > 0 ? wanted : 0);
+        RaylibApi.SetTargetFPS(wanted);
+    }
+
+    /// <summary>The refresh rate of the window's display; 60 when the display does not tell.</summary>
+    public static int DisplayRate()
+    {
+        int rate = RaylibApi.GetMonitorRefreshRate(RaylibApi.GetCurrentMonitor());
+        return rate > 0 ? rate : UnknownDisplayRate;
     }
 }

@@ -6,8 +6,6 @@ using HomeLife.Engine.Prefs;
 using HomeLife.Engine.Audio;
 using HomeLife.Engine.Raylib;
 using HomeLife.Engine.Raylib.Audio;
-using HomeLife.Engine.Raylib.Canvas;
-using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Time;
 
@@ -23,17 +21,24 @@ public sealed class GameHost
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>The scene the benchmark draws unless another is named: the house.</summary>
+    public const string BenchmarkScene = "Main9";
+
     private readonly LaunchOptions _options;
     private readonly string _contentRoot;
     private readonly InputScript? _script;
     private readonly TextWriter _console;
+    private readonly TextWriter _output;
 
-    public GameHost(LaunchOptions options, string contentRoot, InputScript? script, TextWriter console)
+    /// <param name="console">Where errors and warnings go.</param>
+    /// <param name="output">Where the benchmark's result goes; <paramref name="console"/> when not given.</param>
+    public GameHost(LaunchOptions options, string contentRoot, InputScript? script, TextWriter console, TextWriter? output = null)
     {
         _options = options;
         _contentRoot = contentRoot;
         _script = script;
         _console = console;
+        _output = output ?? console;
     }
 
     private int _framesRun;
@@ -87,7 +92,9 @@ public sealed class GameHost
         // From here a signal to end the program ends the run normally, with its quit save.
         using var quitSignals = new QuitSignals();
 
-        using IPresenter presenter = _options.Headless ? new NullPresenter() : new RaylibPresenter();
+        using IPresenter presenter = _options.Headless
+            ? new NullPresenter()
+            : _options.WindowSize is { } size ? new RaylibPresenter(size.Width, size.Height) : new RaylibPresenter();
         if (!presenter.TryOpen(engine, out string openError))
         {
             engine.Log.Error(openError);
@@ -102,7 +109,9 @@ public sealed class GameHost
 
         try
         {
-            status = RunFrames(engine, presenter, quitSignals);
+            status = _options.Benchmark is { } frames
+                ? RunBenchmark(engine, (RaylibPresenter)presenter, frames)
+                : RunFrames(engine, presenter, quitSignals);
         }
         catch (Exception e)
         {
@@ -117,18 +126,11 @@ public sealed class GameHost
         return status;
     }
 
-    /// <summary>The drawing passes and the sound output that come with a real window.</summary>
+    /// <summary>The sound output that comes with a real window (the window draws the game's passes itself).</summary>
     private static void InstallPresenterParts(GameEngine engine, IPresenter presenter)
     {
-        if (presenter is not RaylibPresenter window)
-            return;
-        window.AddPass(new FigurePass());
-        window.AddPass(new OutlinePass());
-        window.AddPass(new ParticlePass());
-        var canvas = new CanvasDrawPass(window.Fonts);
-        window.AddPass(canvas);
-        canvas.Install(engine);
-        engine.Audio().UseOutput(RaylibAudioOutput.TryCreate(engine.Log));
+        if (presenter is RaylibPresenter)
+            engine.Audio().UseOutput(RaylibAudioOutput.TryCreate(engine.Log));
     }
 
     private int StartScene(GameEngine engine)
@@ -144,7 +146,7 @@ public sealed class GameHost
             return ExitFailed;
         }
 
-        string? name = _options.Scene ?? (scenes.BuildOrder.Count > 0 ? scenes.BuildOrder[0] : null);
+        string? name = _options.Scene ?? (_options.Benchmark is not null ? BenchmarkScene : null) ?? (scenes.BuildOrder.Count > 0 ? scenes.BuildOrder[0] : null);
         var content = engine.Content!;
         if (name is null)
         {
@@ -173,6 +175,19 @@ public sealed class GameHost
             engine.Log.Error($"the scene '{name}' could not be loaded: {load.Error}");
             return ExitFailed;
         }
+        return ExitOk;
+    }
+
+    private int RunBenchmark(GameEngine engine, RaylibPresenter presenter, int frames)
+    {
+        string? line = new FrameBenchmark(engine, presenter).Run(frames);
+        if (line is null)
+        {
+            engine.Log.Error($"[Host] Benchmark: the level did not start within {FrameBenchmark.StartFrames} frames.");
+            return ExitFailed;
+        }
+        engine.Log.Info($"[Host] Benchmark at {engine.Screen.Width}x{engine.Screen.Height}: {line}");
+        _output.WriteLine(line);
         return ExitOk;
     }
 

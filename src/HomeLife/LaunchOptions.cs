@@ -21,6 +21,9 @@ public sealed class LaunchOptions
           --input-script FILE     play the input events of a JSON script
           --dev                   development mode
           --verbose               print every log line on the terminal, not only warnings and failures
+          --window-size WxH       open the window at W by H pixels (default 1280x720)
+          --benchmark N           time N frames of the house against N bare frames in the same window,
+                                  print the medians and exit
           --help                  show this text
         """;
 
@@ -50,6 +53,12 @@ public sealed class LaunchOptions
 
     /// <summary>Every log line goes to the terminal.</summary>
     public bool Verbose { get; private set; }
+
+    /// <summary>The window's size at opening; null for the default.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
+
+    /// <summary>Frames of each kind the benchmark times; null when no benchmark was asked for.</summary>
+    public int? Benchmark { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -133,6 +142,12 @@ public sealed class LaunchOptions
                 case "--input-script":
                     options.InputScript = Value();
                     break;
+                case "--window-size":
+                    options.WindowSize = Size(name, Value());
+                    break;
+                case "--benchmark":
+                    options.Benchmark = Positive(name, Value());
+                    break;
                 default:
                     throw new LaunchOptionsException($"unknown option '{name}'");
             }
@@ -144,6 +159,8 @@ public sealed class LaunchOptions
             throw new LaunchOptionsException("--realtime needs --headless; a window always runs in real time");
         if (options.Headless && options.Screenshot is not null)
             throw new LaunchOptionsException("--screenshot needs the window; it cannot be used with --headless");
+        if (options.Headless && options.Benchmark is not null)
+            throw new LaunchOptionsException("--benchmark needs the window; it cannot be used with --headless");
         return options;
     }
 
@@ -154,6 +171,17 @@ public sealed class LaunchOptions
         string extension = Path.GetExtension(path);
         string stem = path[..^extension.Length];
         return string.Create(CultureInfo.InvariantCulture, $"{stem}-{frame:D6}{(extension.Length > 0 ? extension : ".png")}");
+    }
+
+    private static (int, int) Size(string name, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384)
+            return (width, height);
+        throw new LaunchOptionsException($"{name}: '{text}' is not a size such as 1920x1080 (64 to 16384 pixels a side)");
     }
 
     private static int Number(string name, string text, int least = int.MinValue)

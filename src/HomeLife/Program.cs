@@ -50,7 +50,7 @@ public static class Program
         }
 
         AppEnvironment.SetDevelopmentMode(options.Development);
-        return new GameHost(options, contentRoot, script, errors).Run();
+        return new GameHost(options, contentRoot, script, errors, output).Run();
     }
 
     // A screenshot that cannot be written is told before the run, not after all its frames.

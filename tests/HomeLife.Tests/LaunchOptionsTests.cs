@@ -8,6 +8,7 @@ public sealed class LaunchOptionsTests
         var o = LaunchOptions.Parse([
             "--frames", "30", "--screenshot=out/shot.png", "--screenshot-every", "10", "--data-dir", "/tmp/d",
             "--scene", "Kitchen", "--seed=-7", "--input-script", "s.json", "--dev", "--verbose",
+            "--window-size", "1024x768", "--benchmark=200",
         ]);
 
         Assert.Equal(30, o.Frames);
@@ -19,6 +20,8 @@ public sealed class LaunchOptionsTests
         Assert.Equal("s.json", o.InputScript);
         Assert.True(o.Development);
         Assert.True(o.Verbose);
+        Assert.Equal((1024, 768), o.WindowSize);
+        Assert.Equal(200, o.Benchmark);
         Assert.False(o.Headless);
         Assert.False(o.Help);
     }
@@ -69,6 +72,10 @@ public sealed class LaunchOptionsTests
     [InlineData("--frames is given more than once", "--frames", "1", "--frames=2")]
     [InlineData("--screenshot-every needs --screenshot FILE", "--screenshot-every", "5")]
     [InlineData("--screenshot needs the window; it cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--benchmark needs the window; it cannot be used with --headless", "--headless", "--benchmark", "10")]
+    [InlineData("--benchmark: 0 must be 1 or more", "--benchmark", "0")]
+    [InlineData("--window-size: '1280' is not a size such as 1920x1080 (64 to 16384 pixels a side)", "--window-size", "1280")]
+    [InlineData("--window-size: '-5x100' is not a size such as 1920x1080 (64 to 16384 pixels a side)", "--window-size=-5x100")]
     [InlineData("--realtime needs --headless; a window always runs in real time", "--realtime")]
     public void Parse_BadCommandLine_ThrowsOneLine(string expected, params string[] args)
     {

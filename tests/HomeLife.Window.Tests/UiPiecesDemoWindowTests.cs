@@ -1,6 +1,5 @@
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Mathematics;
-using HomeLife.Engine.Raylib.Canvas;
 using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
 
@@ -16,9 +15,6 @@ public class UiPiecesDemoWindowTests
     public void Demo_ShowsTheBar_AMarkerAtTheScreenEdge_AndTheFinger()
     {
         using var session = new WindowSession();
-        using var canvasPass = new CanvasDrawPass();
-        session.Presenter.AddPass(canvasPass);
-        canvasPass.Install(session.Test.Engine);
         var load = session.Test.Engine.Scenes.LoadScene("UiPiecesDemo");
         Assert.False(load.Failed, load.Error);
         var shot = session.RunAndShoot(frames: 10);

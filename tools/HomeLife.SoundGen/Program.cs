@@ -188,6 +188,30 @@ var clips = new (string Name, float Seconds, Action<Synth> Draw)[]
         for (int i = 0; i < tune.Length; i++)
             s.Bell(i * 0.28f, 2.4f - i * 0.28f, Hz(tune[i]), 0.4f, 3f);
     }),
+    // The baby's voice: coos rising for joy, long falling wails for crying, low sighs for sadness, short babble.
+    ("babyHappy", 1.0f, s =>
+    {
+        s.Tone(0f, 0.2f, 420f, 620f, 0.6f, Wave.Triangle, attack: 0.03f, vibratoHz: 6f, vibratoDepth: 15f);
+        s.Tone(0.26f, 0.2f, 480f, 720f, 0.65f, Wave.Triangle, attack: 0.03f, vibratoHz: 6f, vibratoDepth: 15f);
+        s.Tone(0.52f, 0.35f, 520f, 860f, 0.7f, Wave.Triangle, attack: 0.03f, decay: 2f, vibratoHz: 6f, vibratoDepth: 20f);
+    }),
+    ("babyCry", 2.2f, s =>
+    {
+        s.Tone(0f, 0.6f, 560f, 440f, 0.7f, Wave.Saw, attack: 0.05f, vibratoHz: 7f, vibratoDepth: 25f);
+        s.Tone(0.75f, 0.75f, 600f, 450f, 0.75f, Wave.Saw, attack: 0.05f, vibratoHz: 7f, vibratoDepth: 30f);
+        s.Tone(1.6f, 0.55f, 520f, 400f, 0.65f, Wave.Saw, attack: 0.05f, decay: 1.5f, vibratoHz: 7f, vibratoDepth: 25f);
+    }),
+    ("babySad", 1.0f, s =>
+    {
+        s.Tone(0f, 0.4f, 380f, 300f, 0.5f, Wave.Triangle, attack: 0.06f, vibratoHz: 5f, vibratoDepth: 10f);
+        s.Tone(0.5f, 0.5f, 340f, 260f, 0.45f, Wave.Triangle, attack: 0.06f, decay: 2f, vibratoHz: 5f, vibratoDepth: 10f);
+    }),
+    ("babyTalk", 0.5f, s =>
+    {
+        s.Tone(0f, 0.12f, 330f, 380f, 0.5f, Wave.Triangle, attack: 0.02f);
+        s.Tone(0.17f, 0.1f, 400f, 350f, 0.5f, Wave.Triangle, attack: 0.02f);
+        s.Tone(0.32f, 0.16f, 360f, 420f, 0.55f, Wave.Triangle, attack: 0.02f, decay: 4f);
+    }),
     ("notEnough", 0.4f, s =>
     {
         s.Tone(0f, 0.16f, 200f, 200f, 0.5f, Wave.Square, decay: 4f);

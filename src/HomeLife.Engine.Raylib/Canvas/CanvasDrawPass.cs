@@ -54,8 +54,9 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
         _installedIn = engine;
     }
 
-    public void DrawOverlay(GameEngine engine)
+    public void DrawOverlay(PresenterView view)
     {
+        var engine = view.Engine;
         var canvases = engine.GetSystem<CanvasSystem>();
         if (canvases is null)
             return;

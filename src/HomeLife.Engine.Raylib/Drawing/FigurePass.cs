@@ -1,37 +1,68 @@
 using System.Numerics;
 using HomeLife.Engine.Animation;
-using HomeLife.Engine.Rendering;
+using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace HomeLife.Engine.Raylib.Drawing;
 
 /// <summary>
-/// Draws each posed <see cref="Figure"/> as capsules and spheres: shirt-coloured torso and upper arms, skin-coloured
-/// forearms, hands and head with a cap of hair and two eyes (so the way it faces reads at a glance), trousers on
-/// the legs and shoes on the feet.
+/// Draws each posed <see cref="Figure"/> as capsules and spheres in flat colours: shirt-coloured torso and upper
+/// arms, skin-coloured forearms, hands and head with a cap of hair and two eyes (so the way it faces reads at a
+/// glance), trousers on the legs and shoes on the feet. All figures of a frame go into one mesh, drawn in one call.
 /// </summary>
-public sealed class FigurePass : IDrawPass
+internal sealed class FigurePass : IDrawPass, IDisposable
 {
-    private const int Slices = 10;
-    private const int Rings = 4;
+    // Detail of the figures' round parts: they are small on the screen.
+    private const int Slices = 14;
+    private const int Rings = 8;
+
+    private readonly LitShader _shader;
+    private readonly Mesh _sphere;
+    private readonly Mesh _cylinder;
+    private readonly MeshBuilder _builder = new();
+    private readonly List<(Mesh Mesh, Matrix4x4 Transform)> _parts = new();
+    private Mesh _mesh;
+    private bool _hasMesh;
+
+    public FigurePass(LitShader shader)
+    {
+        _shader = shader;
+        _sphere = RaylibApi.GenMeshSphere(0.5f, Rings, Slices);
+        _cylinder = RaylibApi.GenMeshCylinder(0.5f, 1f, Slices);
+    }
 
     /// <summary>With the solid shapes, before anything see-through.</summary>
     public int Order => 200;
 
-    public void Draw3D(GameEngine engine)
+    public void Draw3D(PresenterView view)
     {
-        var animation = engine.GetSystem<AnimationWorld>();
+        var animation = view.Engine.GetSystem<AnimationWorld>();
         if (animation is null || animation.Figures.Count == 0)
             return;
-        int mask = Camera.FindMain(engine)?.CullingMask ?? -1;
+        _builder.Clear();
         foreach (var figure in animation.Figures)
         {
-            if (figure.Pose.IsValid && (mask & (1 << figure.Object.Layer)) != 0)
-                Draw(figure);
+            if (figure.Pose.IsValid && view.InCullingMask(figure.Object.Layer))
+                Add(figure);
         }
+        if (_builder.Count == 0)
+            return;
+        _builder.Replace(ref _mesh, ref _hasMesh);
+        _shader.DiffuseColor = Color.White;
+        _shader.SetUnlit(true);
+        RaylibApi.DrawMesh(_mesh, _shader.Material, Matrix4x4.Identity);
     }
 
-    private static void Draw(Figure figure)
+    public void Dispose()
+    {
+        if (_hasMesh)
+            RaylibApi.UnloadMesh(_mesh);
+        _hasMesh = false;
+        RaylibApi.UnloadMesh(_sphere);
+        RaylibApi.UnloadMesh(_cylinder);
+    }
+
+    private void Add(Figure figure)
     {
         var pose = figure.Pose;
         var skin = DrawColors.ToRaylib(figure.SkinColor);
@@ -39,38 +70,49 @@ public sealed class FigurePass : IDrawPass
         var trousers = DrawColors.ToRaylib(figure.TrousersColor);
         var shoes = DrawColors.ToRaylib(figure.ShoesColor);
 
-        RaylibApi.DrawCapsule(pose[FigureBone.Hips], pose[FigureBone.Chest], pose.TorsoRadius, Slices, Rings, shirt);
+        Capsule(pose[FigureBone.Hips], pose[FigureBone.Chest], pose.TorsoRadius, shirt);
         Limb(pose[FigureBone.LeftShoulder], pose[FigureBone.LeftElbow], pose[FigureBone.LeftHand], pose.UpperArmRadius, pose.ForearmRadius, shirt, skin);
         Limb(pose[FigureBone.RightShoulder], pose[FigureBone.RightElbow], pose[FigureBone.RightHand], pose.UpperArmRadius, pose.ForearmRadius, shirt, skin);
-        RaylibApi.DrawSphere(pose[FigureBone.LeftHand], pose.HandRadius, skin);
-        RaylibApi.DrawSphere(pose[FigureBone.RightHand], pose.HandRadius, skin);
+        Sphere(pose[FigureBone.LeftHand], pose.HandRadius, skin);
+        Sphere(pose[FigureBone.RightHand], pose.HandRadius, skin);
         Limb(pose[FigureBone.LeftHip], pose[FigureBone.LeftKnee], pose[FigureBone.LeftFoot], pose.ThighRadius, pose.ShinRadius, trousers, trousers);
         Limb(pose[FigureBone.RightHip], pose[FigureBone.RightKnee], pose[FigureBone.RightFoot], pose.ThighRadius, pose.ShinRadius, trousers, trousers);
         var toes = Vector3.Transform(Vector3.UnitZ, pose.BodyRotation) * (0.07f * pose.Scale);
-        RaylibApi.DrawCapsule(pose[FigureBone.LeftFoot], pose[FigureBone.LeftFoot] + toes, pose.ShinRadius, Slices, Rings, shoes);
-        RaylibApi.DrawCapsule(pose[FigureBone.RightFoot], pose[FigureBone.RightFoot] + toes, pose.ShinRadius, Slices, Rings, shoes);
+        Capsule(pose[FigureBone.LeftFoot], pose[FigureBone.LeftFoot] + toes, pose.ShinRadius, shoes);
+        Capsule(pose[FigureBone.RightFoot], pose[FigureBone.RightFoot] + toes, pose.ShinRadius, shoes);
         Head(figure, pose, skin);
     }
 
-    private static void Limb(Vector3 root, Vector3 joint, Vector3 end, float upperRadius, float lowerRadius, Raylib_cs.Color upper, Raylib_cs.Color lower)
+    private void Limb(Vector3 root, Vector3 joint, Vector3 end, float upperRadius, float lowerRadius, Color upper, Color lower)
     {
-        RaylibApi.DrawCapsule(root, joint, upperRadius, Slices, Rings, upper);
-        RaylibApi.DrawCapsule(joint, end, lowerRadius, Slices, Rings, lower);
+        Capsule(root, joint, upperRadius, upper);
+        Capsule(joint, end, lowerRadius, lower);
     }
 
-    private static void Head(Figure figure, FigurePose pose, Raylib_cs.Color skin)
+    private void Head(Figure figure, FigurePose pose, Color skin)
     {
         var head = pose[FigureBone.Head];
         float r = pose.HeadRadius;
         var face = Vector3.Transform(Vector3.UnitZ, pose.HeadRotation);
         var up = Vector3.Transform(Vector3.UnitY, pose.HeadRotation);
         var side = Vector3.Transform(Vector3.UnitX, pose.HeadRotation);
-        RaylibApi.DrawCapsule(pose[FigureBone.Chest], head, pose.TorsoRadius * 0.35f, Slices, Rings, skin);
-        RaylibApi.DrawSphere(head, r, skin);
+        Capsule(pose[FigureBone.Chest], head, pose.TorsoRadius * 0.35f, skin);
+        Sphere(head, r, skin);
         // Hair sits up and back, so the face stays bare.
-        RaylibApi.DrawSphere(head + up * (0.2f * r) - face * (0.15f * r), r * 1.02f, DrawColors.ToRaylib(figure.HairColor));
+        Sphere(head + up * (0.2f * r) - face * (0.15f * r), r * 1.02f, DrawColors.ToRaylib(figure.HairColor));
         var eye = DrawColors.Scale(figure.HairColor, 0.4f);
-        RaylibApi.DrawSphere(head + face * (0.9f * r) + side * (0.35f * r) + up * (0.1f * r), 0.13f * r, eye);
-        RaylibApi.DrawSphere(head + face * (0.9f * r) - side * (0.35f * r) + up * (0.1f * r), 0.13f * r, eye);
+        Sphere(head + face * (0.9f * r) + side * (0.35f * r) + up * (0.1f * r), 0.13f * r, eye);
+        Sphere(head + face * (0.9f * r) - side * (0.35f * r) + up * (0.1f * r), 0.13f * r, eye);
     }
+
+    private void Capsule(Vector3 a, Vector3 b, float radius, Color colour)
+    {
+        _parts.Clear();
+        ShapeMeshes.Capsule(_cylinder, _sphere, a, b, radius, _parts);
+        foreach (var (mesh, transform) in _parts)
+            _builder.Add(mesh, transform, colour);
+    }
+
+    private void Sphere(Vector3 centre, float radius, Color colour) =>
+        _builder.Add(_sphere, ShapeMeshes.SphereAt(centre, radius), colour);
 }

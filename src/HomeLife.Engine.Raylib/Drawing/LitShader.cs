@@ -6,43 +6,48 @@ namespace HomeLife.Engine.Raylib.Drawing;
 
 /// <summary>
 /// The shader of the scene's shapes: one directional light with a Lambert term plus an ambient colour, or the flat
-/// colour for unlit shapes. Normals come through the library's normal matrix, so the light direction is given in
-/// the drawing library's world.
+/// colour for unlit shapes. The colour is the material's times the vertex's (white for meshes without colours), so
+/// merged meshes carry each shape's colour in their vertices. Normals come through the library's normal matrix, so
+/// the light direction is given in the drawing library's world.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // The light is worked out per vertex: shapes are flat-faced or smooth, lit by one directional light with no
+    // highlight, so the picture is the same as per pixel, and a software renderer shades each pixel far faster.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
-        out vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform int unlit;
+        out vec4 fragColor;
         void main()
         {
-            fragNormal = mat3(matNormal) * vertexNormal;
+            vec3 shade = vec3(1.0);
+            if (unlit == 0)
+            {
+                vec3 n = normalize(mat3(matNormal) * vertexNormal);
+                shade = ambientColor + lightColor * max(dot(n, -lightDirection), 0.0);
+            }
+            vec4 colour = colDiffuse * vertexColor;
+            fragColor = vec4(colour.rgb * shade, colour.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform int unlit;
+        in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
-            vec3 shade = vec3(1.0);
-            if (unlit == 0)
-            {
-                vec3 n = normalize(fragNormal);
-                shade = ambientColor + lightColor * max(dot(n, -lightDirection), 0.0);
-            }
-            finalColor = vec4(colDiffuse.rgb * shade, colDiffuse.a);
+            finalColor = fragColor;
         }
         """;
 
@@ -58,6 +63,7 @@ internal sealed unsafe class LitShader : IDisposable
         shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RaylibApi.GetShaderLocation(shader, "mvp");
         shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = RaylibApi.GetShaderLocation(shader, "matNormal");
         shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = RaylibApi.GetShaderLocation(shader, "colDiffuse");
+        shader.Locs[(int)ShaderLocationIndex.VertexColor] = RaylibApi.GetShaderLocationAttrib(shader, "vertexColor");
         _lightDirection = RaylibApi.GetShaderLocation(shader, "lightDirection");
         _lightColor = RaylibApi.GetShaderLocation(shader, "lightColor");
         _ambientColor = RaylibApi.GetShaderLocation(shader, "ambientColor");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HomeLife.Engine.Particles;
-using HomeLife.Engine.Rendering;
 using Raylib_cs;
 
 namespace HomeLife.Engine.Raylib.Drawing;
@@ -19,13 +18,12 @@ public sealed class ParticlePass : IDrawPass, IDisposable
     /// <summary>After the solid shapes and figures: particles are see-through.</summary>
     public int Order => 300;
 
-    public void Draw3D(GameEngine engine)
+    public void Draw3D(PresenterView view)
     {
-        var particles = engine.GetSystem<ParticleWorld>();
+        var particles = view.Engine.GetSystem<ParticleWorld>();
         if (particles is null || particles.Emitters.Count == 0)
             return;
-        var camera = Camera.FindMain(engine);
-        if (camera is null)
+        if (view.Camera is not { } camera)
             return;
         EnsureDot();
         var right = camera.Transform.Right;
@@ -37,7 +35,7 @@ public sealed class ParticlePass : IDrawPass, IDisposable
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.Alpha);
         foreach (var emitter in particles.Emitters)
         {
-            if (emitter.ParticleCount == 0 || (camera.CullingMask & (1 << emitter.Object.Layer)) == 0)
+            if (emitter.ParticleCount == 0 || !view.InCullingMask(emitter.Object.Layer))
                 continue;
             Rlgl.SetTexture(_dot.Id);
             Rlgl.Begin((int)DrawMode.Quads);

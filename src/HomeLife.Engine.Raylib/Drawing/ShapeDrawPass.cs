@@ -6,111 +6,305 @@ using RaylibApi = Raylib_cs.Raylib;
 namespace HomeLife.Engine.Raylib.Drawing;
 
 /// <summary>
-/// Draws every enabled <see cref="ShapeRenderer"/> on an active object that the camera can see, lit by the first
-/// enabled directional <see cref="Light"/>, and keeps <see cref="Renderer.IsVisible"/> current. The unit meshes are
-/// made once; mesh files are loaded on first use and kept.
+/// Draws every enabled <see cref="ShapeRenderer"/> that the camera can see, lit by the first enabled directional
+/// <see cref="Light"/>, and marks what it drew in the view. Shapes that have kept still for
+/// <see cref="SettleFrames"/> frames are merged into one mesh per room (a <see cref="IRenderRegion"/>, or a cell of
+/// the scene outside every room), lighting and layer: each such batch costs one draw call, is skipped whole when its
+/// bounds are out of view, and is made again when one of its shapes moves, changes, is switched off or destroyed.
+/// Batches are drawn nearest first; one that nothing drawn before it let through last frame (an occlusion query) is
+/// only tried as its bounding box, without drawing, until it shows again. The rest (moving or see-through shapes,
+/// mesh files) are drawn one by one.
 /// </summary>
-internal sealed unsafe class ShapeDrawPass : IDrawPass, IDisposable
+internal sealed class ShapeDrawPass : IDrawPass, IDisposable
 {
     public const int DrawOrder = 0;
 
-    // Sphere and cylinder detail: enough to look round at room scale.
-    private const int Rings = 16;
-    private const int Slices = 24;
+    /// <summary>Frames a shape stays unchanged before it joins a batch.</summary>
+    public const int SettleFrames = 30;
+
+    /// <summary>Edge of the cells that group shapes outside every room, in metres.</summary>
+    public const float CellSize = 6f;
+
+    // Batches this near the eye are drawn without an occlusion test: the test's box could be cut by the near plane.
+    private const float OcclusionMargin = 0.5f;
+
+    // The presenter mirrors Z, which turns every triangle's winding around: the faces the library takes for front
+    // faces are the shapes' back faces.
+    private const int CullMirroredBackFaces = 0;
+    private const int DefaultCullFace = 1;
 
     // A scene without a light still reads: light from above and a little behind the viewer.
     private static readonly Vector3 s_defaultLightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.5f));
 
-    private readonly GameEngine _engine;
     private readonly LitShader _shader;
-    private readonly Mesh _box;
-    private readonly Mesh _sphere;
-    private readonly Mesh _cylinder;
-    private readonly Mesh _plane;
-    private readonly Dictionary<string, Model?> _models = new(StringComparer.Ordinal);
-    private readonly List<Renderer> _visible = new();
+    private readonly ShapeMeshes _meshes;
+    private readonly Dictionary<ShapeRenderer, Entry> _entries = new();
+    private readonly List<Entry> _order = new();
+    private readonly Dictionary<BatchKey, StaticBatch> _batches = new();
+    private readonly List<StaticBatch> _drawn = new();
+    private readonly List<StaticBatch> _emptied = new();
+    private readonly List<(Mesh Mesh, Matrix4x4 Transform)> _parts = new();
+    private readonly MeshBuilder _builder = new();
+    private int _worldVersion = -1;
+    private int _sync;
+    private readonly bool _queries;
     private bool _noLightLogged;
 
-    public ShapeDrawPass(GameEngine engine)
+    public ShapeDrawPass(GameEngine engine, LitShader shader, ShapeMeshes meshes)
     {
-        _engine = engine;
-        _shader = new LitShader();
+        _shader = shader;
+        _meshes = meshes;
+        _queries = GraphicsDriver.HasQueries;
         if (!_shader.IsValid)
             engine.Log.Warn("[Presenter] The lighting shader did not compile; shapes are drawn flat.");
-        _box = RaylibApi.GenMeshCube(1f, 1f, 1f);
-        _sphere = RaylibApi.GenMeshSphere(0.5f, Rings, Slices);
-        _cylinder = RaylibApi.GenMeshCylinder(0.5f, 1f, Slices);
-        _plane = RaylibApi.GenMeshPlane(1f, 1f, 1, 1);
     }
 
     public int Order => DrawOrder;
 
-    /// <summary>The camera being drawn; set by the presenter before each frame's 3D passes.</summary>
-    public Camera? Camera { get; set; }
+    /// <summary>Batches with at least one shape, for tests and diagnostics.</summary>
+    public int BatchCount => _batches.Count;
 
-    public void Draw3D(GameEngine engine)
+    public void Draw3D(PresenterView view)
     {
-        ClearVisible();
-        if (Camera is not { } camera)
+        var world = view.Scene;
+        if (world.Version != _worldVersion)
+            Sync(world);
+        foreach (var entry in _order)
+            Track(entry, world);
+        Rebuild();
+        if (view.Camera is not { } camera)
             return;
-        ApplyLight(engine);
+
+        ApplyLight(view);
         var frustum = new ViewFrustum(camera);
-        foreach (var renderer in engine.FindObjectsOfType<ShapeRenderer>())
+        var eye = camera.Transform.Position;
+        _drawn.Clear();
+        foreach (var batch in _batches.Values)
         {
-            if (!renderer.Enabled || !InCullingMask(camera, renderer.Object.Layer))
+            if (batch.HasMesh && view.InCullingMask(batch.Key.Layer) && frustum.Intersects(batch.Min, batch.Max))
+            {
+                batch.Distance = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, batch.Min, batch.Max));
+                _drawn.Add(batch);
+            }
+        }
+        // Nearest first, so the depth test spares the shading of what lies behind, and what is near hides the rest.
+        _drawn.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        _shader.DiffuseColor = Color.White;
+        // Batches are opaque: blending would only cost a read of every pixel they cover.
+        Rlgl.DisableColorBlend();
+        bool occlusion = _queries;
+        foreach (var batch in _drawn)
+        {
+            if (occlusion && batch.QueryPending)
+            {
+                batch.Hidden = GraphicsDriver.QueryResult(batch.Query) == 0;
+                batch.QueryPending = false;
+            }
+            // A batch around the eye is always drawn; another is tested against what was drawn before it: one
+            // hidden last frame is tried as its box this frame (without drawing), one seen is drawn and counted.
+            bool test = occlusion && batch.Distance > OcclusionMargin * OcclusionMargin;
+            if (test)
+            {
+                if (batch.Query == 0)
+                    batch.Query = GraphicsDriver.NewQuery();
+                GraphicsDriver.BeginQuery(batch.Query);
+                batch.QueryPending = true;
+            }
+            if (test && batch.Hidden)
+                DrawBox(batch.Min, batch.Max);
+            else
+                DrawBatch(batch, view);
+            if (test)
+                GraphicsDriver.EndQuery();
+            else
+                batch.Hidden = false;
+        }
+        Rlgl.EnableColorBlend();
+
+        foreach (var entry in _order)
+        {
+            var renderer = entry.Renderer;
+            if (entry.Batch is not null || !view.InCullingMask(renderer.Object.Layer))
                 continue;
             var (min, max) = renderer.WorldBounds;
             if (!frustum.Intersects(min, max))
                 continue;
             DrawShape(renderer);
-            renderer.IsVisible = true;
-            _visible.Add(renderer);
+            view.MarkVisible(renderer);
         }
-    }
-
-    /// <summary>Marks everything drawn last frame as not visible (nothing is drawn without a camera).</summary>
-    public void ClearVisible()
-    {
-        foreach (var r in _visible)
-            r.IsVisible = false;
-        _visible.Clear();
     }
 
     public void Dispose()
     {
-        _shader.Dispose();
-        RaylibApi.UnloadMesh(_box);
-        RaylibApi.UnloadMesh(_sphere);
-        RaylibApi.UnloadMesh(_cylinder);
-        RaylibApi.UnloadMesh(_plane);
-        foreach (var model in _models.Values)
-        {
-            if (model is { } m)
-                RaylibApi.UnloadModel(m);
-        }
-        _models.Clear();
+        foreach (var batch in _batches.Values)
+            batch.Unload();
+        _batches.Clear();
     }
 
-    private static bool InCullingMask(Camera camera, int layer) =>
-        layer is < 0 or > 31 || (camera.CullingMask & (1 << layer)) != 0;
-
-    private void ApplyLight(GameEngine engine)
+    private void DrawBatch(StaticBatch batch, PresenterView view)
     {
-        Light? sun = null;
-        foreach (var light in engine.FindObjectsOfType<Light>())
+        _shader.SetUnlit(batch.Key.Unlit);
+        // Batches of closed solids skip the faces turned away, which the faces in front would hide anyway.
+        if (!batch.Key.TwoSided)
+            CullBackFaces(true);
+        RaylibApi.DrawMesh(batch.Mesh, _shader.Material, Matrix4x4.Identity);
+        if (!batch.Key.TwoSided)
+            CullBackFaces(false);
+        foreach (var member in batch.Members)
+            view.MarkVisible(member.Renderer);
+    }
+
+    // The box is only counted, not drawn: neither colour nor depth is written.
+    private void DrawBox(Vector3 min, Vector3 max)
+    {
+        GraphicsDriver.ColorMask(false);
+        Rlgl.DisableDepthMask();
+        CullBackFaces(true);
+        var box = Matrix4x4.CreateScale(Vector3.Max(max - min, new Vector3(1e-3f))) * Matrix4x4.CreateTranslation((min + max) / 2f);
+        RaylibApi.DrawMesh(_meshes.Box, _shader.Material, WorldMapping.ToDrawing(box));
+        CullBackFaces(false);
+        Rlgl.EnableDepthMask();
+        GraphicsDriver.ColorMask(true);
+    }
+
+    private static void CullBackFaces(bool on)
+    {
+        if (on)
         {
-            if (light.Enabled && light.Kind == LightKind.Directional)
-            {
-                sun = light;
-                break;
-            }
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullMirroredBackFaces);
         }
+        else
+        {
+            Rlgl.SetCullFace(DefaultCullFace);
+            Rlgl.DisableBackfaceCulling();
+        }
+    }
+
+    // The registry changed: new shapes start loose, shapes switched off leave their batch.
+    private void Sync(RenderWorld world)
+    {
+        _worldVersion = world.Version;
+        _sync++;
+        _order.Clear();
+        foreach (var r in world.Renderers)
+        {
+            if (r is not ShapeRenderer shape)
+                continue;
+            if (!_entries.TryGetValue(shape, out var entry))
+            {
+                entry = new Entry(shape);
+                _entries.Add(shape, entry);
+            }
+            entry.Sync = _sync;
+            _order.Add(entry);
+        }
+        if (_entries.Count == _order.Count)
+            return;
+        foreach (var (shape, entry) in _entries.ToArray())
+        {
+            if (entry.Sync == _sync)
+                continue;
+            Leave(entry);
+            // A shape switched off keeps its record: switched on again unchanged (a room shown again), it joins its
+            // batch at once.
+            if (shape.IsDestroyed)
+                _entries.Remove(shape);
+        }
+    }
+
+    private void Track(Entry entry, RenderWorld world)
+    {
+        var r = entry.Renderer;
+        int transform = r.Transform.Version, shape = r.Version;
+        if (transform != entry.TransformVersion || shape != entry.ShapeVersion || (entry.Batch is { } b && b.Key.Layer != r.Object.Layer))
+        {
+            entry.TransformVersion = transform;
+            entry.ShapeVersion = shape;
+            entry.StillFrames = 0;
+            Leave(entry);
+            return;
+        }
+        if (entry.Batch is not null || ++entry.StillFrames < SettleFrames || !CanBatch(r))
+            return;
+        var key = KeyOf(r, world);
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new StaticBatch(key);
+            _batches.Add(key, batch);
+        }
+        batch.Members.Add(entry);
+        batch.Dirty = true;
+        entry.Batch = batch;
+    }
+
+    private static bool CanBatch(ShapeRenderer r) => r.Shape != Shape.Mesh && r.Color.A >= 1f;
+
+    private static BatchKey KeyOf(ShapeRenderer r, RenderWorld world)
+    {
+        var (min, max) = r.WorldBounds;
+        var centre = (min + max) / 2f;
+        foreach (var region in world.Regions)
+        {
+            var (rmin, rmax) = region.WorldBounds;
+            if (centre.X >= rmin.X && centre.Y >= rmin.Y && centre.Z >= rmin.Z && centre.X <= rmax.X && centre.Y <= rmax.Y && centre.Z <= rmax.Z)
+                return new BatchKey(region, default, r.Unlit, r.Shape == Shape.Plane, r.Object.Layer);
+        }
+        var cell = new Vector3(MathF.Floor(centre.X / CellSize), MathF.Floor(centre.Y / CellSize), MathF.Floor(centre.Z / CellSize));
+        return new BatchKey(null, cell, r.Unlit, r.Shape == Shape.Plane, r.Object.Layer);
+    }
+
+    private static void Leave(Entry entry)
+    {
+        if (entry.Batch is not { } batch)
+            return;
+        batch.Members.Remove(entry);
+        batch.Dirty = true;
+        entry.Batch = null;
+    }
+
+    private void Rebuild()
+    {
+        _emptied.Clear();
+        foreach (var batch in _batches.Values)
+        {
+            if (!batch.Dirty)
+                continue;
+            batch.Dirty = false;
+            if (batch.Members.Count == 0)
+            {
+                _emptied.Add(batch);
+                continue;
+            }
+            _builder.Clear();
+            foreach (var member in batch.Members)
+            {
+                _parts.Clear();
+                _meshes.Collect(member.Renderer, _parts, withFiles: false);
+                var colour = DrawColors.ToRaylib(member.Renderer.Color);
+                foreach (var (mesh, transform) in _parts)
+                    _builder.Add(mesh, transform, colour);
+            }
+            _builder.Replace(ref batch.Mesh, ref batch.HasMesh);
+            batch.Min = _builder.Min;
+            batch.Max = _builder.Max;
+        }
+        foreach (var batch in _emptied)
+        {
+            batch.Unload();
+            _batches.Remove(batch.Key);
+        }
+    }
+
+    private void ApplyLight(PresenterView view)
+    {
+        var sun = view.Scene.Sun;
         if (sun is null)
         {
             if (!_noLightLogged)
             {
                 _noLightLogged = true;
-                engine.Log.Info("[Presenter] The scene has no directional light; a default light is used.");
+                view.Engine.Log.Info("[Presenter] The scene has no directional light; a default light is used.");
             }
             var fallback = new Light();
             _shader.SetLight(WorldMapping.ToDrawing(s_defaultLightDirection), Rgb(fallback.Color, fallback.Intensity), Rgb(fallback.Ambient, 1f));
@@ -128,96 +322,47 @@ internal sealed unsafe class ShapeDrawPass : IDrawPass, IDisposable
     {
         _shader.DiffuseColor = DrawColors.ToRaylib(renderer.Color);
         _shader.SetUnlit(renderer.Unlit);
-        var world = renderer.Transform.LocalToWorldMatrix;
-        var size = renderer.Size;
-        var offset = renderer.Offset;
-        switch (renderer.Shape)
-        {
-            case Shape.Box:
-                Draw(_box, size, offset, world);
-                break;
-            case Shape.Sphere:
-                Draw(_sphere, size, offset, world);
-                break;
-            case Shape.Cylinder:
-                // The generated cylinder stands on y = 0; centre it first.
-                Draw(_cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Local(size, offset) * world);
-                break;
-            case Shape.Capsule:
-                DrawCapsule(size, offset, world);
-                break;
-            case Shape.Plane:
-                // A plane has no thickness; its height is kept at one so the normal matrix stays invertible.
-                Draw(_plane, size with { Y = 1f }, offset, world);
-                break;
-            case Shape.Mesh:
-                DrawMeshFile(renderer.Mesh, size, offset, world);
-                break;
-        }
+        _parts.Clear();
+        _meshes.Collect(renderer, _parts);
+        foreach (var (mesh, transform) in _parts)
+            RaylibApi.DrawMesh(mesh, _shader.Material, WorldMapping.ToDrawing(transform));
     }
 
-    // A capsule is a cylinder with a half sphere on each end; the ends' radius is half the smaller width.
-    private void DrawCapsule(Vector3 size, Vector3 offset, Matrix4x4 world)
+    /// <summary>Shapes merged together: one room (or cell), one lighting, closed solids or flat planes, one layer.</summary>
+    private readonly record struct BatchKey(IRenderRegion? Region, Vector3 Cell, bool Unlit, bool TwoSided, int Layer);
+
+    private sealed class Entry(ShapeRenderer renderer)
     {
-        float radius = MathF.Min(size.X, size.Z) / 2f;
-        float half = MathF.Max(size.Y / 2f - radius, 0f);
-        if (half > 0f)
-            Draw(_cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Local(new Vector3(size.X, half * 2f, size.Z), offset) * world);
-        var ends = new Vector3(size.X, radius * 2f, size.Z);
-        Draw(_sphere, ends, offset + new Vector3(0f, half, 0f), world);
-        Draw(_sphere, ends, offset - new Vector3(0f, half, 0f), world);
+        public ShapeRenderer Renderer { get; } = renderer;
+        public int TransformVersion = renderer.Transform.Version;
+        public int ShapeVersion = renderer.Version;
+        public int StillFrames;
+        public int Sync;
+        public StaticBatch? Batch;
     }
 
-    private void DrawMeshFile(string name, Vector3 size, Vector3 offset, Matrix4x4 world)
+    private sealed class StaticBatch(BatchKey key)
     {
-        if (LoadModel(name) is not { } model)
+        public BatchKey Key { get; } = key;
+        public readonly List<Entry> Members = new();
+        public Mesh Mesh;
+        public bool HasMesh;
+        public bool Dirty;
+        public Vector3 Min;
+        public Vector3 Max;
+        public float Distance;
+        public uint Query;
+        public bool QueryPending;
+        public bool Hidden;
+
+        public void Unload()
         {
-            Draw(_box, size, offset, world);
-            return;
+            if (HasMesh)
+                RaylibApi.UnloadMesh(Mesh);
+            HasMesh = false;
+            GraphicsDriver.DeleteQuery(Query);
+            Query = 0;
+            QueryPending = false;
         }
-        var transform = Local(size, offset) * world;
-        for (int i = 0; i < model.MeshCount; i++)
-            Draw(model.Meshes[i], transform);
     }
-
-    private Model? LoadModel(string name)
-    {
-        if (_models.TryGetValue(name, out var cached))
-            return cached;
-        Model? model = null;
-        string? path = null;
-        try
-        {
-            var relative = Path.Combine("meshes", Path.HasExtension(name) ? name : name + ".obj");
-            path = _engine.Content?.Path(relative);
-        }
-        catch (ArgumentException e)
-        {
-            _engine.Log.Warn($"[Presenter] Mesh '{name}': {e.Message} A box is drawn in its place.");
-            _models[name] = null;
-            return null;
-        }
-        if (path is null || !File.Exists(path))
-        {
-            _engine.Log.Warn($"[Presenter] Mesh '{name}' was not found ({path ?? "no content folder"}); a box is drawn in its place.");
-        }
-        else
-        {
-            var loaded = RaylibApi.LoadModel(path);
-            if (loaded.MeshCount > 0)
-                model = loaded;
-            else
-                _engine.Log.Warn($"[Presenter] Mesh '{name}' ({path}) could not be read; a box is drawn in its place.");
-        }
-        _models[name] = model;
-        return model;
-    }
-
-    private static Matrix4x4 Local(Vector3 size, Vector3 offset) =>
-        Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset);
-
-    private void Draw(Mesh mesh, Vector3 size, Vector3 offset, Matrix4x4 world) => Draw(mesh, Local(size, offset) * world);
-
-    private void Draw(Mesh mesh, Matrix4x4 engineTransform) =>
-        RaylibApi.DrawMesh(mesh, _shader.Material, WorldMapping.ToDrawing(engineTransform));
 }

@@ -19,10 +19,7 @@ public sealed class Figure : Component
     private Animator? _animator;
     private ClipPlayer? _clips;
     private int _lookupStamp = -1;
-    private string _lastState = string.Empty;
-    private FigurePoser.Kind _lastKind;
-    private string _lastNext = string.Empty;
-    private FigurePoser.Kind _lastNextKind;
+    private readonly Dictionary<string, FigurePoser.Kind> _kinds = new(StringComparer.Ordinal);
 
     /// <summary>Standing height before the object's scale, in metres.</summary>
     [SceneField]
@@ -102,27 +99,51 @@ public sealed class Figure : Component
     {
         if (_animator is { IsActiveAndEnabled: true, LayerCount: > 0 })
         {
-            var current = _animator.GetCurrentStateInfo(0);
-            var pose = FigurePoser.For(KindOf(current.Name, ref _lastState, ref _lastKind), current.NormalizedTime);
-            var next = _animator.GetNextStateInfo(0);
-            if (!next.IsValid)
-                return pose;
-            var nextPose = FigurePoser.For(KindOf(next.Name, ref _lastNext, ref _lastNextKind), next.NormalizedTime);
-            return FigurePoser.Angles.Lerp(pose, nextPose, _animator.GetTransitionProgress(0));
+            var pose = LayerAngles(0);
+            // An upper layer with weight poses the figure with its own state, whole: its weight is left to blend the
+            // animator's goals against that pose (the hands' goals ease from where they are held to the pose), so
+            // limbs never sag half-way between the two. Its idle state is empty and poses nothing.
+            for (int layer = 1; layer < _animator.LayerCount; layer++)
+            {
+                if (_animator.GetLayerWeight(layer) > 0f && UpperLayerAngles(layer) is { } over)
+                    pose = over;
+            }
+            return pose;
         }
         if (_clips is { IsActiveAndEnabled: true, IsPlaying: true, CurrentClip: { } clip })
-            return FigurePoser.For(KindOf(clip, ref _lastState, ref _lastKind), _clips.NormalizedTime);
+            return FigurePoser.For(KindOf(clip), _clips.NormalizedTime);
         return FigurePoser.For(FigurePoser.Kind.Idle, Engine.Time.Time / IdleBreathSeconds);
     }
 
-    private static FigurePoser.Kind KindOf(string name, ref string lastName, ref FigurePoser.Kind lastKind)
+    private FigurePoser.Angles LayerAngles(int layer)
     {
-        if (name != lastName)
-        {
-            lastName = name;
-            lastKind = FigurePoser.Classify(name);
-        }
-        return lastKind;
+        var animator = _animator!;
+        var current = animator.GetCurrentStateInfo(layer);
+        var pose = FigurePoser.For(KindOf(current.Name), current.NormalizedTime);
+        var next = animator.GetNextStateInfo(layer);
+        if (!next.IsValid)
+            return pose;
+        var nextPose = FigurePoser.For(KindOf(next.Name), next.NormalizedTime);
+        return FigurePoser.Angles.Lerp(pose, nextPose, animator.GetTransitionProgress(layer));
+    }
+
+    private FigurePoser.Angles? UpperLayerAngles(int layer)
+    {
+        var animator = _animator!;
+        var current = animator.GetCurrentStateInfo(layer);
+        if (KindOf(current.Name) != FigurePoser.Kind.Idle)
+            return FigurePoser.For(KindOf(current.Name), current.NormalizedTime);
+        var next = animator.GetNextStateInfo(layer);
+        if (next.IsValid && KindOf(next.Name) != FigurePoser.Kind.Idle)
+            return FigurePoser.For(KindOf(next.Name), next.NormalizedTime);
+        return null;
+    }
+
+    private FigurePoser.Kind KindOf(string name)
+    {
+        if (!_kinds.TryGetValue(name, out var kind))
+            _kinds[name] = kind = FigurePoser.Classify(name);
+        return kind;
     }
 
     private void PlaceBone(FigureBone bone, Transform t)

@@ -26,14 +26,18 @@ internal static class FigurePoser
     public enum Kind
     {
         Idle,
+        /// <summary>Standing, holding both hands up in front of the face to look at them.</summary>
+        Watch,
         Walk,
         Run,
         Sit,
+        SitFloor,
         Crawl,
         Lie,
     }
 
-    /// <summary>Picks the pose for a state from words in its name ("Walking" walks, "SitIdle" sits).</summary>
+    /// <summary>Picks the pose for a state from words in its name ("Walking" walks, "SitIdle" sits, "WatchHands"
+    /// looks at the hands).</summary>
     public static Kind Classify(string stateName)
     {
         var n = stateName.ToLowerInvariant();
@@ -41,12 +45,16 @@ internal static class FigurePoser
             return Kind.Crawl;
         if (n.Contains("lie") || n.Contains("lying") || n.Contains("sleep"))
             return Kind.Lie;
+        if (n.Contains("floor"))
+            return Kind.SitFloor;
         if (n.Contains("sit") || n.Contains("seat"))
             return Kind.Sit;
         if (n.Contains("run"))
             return Kind.Run;
         if (n.Contains("walk"))
             return Kind.Walk;
+        if (n.Contains("watch"))
+            return Kind.Watch;
         return Kind.Idle;
     }
 
@@ -61,6 +69,13 @@ internal static class FigurePoser
         {
             case Kind.Idle:
                 a.TorsoPitch = 1f + s;
+                break;
+            case Kind.Watch:
+                // Upper arms forward, forearms raised: the hands sit a little below the eyes, in front of the face.
+                a.TorsoPitch = 1f + 0.5f * s;
+                a.ArmLeft = a.ArmRight = 70f + 2f * s;
+                a.ElbowLeft = a.ElbowRight = 70f;
+                a.SplayLeft = a.SplayRight = 10f;
                 break;
             case Kind.Walk:
                 a.TorsoPitch = 3f;
@@ -92,6 +107,16 @@ internal static class FigurePoser
                 a.ArmLeft = a.ArmRight = 25f;
                 a.ElbowLeft = a.ElbowRight = 45f;
                 a.SplayLeft = a.SplayRight = 8f;
+                break;
+            case Kind.SitFloor:
+                // Sitting on the floor, legs stretched out ahead, as a small child sits.
+                a.TorsoPitch = 4f + 0.5f * s;
+                a.PelvisHeight = 0.05f;
+                a.LegLeft = a.LegRight = 88f;
+                a.KneeLeft = a.KneeRight = 8f;
+                a.ArmLeft = a.ArmRight = 20f;
+                a.ElbowLeft = a.ElbowRight = 30f;
+                a.SplayLeft = a.SplayRight = 14f;
                 break;
             case Kind.Crawl:
                 a.TorsoPitch = 80f;

@@ -42,19 +42,8 @@ public sealed class Camera : Component
 
     public int PixelHeight => Engine.Screen.Height;
 
-    public static Camera? FindMain(GameEngine engine)
-    {
-        Camera? first = null;
-        foreach (var camera in engine.FindObjectsOfType<Camera>())
-        {
-            if (!camera.Enabled)
-                continue;
-            if (camera.Object.Tag == "MainCamera")
-                return camera;
-            first ??= camera;
-        }
-        return first;
-    }
+    /// <summary>The main camera of <paramref name="engine"/> (see <see cref="Depth"/>), from the cameras enabled.</summary>
+    public static Camera? FindMain(GameEngine engine) => engine.GetSystem<RenderWorld>()?.MainCamera;
 
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
@@ -95,4 +84,8 @@ public sealed class Camera : Component
         float along = Vector3.Dot(ray.Direction, forward);
         return Transform.Position + ray.Direction * (viewport.Z / MathF.Max(along, 1e-6f));
     }
+
+    protected override void OnEnabled() => Engine.Rendering().Add(this);
+
+    protected override void OnDisabled() => Engine.Rendering().Remove(this);
 }

@@ -22,4 +22,8 @@ public sealed class Light : Component
 
     [SceneField]
     public float Range { get; set; } = 10f;
+
+    protected override void OnEnabled() => Engine.Rendering().Add(this);
+
+    protected override void OnDisabled() => Engine.Rendering().Remove(this);
 }

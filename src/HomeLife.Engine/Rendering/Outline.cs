@@ -14,4 +14,8 @@ public sealed class Outline : Component
     /// <summary>Rim width in the object's units (metres at scale 1).</summary>
     [SceneField]
     public float Width { get; set; } = 0.015f;
+
+    protected override void OnEnabled() => Engine.Rendering().Add(this);
+
+    protected override void OnDisabled() => Engine.Rendering().Remove(this);
 }

@@ -8,26 +8,61 @@ namespace HomeLife.Engine.Rendering;
 /// <see cref="Offset"/> in the object's space. A plane lies flat, facing up.</summary>
 public sealed class ShapeRenderer : Renderer
 {
-    [SceneField]
-    public Shape Shape { get; set; } = Shape.Box;
+    private Shape _shape = Shape.Box;
+    private Color _color = Color.White;
+    private Vector3 _size = Vector3.One;
+    private Vector3 _offset;
+    private string _mesh = string.Empty;
+    private bool _unlit;
 
     [SceneField]
-    public Color Color { get; set; } = Color.White;
+    public Shape Shape
+    {
+        get => _shape;
+        set => Change(ref _shape, value);
+    }
+
+    [SceneField]
+    public Color Color
+    {
+        get => _color;
+        set => Change(ref _color, value);
+    }
 
     /// <summary>Size in the object's space (box edges; sphere, cylinder and capsule: diameter, height, diameter).</summary>
     [SceneField]
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => _size;
+        set => Change(ref _size, value);
+    }
 
     [SceneField]
-    public Vector3 Offset { get; set; }
+    public Vector3 Offset
+    {
+        get => _offset;
+        set => Change(ref _offset, value);
+    }
 
     /// <summary>For <see cref="Rendering.Shape.Mesh"/>: the mesh file under content/meshes.</summary>
     [SceneField]
-    public string Mesh { get; set; } = string.Empty;
+    public string Mesh
+    {
+        get => _mesh;
+        set => Change(ref _mesh, value);
+    }
 
     /// <summary>Drawn without lighting (for glowing screens and interface-like markers in the world).</summary>
     [SceneField]
-    public bool Unlit { get; set; }
+    public bool Unlit
+    {
+        get => _unlit;
+        set => Change(ref _unlit, value);
+    }
+
+    /// <summary>Grows on every change of what is drawn (shape, colour, size, offset, mesh, lighting); caches of the
+    /// drawn geometry compare it.</summary>
+    public int Version { get; private set; }
 
     public override (Vector3 Min, Vector3 Max) WorldBounds
     {
@@ -46,5 +81,13 @@ public sealed class ShapeRenderer : Renderer
             }
             return (min, max);
         }
+    }
+
+    private void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        Version++;
     }
 }

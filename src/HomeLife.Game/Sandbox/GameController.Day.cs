@@ -398,8 +398,7 @@ public sealed partial class GameController
         player?.Play(clip, false, false, 1f, 0);
     }
 
-    // Whether the baby cried during the day; this house's baby does not cry yet.
-    private static bool BabyCried() => false;
+    private static bool BabyCried() => Characters.Baby.instance?.cried == true;
 
     private static void SetActive(SceneObject? obj, bool on)
     {

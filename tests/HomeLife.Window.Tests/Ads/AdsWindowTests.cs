@@ -2,7 +2,6 @@ using HomeLife.Ads;
 using HomeLife.Ads.Mediation;
 using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Canvas;
-using HomeLife.Engine.Raylib.Canvas;
 using HomeLife.Game.Ads;
 using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
@@ -26,9 +25,6 @@ public sealed class AdsWindowTests
     {
         using var session = new WindowSession();
         var t = session.Test;
-        using var canvasPass = new CanvasDrawPass();
-        session.Presenter.AddPass(canvasPass);
-        canvasPass.Install(t.Engine);
         Assert.False(t.Engine.Scenes.LoadScene("Placeholder").Failed);
         var sdk = (DesktopMediationSdk)t.Engine.MediationSdk();
         sdk.LoadFails = _ => false;
@@ -64,9 +60,6 @@ public sealed class AdsWindowTests
     {
         using var session = new WindowSession();
         var t = session.Test;
-        using var canvasPass = new CanvasDrawPass();
-        session.Presenter.AddPass(canvasPass);
-        canvasPass.Install(t.Engine);
         var load = t.Engine.Scenes.LoadScene("AdsTest");
         Assert.False(load.Failed, load.Error);
         t.Step();

@@ -1,8 +1,6 @@
 using HomeLife.Ads.Mediation;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Platform;
-using HomeLife.Engine.Raylib.Canvas;
-using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Ads;
 using HomeLife.Game.Foundation;
@@ -38,10 +36,6 @@ public sealed class HouseAdsWindowTests
         using var session = new WindowSession();
         var t = session.Test;
         var engine = t.Engine;
-        session.Presenter.AddPass(new FigurePass());
-        var canvas = new CanvasDrawPass();
-        session.Presenter.AddPass(canvas);
-        canvas.Install(engine);
         engine.Platform().Device.SystemLanguage = language;
         Localizer.Initialize(language);
         engine.Scenes.ReadBuildOrder();

@@ -1,15 +1,14 @@
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Mathematics;
-using HomeLife.Engine.Raylib.Canvas;
 using HomeLife.Testing;
+using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
 using Xunit.Abstractions;
-using Rl = Raylib_cs.Raylib;
 
 namespace HomeLife.Window.Tests.Canvas;
 
 /// <summary>
-/// Draws the interface demo in a real window (the canvas pass alone, in a window of its own), built in code or loaded
+/// Draws the interface demo in a real window (the game's window, at two sizes), built in code or loaded
 /// from content/scenes/CanvasDemo.json, and checks the screenshot: the panel, the list inside its mask and the
 /// Cyrillic text are there.
 /// </summary>
@@ -35,38 +34,12 @@ public sealed class CanvasDemoWindowTests
         File.Delete(path);
         Rect panel, title, greeting, list, item;
 
-        using (var t = new TestEngine())
+        using (var session = new WindowSession(width, height))
         {
-            t.Engine.Screen.Width = width;
-            t.Engine.Screen.Height = height;
-            Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
-            Rl.InitWindow(width, height, "canvas demo");
-            using var pass = new CanvasDrawPass();
-            try
-            {
-                Build(t, build);
-                pass.Install(t.Engine);
-                for (int frame = 0; frame < 3; frame++)
-                {
-                    t.Step();
-                    Rl.BeginDrawing();
-                    Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-                    pass.DrawOverlay(t.Engine);
-                    if (frame == 2)
-                    {
-                        Raylib_cs.Rlgl.DrawRenderBatchActive();
-                        var image = Rl.LoadImageFromScreen();
-                        Rl.ExportImage(image, path);
-                        Rl.UnloadImage(image);
-                    }
-                    Rl.EndDrawing();
-                }
-            }
-            finally
-            {
-                pass.Dispose();
-                Rl.CloseWindow();
-            }
+            var t = session.Test;
+            Build(t, build);
+            var shot = session.RunAndShoot(frames: 3);
+            File.Copy(shot.Path, path, overwrite: true);
             foreach (var line in t.LogLines)
                 _output.WriteLine(line);
             panel = ScreenRect(t, "CanvasDemo/Panel", height);

@@ -1,5 +1,4 @@
 using HomeLife.Engine.Platform;
-using HomeLife.Engine.Raylib.Canvas;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Foundation.SettingsPanel;
@@ -22,10 +21,7 @@ public class SettingsPanelWindowTests
     public void SettingsPanel_OverTheHouse_IsDrawnWithItsLabels(string language)
     {
         using var session = new WindowSession();
-        var canvas = new CanvasDrawPass();
-        session.Presenter.AddPass(canvas);
         var engine = session.Test.Engine;
-        canvas.Install(engine);
         engine.Platform().Device.SystemLanguage = "English";
         // As the first scene does with the stored choice.
         engine.Prefs.SetString("SelectedLanguage", language);

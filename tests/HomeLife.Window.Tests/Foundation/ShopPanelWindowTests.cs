@@ -1,7 +1,5 @@
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Platform;
-using HomeLife.Engine.Raylib.Canvas;
-using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Game.Economy;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Localization;
@@ -27,11 +25,7 @@ public class ShopPanelWindowTests
     public void ShopPanel_OverTheHouse_HasNoInPlayButtonsOverIt(int width, int height, string language)
     {
         using var session = new WindowSession();
-        session.Presenter.AddPass(new FigurePass());
-        var canvas = new CanvasDrawPass();
-        session.Presenter.AddPass(canvas);
         var engine = session.Test.Engine;
-        canvas.Install(engine);
         Raylib_cs.Raylib.SetWindowSize(width, height);
         engine.Platform().Device.SystemLanguage = "English";
         engine.Prefs.SetString("SelectedLanguage", language);

@@ -1,44 +1,24 @@
 using System.Numerics;
 using HomeLife.Engine.Mathematics;
-using HomeLife.Engine.Raylib.Canvas;
-using HomeLife.Engine.Raylib.Drawing;
-using HomeLife.Game.Foundation;
+using HomeLife.Engine.Particles;
+using HomeLife.Engine.Rendering;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.VirtualInput;
-using HomeLife.Game.Sandbox;
 using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
 
 namespace HomeLife.Window.Tests.House;
 
 /// <summary>The house as the player sees it: from the spawn point in the hallway, in the kitchen and in the
-/// living room, each showing walls, floor, furniture and the hands. The shots are kept under "screenshots" in the
-/// test output.</summary>
+/// living room, each showing walls, floor, furniture and the hands, drawn by the game's own window and passes. The
+/// shots are kept under "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
 public sealed class HouseWindowTests : IDisposable
 {
     private const int Tolerance = 24;
 
-    private readonly WindowSession _session = new();
-
-    public HouseWindowTests()
-    {
-        var engine = _session.Test.Engine;
-        _session.Presenter.AddPass(new FigurePass());
-        _session.Presenter.AddPass(new OutlinePass());
-        var canvas = new CanvasDrawPass();
-        _session.Presenter.AddPass(canvas);
-        canvas.Install(engine);
-        var load = engine.Scenes.LoadScene("Main9");
-        Assert.False(load.Failed, load.Error);
-        for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.levelStarted != true; i++)
-            _session.RunAndShoot(frames: 10);
-        Assert.True(MonoSingleton<GameState>.Instance()?.levelStarted, "the house level started");
-        // The loading screen fades out.
-        _session.RunAndShoot(frames: 200);
-        ShippedHouse.PlainView(_session.Test);
-    }
+    private readonly WindowSession _session = HouseSession.Open();
 
     public void Dispose() => _session.Dispose();
 
@@ -80,26 +60,8 @@ public sealed class HouseWindowTests : IDisposable
     [MemberData(nameof(Views))]
     public void View_ShowsWallsFloorFurnitureAndHands(string view)
     {
-        var body = PlayerController.instance!.GetComponent<FPSCharacterController>()!;
-        // The spawn point is where the house puts her; the rooms are looked at from their doorways, a little down.
-        (Vector3 At, float Yaw, float Pitch)? place = view switch
-        {
-            "kitchen" => (new Vector3(-3f, 0f, 3.2f), -145f, 18f),
-            "living-room" => (new Vector3(2.2f, 0f, 2.6f), 110f, 12f),
-            _ => null,
-        };
-        if (place is { } p)
-        {
-            body.Transform.Position = p.At;
-            body.SetRotation(MathUtil.Euler(0f, p.Yaw, 0f));
-            InputManager.Instance.SetAxis("Mouse Y", -p.Pitch);
-            _session.RunAndShoot(frames: 1);
-            InputManager.Instance.SetAxis("Mouse Y", 0f);
-        }
-        var shot = _session.RunAndShoot(frames: 60);
-        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", $"house-{view}.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-        File.Copy(shot.Path, kept, overwrite: true);
+        GoTo(view);
+        var shot = Keep(_session.RunAndShoot(frames: 60), $"house-{view}.png");
 
         Assert.False(shot.IsBlank());
         int w = shot.Width, h = shot.Height;
@@ -111,4 +73,54 @@ public sealed class HouseWindowTests : IDisposable
             Assert.True(covered >= part.AtLeast, $"{view}: the {part.What} covers {covered:P0} of its place (at least {part.AtLeast:P0})");
         }
     }
+
+    [Fact]
+    public void Kitchen_ShowsTheOutlinesOfTheCupsAndParticles()
+    {
+        GoTo("kitchen");
+        var engine = _session.Test.Engine;
+        var outlines = engine.Rendering().Outlines;
+        Assert.NotEmpty(outlines);
+        // Colours found nowhere else in the house, so each pixel of them is the pass's own.
+        var rim = new Color(0f, 1f, 0f);
+        var spark = new Color(1f, 0f, 1f);
+        foreach (var outline in outlines)
+            outline.Color = rim;
+        var camera = engine.Rendering().MainCamera!.Transform;
+        var emitter = _session.Test.Create("Sparks");
+        emitter.Transform.Position = camera.Position + camera.Forward * 1.2f;
+        var particles = emitter.AddComponent<ParticleEmitter>();
+        particles.StartColor = spark;
+        particles.StartSize = 0.2f;
+        particles.StartSpeed = 0.1f;
+        particles.Rate = 60f;
+
+        var shot = Keep(_session.RunAndShoot(frames: 30), "house-kitchen-outlines-particles.png");
+
+        double rims = shot.FractionNear(new Rgba(0, 255, 0), 30);
+        double sparks = shot.FractionNear(new Rgba(255, 0, 255), 60);
+        Assert.True(rims > 0.0005, $"the outlines cover {rims:P2} of the picture");
+        Assert.True(sparks > 0.001, $"the particles cover {sparks:P2} of the picture");
+    }
+
+    // The spawn point is where the house puts her; the rooms are looked at from their doorways, a little down.
+    private void GoTo(string view)
+    {
+        var body = PlayerController.instance!.GetComponent<FPSCharacterController>()!;
+        (Vector3 At, float Yaw, float Pitch)? place = view switch
+        {
+            "kitchen" => (new Vector3(-3f, 0f, 3.2f), -145f, 18f),
+            "living-room" => (new Vector3(2.2f, 0f, 2.6f), 110f, 12f),
+            _ => null,
+        };
+        if (place is not { } p)
+            return;
+        body.Transform.Position = p.At;
+        body.SetRotation(MathUtil.Euler(0f, p.Yaw, 0f));
+        InputManager.Instance.SetAxis("Mouse Y", -p.Pitch);
+        _session.RunAndShoot(frames: 1);
+        InputManager.Instance.SetAxis("Mouse Y", 0f);
+    }
+
+    private static PngProbe Keep(PngProbe shot, string name) => HouseSession.Keep(shot, name);
 }

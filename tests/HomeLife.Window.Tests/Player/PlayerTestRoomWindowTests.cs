@@ -1,6 +1,4 @@
 using HomeLife.Engine.Canvas;
-using HomeLife.Engine.Raylib.Drawing;
-using HomeLife.Engine.Raylib.Canvas;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.TestRoom;
 using HomeLife.Game.Player.VirtualInput;
@@ -18,10 +16,6 @@ public sealed class PlayerTestRoomWindowTests
     {
         using var session = new WindowSession();
         var engine = session.Test.Engine;
-        session.Presenter.AddPass(new FigurePass());
-        var canvas = new CanvasDrawPass();
-        session.Presenter.AddPass(canvas);
-        canvas.Install(engine);
         var load = engine.Scenes.LoadScene("PlayerTestRoom");
         Assert.False(load.Failed, load.Error);
         session.RunAndShoot(frames: 3);

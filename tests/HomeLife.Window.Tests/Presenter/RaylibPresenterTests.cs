@@ -40,8 +40,8 @@ public sealed class RaylibPresenterTests
         // Lit straight from above with ambient + light = 1, the floor shows its own colour.
         Assert.True(shot.FractionNear(shot.Width / 2 - 60, shot.Height - 80, 120, 60, Rgb(Floor), 3) > 0.95, "floor colour in the lower middle");
         Assert.True(shot.FractionNear(0, 0, shot.Width, 40, Rgb(Sky), 2) > 0.95, "camera background along the top");
-        Assert.True(box.GetComponent<ShapeRenderer>()!.IsVisible);
-        Assert.False(behind.GetComponent<ShapeRenderer>()!.IsVisible);
+        Assert.Contains(box.GetComponent<ShapeRenderer>()!, w.Presenter.View.Visible);
+        Assert.DoesNotContain(behind.GetComponent<ShapeRenderer>()!, w.Presenter.View.Visible);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class RaylibPresenterTests
         var shot = w.RunAndShoot();
 
         Assert.True(shot.IsBlank());
-        Assert.False(box.GetComponent<ShapeRenderer>()!.IsVisible);
+        Assert.Empty(w.Presenter.View.Visible);
     }
 
     [Fact]
@@ -197,13 +197,13 @@ public sealed class RaylibPresenterTests
 
         public int Overlays { get; private set; }
 
-        public void Draw3D(GameEngine engine)
+        public void Draw3D(PresenterView view)
         {
             Draws3D++;
             Raylib_cs.Raylib.DrawCube(CubeAt, 0.5f, 0.5f, 0.5f, DrawColors.ToRaylib(CubeColour));
         }
 
-        public void DrawOverlay(GameEngine engine)
+        public void DrawOverlay(PresenterView view)
         {
             Overlays++;
             Raylib_cs.Raylib.DrawRectangle(10, 10, 10, 10, DrawColors.ToRaylib(OverlayColour));

@@ -1,4 +1,6 @@
 using HomeLife.Engine.Raylib;
+using HomeLife.Game.Foundation;
+using HomeLife.Game.Sandbox;
 using HomeLife.Testing;
 using HomeLife.Window.Tests.WindowTestSupport;
 
@@ -9,10 +11,11 @@ internal sealed class WindowSession : IDisposable
 {
     private readonly TempDataDir _shots = new();
 
-    public WindowSession()
+    /// <summary>Opens the game's own window (the presenter the game uses, with all its passes) at this size.</summary>
+    public WindowSession(int width = RaylibPresenter.DefaultWidth, int height = RaylibPresenter.DefaultHeight)
     {
         Test = new TestEngine(contentRoot: RepositoryContent());
-        Presenter = new RaylibPresenter();
+        Presenter = new RaylibPresenter(width, height);
         if (!Presenter.TryOpen(Test.Engine, out string error))
         {
             Test.Dispose();
@@ -41,6 +44,30 @@ internal sealed class WindowSession : IDisposable
         var path = Path.Combine(_shots.Path, "shot.png");
         Presenter.TakeScreenshot(path);
         return PngProbe.Load(path);
+    }
+
+    /// <summary>Starts the shipped house in <paramref name="language"/>, runs it until its day has started and the
+    /// loading screen has gone, and answers what a new device is asked first.</summary>
+    public void StartHouse(string language)
+    {
+        var engine = Test.Engine;
+        engine.Prefs.SetString("SelectedLanguage", language);
+        var load = engine.Scenes.LoadScene("Main9");
+        if (load.Failed)
+            throw new InvalidOperationException(load.Error);
+        for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)
+            RunAndShoot(frames: 10);
+        RunAndShoot(frames: 200);
+        ShippedHouse.PlainView(Test);
+    }
+
+    /// <summary>Keeps a copy of <paramref name="shot"/> under "screenshots" in the test output.</summary>
+    public static PngProbe Keep(PngProbe shot, string name)
+    {
+        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.Copy(shot.Path, kept, overwrite: true);
+        return shot;
     }
 
     /// <summary>The repository's content folder.</summary>

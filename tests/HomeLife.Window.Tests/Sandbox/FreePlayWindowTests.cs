@@ -1,5 +1,3 @@
-using HomeLife.Engine.Raylib.Canvas;
-using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.UI;
@@ -26,10 +24,6 @@ public sealed class FreePlayWindowTests : IDisposable
         engine.Prefs.SetString("SelectedLanguage", language);
         // Steps one at a time, so that the next threshold opens the new-step popup.
         engine.Prefs.SetInt(GameController.GameTypeGroupKey, 2);
-        _session.Presenter.AddPass(new FigurePass());
-        var canvas = new CanvasDrawPass();
-        _session.Presenter.AddPass(canvas);
-        canvas.Install(engine);
         var load = engine.Scenes.LoadScene("Main9");
         Assert.False(load.Failed, load.Error);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)

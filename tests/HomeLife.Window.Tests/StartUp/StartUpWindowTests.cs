@@ -1,4 +1,3 @@
-using HomeLife.Engine.Raylib.Canvas;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Sandbox;
 using HomeLife.Window.Tests.Presenter;
@@ -18,9 +17,6 @@ public class StartUpWindowTests
     public void AgreedStart_ShowsTheLoadingBar_ThenTheHouse()
     {
         using var session = new WindowSession();
-        var canvas = new CanvasDrawPass();
-        session.Presenter.AddPass(canvas);
-        canvas.Install(session.Test.Engine);
         var engine = session.Test.Engine;
         engine.Prefs.SetInt("isPolicyAgree", 1);
         engine.Scenes.ReadBuildOrder();

@@ -10,9 +10,10 @@ namespace HomeLife.Game.Foundation.Occlusion;
 /// <summary>
 /// One room or area of the house, on an object with a trigger box. It knows the renderers inside it (found at start
 /// within its box, and added and removed as objects are carried in and out) and the volumes that cannot be seen from
-/// it, which <see cref="OcclusionManager"/> hides while the player is inside.
+/// it, which <see cref="OcclusionManager"/> hides while the player is inside. While enabled, its box is a room the
+/// presenter draws together.
 /// </summary>
-public sealed class OcclusionVolume : Component
+public sealed class OcclusionVolume : Component, IRenderRegion
 {
     private bool _visible;
 
@@ -37,6 +38,28 @@ public sealed class OcclusionVolume : Component
 
     public bool playerInside { get; private set; }
 
+    /// <summary>The world box of the volume's trigger; a point at the object without one.</summary>
+    public (Vector3 Min, Vector3 Max) WorldBounds
+    {
+        get
+        {
+            var box = GetComponent<BoxCollider>();
+            if (box is null)
+                return (Transform.Position, Transform.Position);
+            var m = Transform.LocalToWorldMatrix;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = box.Center + box.Size * new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+                var w = Vector3.Transform(corner, m);
+                min = Vector3.Min(min, w);
+                max = Vector3.Max(max, w);
+            }
+            return (min, max);
+        }
+    }
+
     /// <summary>Shows or hides the volume's renderers; nothing when the state does not change.</summary>
     public void ApplyState(bool visible)
     {
@@ -48,6 +71,10 @@ public sealed class OcclusionVolume : Component
         foreach (var renderer in renderersInside)
             renderer.Enabled = visible;
     }
+
+    protected override void OnEnabled() => Engine.Rendering().AddRegion(this);
+
+    protected override void OnDisabled() => Engine.Rendering().RemoveRegion(this);
 
     protected override void OnStart()
     {

@@ -10,8 +10,8 @@ namespace HomeLife.Game.Player.View;
 
 /// <summary>
 /// Two eyelids over the screen that close and reopen once each time the mother's energy runs out. The lower lid
-/// always takes the negated position of the upper one. The lids move in unscaled time, so a blink completes
-/// during a pause too.
+/// always takes the negated position of the upper one, and open lids stay off the screen at any aspect. The lids
+/// move in unscaled time, so a blink completes during a pause too.
 /// </summary>
 public sealed class Blinker : Component
 {
@@ -88,14 +88,15 @@ public sealed class Blinker : Component
         _enabledOnce = true;
         blinking = false;
         timer = t1;
-        PlaceLids(openPos);
-        targetPos = currPos = openPos;
+        PlaceLids(OpenPosition());
+        targetPos = currPos = OpenPosition();
     }
 
     protected override void OnUpdate()
     {
         float u = Engine.Time.UnscaledDeltaTime;
-        targetPos = open ? openPos : closePos;
+        var openAt = OpenPosition();
+        targetPos = open ? openAt : closePos;
         if (blinking)
         {
             timer -= u;
@@ -118,8 +119,8 @@ public sealed class Blinker : Component
         }
         else
         {
-            heading = openPos;
-            targetPos = openPos;
+            heading = openAt;
+            targetPos = openAt;
         }
         currPos += (heading - currPos) * MathF.Min(5f * u, 1f);
         PlaceLids(currPos);
@@ -140,8 +141,18 @@ public sealed class Blinker : Component
     {
         if (_destroyed)
             return;
-        PlaceLids(openPos);
+        PlaceLids(OpenPosition());
         timer = t1;
+    }
+
+    // Open lids lie wholly outside their parent's rectangle, whatever the screen's shape: the open position is
+    // pushed out past the edge where the canvas is taller than the one it was set for.
+    private Vector2 OpenPosition()
+    {
+        if (upperLid is null || !upperLid.Object.IsAlive() || upperLid.Parent is not RectTransform parent)
+            return openPos;
+        float clear = parent.Rect.Height / 2f + upperLid.Rect.Height / 2f;
+        return openPos with { Y = MathF.Max(openPos.Y, clear) };
     }
 
     private void PlaceLids(Vector2 upper)

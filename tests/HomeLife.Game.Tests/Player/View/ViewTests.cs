@@ -77,6 +77,24 @@ public sealed class ViewTests : IDisposable
         Assert.InRange(upper.AnchoredPosition.Y, 700f, 720f);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(600, 1000)]
+    public void Blinker_OpenLids_StayOffTheScreenAtAnyAspect(int width, int height)
+    {
+        _t.Engine.Screen.Width = width;
+        _t.Engine.Screen.Height = height;
+        var (_, upper, lower) = Eyelids();
+        upper.SizeDelta = lower.SizeDelta = new Vector2(2400f, 720f);
+
+        _t.RunSeconds(2f);
+
+        var screen = ((RectTransform)upper.Parent!).Rect;
+        Assert.True(upper.AnchoredPosition.Y - upper.Rect.Height / 2f >= screen.Height / 2f - 0.5f, $"upper lid at {upper.AnchoredPosition.Y} on a screen {screen.Height} high");
+        Assert.Equal(-upper.AnchoredPosition, lower.AnchoredPosition);
+    }
+
     [Fact]
     public void MyOutline_OutlinesTheRenderersFoundAtCreation_WhileEnabled()
     {
