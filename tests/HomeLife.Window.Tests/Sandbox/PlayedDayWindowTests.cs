@@ -1,5 +1,3 @@
-using HomeLife.Engine.Raylib.Canvas;
-using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.Wishes;
@@ -27,10 +25,6 @@ public sealed class PlayedDayWindowTests : IDisposable
         // A player who answered the birth-year question and has read the patch notes.
         engine.Prefs.SetInt("AgeSettings", 20);
         engine.Prefs.SetInt("PrevVersion", 1);
-        _session.Presenter.AddPass(new FigurePass());
-        var canvas = new CanvasDrawPass();
-        _session.Presenter.AddPass(canvas);
-        canvas.Install(engine);
         engine.Scenes.ReadBuildOrder();
         var load = engine.Scenes.LoadScene("Main9");
         Assert.False(load.Failed, load.Error);
