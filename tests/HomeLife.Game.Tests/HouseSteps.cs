@@ -1,3 +1,4 @@
+using HomeLife.Game.Sandbox;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests;
@@ -6,6 +7,15 @@ namespace HomeLife.Game.Tests;
 public static class HouseSteps
 {
     public const string AgeGate = "House/Ads/AdsCanvas/AgeGateHolder/AgeGate";
+
+    /// <summary>Loads the shipped house and runs until its start has run.</summary>
+    public static void StartHouse(TestEngine t)
+    {
+        var load = t.Engine.Scenes.LoadScene("Main9");
+        Assert.False(load.Failed, load.Error);
+        t.RunUntil(() => GameState.Instance()?.levelStarted == true && GameState.Instance()!.started, 20f, "the house to start");
+        t.RunSeconds(0.5f);
+    }
 
     /// <summary>Answers the birth-year question of a new device as a player does: the right arrow once (2001),
     /// then OK.</summary>

@@ -7,13 +7,14 @@ namespace HomeLife.Game.House;
 /// <summary>Remembers its object's world scale and gives it back on request.</summary>
 public sealed class ScaleKeeper : Component
 {
-    /// <summary>The world scale to keep; near zero takes the world scale at start.</summary>
+    /// <summary>The world scale to keep; a value whose squared length is below 0.001 counts as unset and takes the
+    /// world scale at start.</summary>
     [SceneField]
     public Vector3 scale;
 
     protected override void OnStart()
     {
-        if (scale.LengthSquared() < 1e-10f)
+        if (scale.LengthSquared() < 0.001f)
             scale = Transform.LossyScale;
     }
 

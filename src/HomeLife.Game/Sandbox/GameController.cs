@@ -253,6 +253,7 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
         }
         if (state.state != GameState.State.Game)
             SandboxController.Instance()?.SandboxMode();
+        House.Replacer.items.Clear();
         state.started = true;
         foreach (var settings in destroySettings)
         {

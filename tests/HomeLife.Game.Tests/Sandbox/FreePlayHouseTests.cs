@@ -16,13 +16,7 @@ public sealed class FreePlayHouseTests : IDisposable
 
     private SandboxController Sb => SandboxController.Instance()!;
 
-    private void StartHouse()
-    {
-        var load = _t.Engine.Scenes.LoadScene("Main9");
-        Assert.False(load.Failed, load.Error);
-        _t.RunUntil(() => GameState.Instance()?.levelStarted == true && GameState.Instance()!.started, 20f, "the house to start");
-        _t.RunSeconds(0.5f);
-    }
+    private void StartHouse() => HouseSteps.StartHouse(_t);
 
     [Fact]
     public void AWishSatisfied_RaisesTheScore_TheNewStepPopupAppliesItsStep_AndARestartRebuildsIt()

@@ -21,18 +21,14 @@ public sealed class FreePlayWindowTests : IDisposable
     public void TheHouse_ShowsAWishCard_AndTheNewStepPopup(string language)
     {
         var engine = _session.Test.Engine;
-        engine.Prefs.SetString("SelectedLanguage", language);
         // Steps one at a time, so that the next threshold opens the new-step popup.
         engine.Prefs.SetInt(GameController.GameTypeGroupKey, 2);
-        var load = engine.Scenes.LoadScene("Main9");
-        Assert.False(load.Failed, load.Error);
-        for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)
-            _session.RunAndShoot(frames: 10);
+        _session.StartHouse(language);
         _session.RunAndShoot(frames: 200);
 
         var sandbox = SandboxController.Instance()!;
         var wish = sandbox.WishForCharacter("Mother", sandbox.settings[0]!.wishes[0], false)!;
-        var card = Keep(_session.RunAndShoot(frames: 30), $"freeplay-card-{language}.png");
+        var card = WindowSession.Keep(_session.RunAndShoot(frames: 30), $"freeplay-card-{language}.png");
         Assert.False(card.IsBlank());
         Assert.True(wish.box!.Object.ActiveInHierarchy);
 
@@ -41,15 +37,7 @@ public sealed class FreePlayWindowTests : IDisposable
         for (int i = 0; i < 20 && !panel.ActiveInHierarchy; i++)
             _session.RunAndShoot(frames: 10);
         Assert.True(panel.ActiveInHierarchy, "the new-step popup");
-        var popup = Keep(_session.RunAndShoot(frames: 20), $"freeplay-newstep-{language}.png");
+        var popup = WindowSession.Keep(_session.RunAndShoot(frames: 20), $"freeplay-newstep-{language}.png");
         Assert.False(popup.IsBlank());
-    }
-
-    private static PngProbe Keep(PngProbe shot, string name)
-    {
-        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-        File.Copy(shot.Path, kept, overwrite: true);
-        return shot;
     }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using HomeLife.Engine.Canvas;
+using HomeLife.Engine.Canvas.Events;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
@@ -13,8 +15,10 @@ namespace HomeLife.Game.Sandbox.UI;
 /// pools the cards, fills them with <see cref="Apply"/> and completes, fails and folds them; the checkers mark the
 /// lines.
 /// </summary>
-public sealed class WishBox : Component
+public sealed class WishBox : Component, IPointerDownHandler, IPointerUpHandler
 {
+    private const float TapSeconds = 0.5f;
+    private const float TapDistance = 5f;
     private const float MinHeight = 75f;
     private const float TitleHeight = 33f;
 
@@ -63,6 +67,8 @@ public sealed class WishBox : Component
 
     private float prevH = -1f;
     private bool _listening;
+    private Vector2 downPos;
+    private float downTime;
 
     private RectTransform? rt => Transform as RectTransform;
 
@@ -82,9 +88,7 @@ public sealed class WishBox : Component
         wish.box = this;
         foreach (var line in sublines)
             line.Root?.SetActive(false);
-        while (sublines.Count < wish.subTasks.Count && AddLine() is not null)
-        {
-        }
+        AddLinesUpTo(wish.subTasks.Count - 1);
         for (int i = 0; i < wish.subTasks.Count && i < sublines.Count; i++)
             ShowLine(sublines[i], uncompleted, done: false, fail: false);
         if (!_listening)
@@ -150,6 +154,50 @@ public sealed class WishBox : Component
 
     public void HideSublines() => SetNumVisibleSublines(0);
 
+    /// <summary>Shows line <paramref name="i"/>, open, with <paramref name="text"/>, adding lines up to it.</summary>
+    public void SetSubline(int i, string text)
+    {
+        if (!AddLinesUpTo(i))
+            return;
+        var line = sublines[i];
+        ShowLine(line, uncompleted, done: false, fail: false);
+        if (line.text is not null)
+            line.text.Content = text;
+    }
+
+    /// <summary>Inserts an open line at <paramref name="i"/>: the texts and marks from there on move down one line
+    /// (their done and failed objects stay where they are).</summary>
+    public void InsertSubline(int i, string text)
+    {
+        if (i < 0 || AddLine() is null)
+            return;
+        for (int k = sublines.Count - 1; k > i && k > 0; k--)
+        {
+            var to = sublines[k];
+            var from = sublines[k - 1];
+            if (to.image is not null)
+                to.image.Sprite = from.image?.Sprite;
+            if (to.text is not null)
+                to.text.Content = from.text?.Content ?? string.Empty;
+        }
+        SetSubline(i, text);
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        downPos = eventData.Position;
+        downTime = Engine.Time.RealTimeSinceStartup;
+    }
+
+    // A short tap folds or unfolds; real time, so that a paused game still folds.
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (Engine.Time.RealTimeSinceStartup - downTime >= TapSeconds || Vector2.Distance(downPos, eventData.Position) >= TapDistance)
+            return;
+        if (subListRT is not null)
+            SetFolded(subListRT.Object.ActiveSelf);
+    }
+
     public void Fold() => SetFolded(true);
 
     public void UnFold() => SetFolded(false);
@@ -166,7 +214,7 @@ public sealed class WishBox : Component
     {
         subListRT?.Object.SetActive(!folded);
         if (fold is not null)
-            fold.Transform.LocalScale = new System.Numerics.Vector3(1f, folded ? -1f : 1f, 1f);
+            fold.Transform.LocalScale = new Vector3(1f, folded ? -1f : 1f, 1f);
         Layout();
     }
 
@@ -189,6 +237,16 @@ public sealed class WishBox : Component
             line.image.Sprite = sprite;
         line.done?.SetActive(done);
         line.fail?.SetActive(fail);
+    }
+
+    private bool AddLinesUpTo(int i)
+    {
+        while (sublines.Count <= i)
+        {
+            if (AddLine() is null)
+                return false;
+        }
+        return i >= 0;
     }
 
     // A copy of line 0 under its parent; the copy's parts are found by their paths inside line 0.

@@ -2,6 +2,7 @@ using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Sandbox.Wishes;
 
@@ -40,7 +41,8 @@ public sealed class WishDrawer : Component
 
     private readonly List<EventManager.EventHandler> _listeners = new();
 
-    /// <summary>Shows <paramref name="shown"/> in the bubble, or clears it with none.</summary>
+    /// <summary>Shows <paramref name="shown"/> in the bubble (its description as a localisation key, the text itself
+    /// when the table has none), or clears it with none.</summary>
     public void SetWish(Wish? shown)
     {
         MyDebug.Log($"[Wish] Set wish {shown} {lblWish?.Content}");
@@ -48,7 +50,7 @@ public sealed class WishDrawer : Component
         if (shown is not null)
         {
             if (lblWish is not null)
-                lblWish.Content = shown.description;
+                lblWish.Content = Localizer.GetString(shown.description, shown.description);
             if (imgWish is not null)
                 imgWish.Sprite = shown.image;
             alert?.SetActive(true);

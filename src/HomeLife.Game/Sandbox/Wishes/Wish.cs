@@ -2,6 +2,7 @@ using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Characters;
+using HomeLife.Game.House;
 using HomeLife.Game.Sandbox.UI;
 
 namespace HomeLife.Game.Sandbox.Wishes;
@@ -85,6 +86,8 @@ public class Wish : Component
         onStart?.Invoke();
         checker = GetComponent<WishChecker>();
         checker?.Init();
+        if (!string.IsNullOrEmpty(replanish))
+            ReplanishmentController.Instance()?.ForceReplanish(replanish);
     }
 
     /// <summary>Whether a "WishDone" payload reports this wish satisfied: the bare event name, or an array whose
