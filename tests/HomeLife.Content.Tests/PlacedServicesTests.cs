@@ -22,6 +22,10 @@ public class PlacedServicesTests
     private const string HouseDoors = "templates/house/doors";
     private const string HouseDoorMenus = "templates/house/doorMenus";
     private const string HouseWalkGraph = "templates/house/walkgraph";
+    private const string HouseNeeds = "templates/house/needs";
+    private const string MotherHungry = "templates/wishes/mother/motherHungry";
+    private const string MotherToilet = "templates/wishes/mother/motherToilet";
+    private const string MotherPep = "templates/wishes/mother/motherPep";
 
     public static TheoryData<string, string> Placements() => new()
     {
@@ -98,6 +102,23 @@ public class PlacedServicesTests
         { "ConversionValueTracker", HouseAds },
         { "BannerBG", HouseAds },
         { "AgeSettings", HouseAds },
+        // The needs: the mother's own, the warmth of the house and its effects, the markers and the wishes.
+        { "NeedForHygien", HousePlayer },
+        { "MomStress", HousePlayer },
+        { "NeedDriver", HousePlayer },
+        { "FrozenFloor", HousePlayer },
+        { "Shaker", HousePlayer },
+        { "NeedForFire", HouseNeeds },
+        { "NeedDriver", HouseNeeds },
+        { "NeedMarkers", HouseNeeds },
+        { "ProgressBar", HouseNeeds },
+        { "MotherHungryWish", MotherHungry },
+        { "MomHungry", MotherHungry },
+        { "MotherPeeWish", MotherToilet },
+        { "NeedForPee", MotherToilet },
+        { "MotherPepWish", MotherPep },
+        { "MomPep", MotherPep },
+        { "BabyMood", HouseRooms },
         // The ad kit's own test scene.
         { "CheckForAd", AdsTest },
         { "BannerTester", AdsTest },

@@ -18,12 +18,16 @@ public sealed class TestEngine : IDisposable
     public const float DefaultDelta = 1f / 60f;
 
     private readonly TempDataDir _data;
+    private readonly bool _ownsData;
 
-    public TestEngine(int seed = 1, string? contentRoot = null, LogLevel logLevel = LogLevel.Debug)
+    /// <param name="data">The player's data folder to run on, kept by its owner (a second run on the data of a
+    /// first one, as a restart of the game); a fresh one of this engine's own when null.</param>
+    public TestEngine(int seed = 1, string? contentRoot = null, LogLevel logLevel = LogLevel.Debug, TempDataDir? data = null)
     {
         // xunit does not dispose a test class whose constructor threw; its engine must not fail every test after it.
         GameEngine.CurrentOrNull?.Dispose();
-        _data = new TempDataDir();
+        _ownsData = data is null;
+        _data = data ?? new TempDataDir();
         Clock = new FakeClock();
         Engine = new GameEngine(new EngineOptions
         {
@@ -130,6 +134,7 @@ public sealed class TestEngine : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        _data.Dispose();
+        if (_ownsData)
+            _data.Dispose();
     }
 }

@@ -71,8 +71,9 @@ internal sealed class FigurePass : IDrawPass, IDisposable
         var shoes = DrawColors.ToRaylib(figure.ShoesColor);
 
         Capsule(pose[FigureBone.Hips], pose[FigureBone.Chest], pose.TorsoRadius, shirt);
-        Limb(pose[FigureBone.LeftShoulder], pose[FigureBone.LeftElbow], pose[FigureBone.LeftHand], pose.UpperArmRadius, pose.ForearmRadius, shirt, skin);
-        Limb(pose[FigureBone.RightShoulder], pose[FigureBone.RightElbow], pose[FigureBone.RightHand], pose.UpperArmRadius, pose.ForearmRadius, shirt, skin);
+        var forearm = figure.LongSleeves ? shirt : skin;
+        Limb(pose[FigureBone.LeftShoulder], pose[FigureBone.LeftElbow], pose[FigureBone.LeftHand], pose.UpperArmRadius, pose.ForearmRadius, shirt, forearm);
+        Limb(pose[FigureBone.RightShoulder], pose[FigureBone.RightElbow], pose[FigureBone.RightHand], pose.UpperArmRadius, pose.ForearmRadius, shirt, forearm);
         Sphere(pose[FigureBone.LeftHand], pose.HandRadius, skin);
         Sphere(pose[FigureBone.RightHand], pose.HandRadius, skin);
         Limb(pose[FigureBone.LeftHip], pose[FigureBone.LeftKnee], pose[FigureBone.LeftFoot], pose.ThighRadius, pose.ShinRadius, trousers, trousers);
@@ -100,7 +101,7 @@ internal sealed class FigurePass : IDrawPass, IDisposable
         Sphere(head, r, skin);
         // Hair sits up and back, so the face stays bare.
         Sphere(head + up * (0.2f * r) - face * (0.15f * r), r * 1.02f, DrawColors.ToRaylib(figure.HairColor));
-        var eye = DrawColors.Scale(figure.HairColor, 0.4f);
+        var eye = figure.EyeColor.A > 0f ? DrawColors.ToRaylib(figure.EyeColor) : DrawColors.Scale(figure.HairColor, 0.4f);
         Sphere(head + face * (0.9f * r) + side * (0.35f * r) + up * (0.1f * r), 0.13f * r, eye);
         Sphere(head + face * (0.9f * r) - side * (0.35f * r) + up * (0.1f * r), 0.13f * r, eye);
     }

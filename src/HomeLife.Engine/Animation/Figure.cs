@@ -39,8 +39,16 @@ public sealed class Figure : Component
     [SceneField]
     public Color HairColor { get; set; } = new(0.3f, 0.2f, 0.12f);
 
+    /// <summary>The eyes; a colour with zero alpha draws them as a darker shade of the hair.</summary>
+    [SceneField]
+    public Color EyeColor { get; set; } = new(0f, 0f, 0f, 0f);
+
     [SceneField]
     public Color ShirtColor { get; set; } = new(0.25f, 0.45f, 0.75f);
+
+    /// <summary>The shirt covers the forearms too, down to the hands.</summary>
+    [SceneField]
+    public bool LongSleeves { get; set; }
 
     [SceneField]
     public Color TrousersColor { get; set; } = new(0.2f, 0.22f, 0.3f);

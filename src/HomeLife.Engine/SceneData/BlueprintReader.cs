@@ -239,7 +239,7 @@ internal sealed partial class BlueprintReader
                     break;
                 default:
                     if (!ReadOverrideField(offset, property, at))
-                        Error(at, "unknown field (a template instance may set id, name, active, layer, tag, position, rotation, scale, components, overrides and children)");
+                        Error(at, "unknown field (a template instance may set id, name, active, layer, tag, position, rotation, scale, rect, components, overrides and children)");
                     break;
             }
         }
@@ -271,7 +271,7 @@ internal sealed partial class BlueprintReader
             foreach (var field in property.Value.EnumerateObject())
             {
                 if (!ReadOverrideField(node, field, at.Child(field.Name)))
-                    Error(at.Child(field.Name), "unknown field (an override may set id, name, active, layer, tag, position, rotation, scale and components)");
+                    Error(at.Child(field.Name), "unknown field (an override may set id, name, active, layer, tag, position, rotation, scale, rect and components)");
             }
         }
     }
@@ -420,7 +420,18 @@ internal sealed partial class BlueprintReader
                 ReadTransformValue(node, property.Name, value, at);
                 return true;
             default:
-                return false;
+                // An interface template placed in a layout gets its rect from the instance, whole.
+                if (!TransformFactories.TryGet(property.Name, out var prepare))
+                    return false;
+                try
+                {
+                    node.TransformFactory = prepare(value.Clone());
+                }
+                catch (Exception ex) when (ex is FormatException or JsonException or InvalidOperationException or ArgumentException)
+                {
+                    Error(at, $"bad value: {ex.Message}");
+                }
+                return true;
         }
     }
 

@@ -1,38 +1,57 @@
+using HomeLife.Engine.Canvas;
+using HomeLife.Engine.Input;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
-using HomeLife.Game.Analytics;
 using HomeLife.Game.Foundation;
-using HomeLife.Game.Foundation.Sound;
+using HomeLife.Game.Foundation.Utils;
+using HomeLife.Game.Foundation.Currencies;
+using HomeLife.Game.Foundation.Registry;
 
 namespace HomeLife.Game.Economy;
 
-/// <summary>The looks shop. Opening it shows its panel on the main page, clicks and reports the opening.</summary>
-public sealed class Shop : MonoSingleton<Shop>, IInitable
+/// <summary>
+/// The looks shop. Its catalogue is the scene's panels of pages of <see cref="ShopItem"/>s, numbered when the shop
+/// is created; what the player owns and wears is kept in the preferences store, and the worn looks are put on the
+/// rigs again at every start. Its screen shows a panel's pages as a grid of slots, tries locked looks on the preview
+/// models, wears owned ones and sells looks for crystals.
+/// </summary>
+public sealed partial class Shop : MonoSingleton<Shop>, IInitable
 {
-    /// <summary>The shop's panel; active while the shop is open.</summary>
-    [SceneField]
-    public SceneObject? shopPanel;
-
-    /// <summary>The shop's main page, shown when it opens.</summary>
-    [SceneField]
-    public SceneObject? mainPage;
-
-    /// <summary>Sort key of the house's second start-up phase.</summary>
+    /// <summary>Sort key of the house's second start-up phase (which has nothing to do for the shop).</summary>
     [SceneField]
     public int initPriority { get; set; }
 
-    public void Open()
+    /// <summary>The frame in which an open shop closed on Escape; the back key is the shop's in that frame.</summary>
+    public int escapeFrame { get; private set; } = -1;
+
+    private Wallet? _crystals;
+
+    // The catalogue is the scene's: a shop made on demand would be an empty one.
+    protected override bool createInstance => false;
+
+    protected override void OnStart()
     {
-        if (shopPanel.IsAlive())
-            shopPanel.SetActive(true);
-        if (mainPage.IsAlive())
-            mainPage.SetActive(true);
-        ButtonSound.Click();
-        Analytics.Analytics.Instance()?.SendCloudEvent("OpenShop");
-        MetricsManager.Instance()?.SendEvent("shop_button", 0);
+        MyDebug.LogStatus("[Shop] Start shop " + openAll);
+        babyPrototype.onResolved += () => ShowPrototype(babyPrototype);
+        motherPrototype.onResolved += () => ShowPrototype(motherPrototype);
+        babyPrototype.DoResolve();
+        motherPrototype.DoResolve();
+        if (!inited)
+            Init();
     }
 
-    // The shop sets itself up as a singleton; the second start-up phase has nothing left to do.
+    protected override void OnUpdate()
+    {
+        if (IsOpen && Engine.Input.GetKeyDown(HomeLife.Engine.Input.Key.Escape))
+        {
+            escapeFrame = Engine.Time.FrameCount;
+            Close();
+        }
+    }
+
+    private Wallet Crystals() => _crystals.IsAlive() ? _crystals! : _crystals = Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty);
+
+    // The shop set itself up when it was created.
     void IInitable.Init()
     {
     }

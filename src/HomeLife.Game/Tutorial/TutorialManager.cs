@@ -31,8 +31,7 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
     [SceneField]
     public bool log;
 
-    private readonly List<SceneObject> _highlightedObjects = new();
-    private readonly List<WorldToCanvas> _objectsMarkers = new();
+    private MarkerPool? _markers;
     private readonly List<IEnumerator> _jobs = new();
 
     /// <summary>The current tutorial, or null when idle.</summary>
@@ -44,9 +43,11 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
     /// <summary>The parked jobs; the last is the top.</summary>
     public IReadOnlyList<IEnumerator> jobs => _jobs;
 
-    public IReadOnlyList<SceneObject> highlightedObjects => _highlightedObjects;
+    public IReadOnlyList<SceneObject> highlightedObjects => Markers.highlightedObjects;
 
-    public IReadOnlyList<WorldToCanvas> objectsMarkers => _objectsMarkers;
+    public IReadOnlyList<WorldToCanvas> objectsMarkers => Markers.objectsMarkers;
+
+    private MarkerPool Markers => _markers ??= new MarkerPool(() => allMarkers);
 
     /// <summary>Raised after a tutorial was marked done and cleared.</summary>
     public event Action? onTutorDone;
@@ -80,64 +81,16 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
 
     /// <summary>Marks <paramref name="go"/> with a marker showing <paramref name="sprites"/> at its position plus
     /// <paramref name="shift"/>; marking it again reuses its marker.</summary>
-    public WorldToCanvas? HightlightObject(SceneObject? go, Vector3 shift, List<Sprite?>? sprites)
-    {
-        if (!go.IsAlive())
-            return null;
-        WorldToCanvas? marker = null;
-        int at = _highlightedObjects.IndexOf(go);
-        if (at >= 0)
-            marker = _objectsMarkers[at];
-        else
-        {
-            foreach (var candidate in allMarkers)
-            {
-                if (candidate.IsAlive() && !Busy(candidate))
-                {
-                    marker = candidate;
-                    break;
-                }
-            }
-            if (marker is null)
-            {
-                var template = allMarkers.FirstOrDefault(static m => m.IsAlive());
-                if (template is null)
-                    return null;
-                var copy = Engine.Instantiate(template.Object, template.Transform.Parent);
-                copy.Transform.LocalScale = Vector3.One;
-                marker = copy.GetComponent<WorldToCanvas>()!;
-                allMarkers.Add(marker);
-            }
-            _highlightedObjects.Add(go);
-            _objectsMarkers.Add(marker);
-        }
-        marker.Object.SetActive(true);
-        marker.SetSprites(sprites);
-        marker.target = go.Transform;
-        marker.shift = shift;
-        return marker;
-    }
+    public WorldToCanvas? HightlightObject(SceneObject? go, Vector3 shift, List<Sprite?>? sprites) =>
+        Markers.Highlight(Engine, go, shift, sprites);
 
     public WorldToCanvas? HightlightObject(SceneObject? go, float height, List<Sprite?>? sprites) =>
         HightlightObject(go, new Vector3(0f, height, 0f), sprites);
 
     /// <summary>Forgets the mark of <paramref name="go"/>; its marker hides itself late in the frame.</summary>
-    public void UnHightlightObject(SceneObject? go)
-    {
-        if (go is null)
-            return;
-        int at = _highlightedObjects.IndexOf(go);
-        if (at < 0)
-            return;
-        _highlightedObjects.RemoveAt(at);
-        _objectsMarkers.RemoveAt(at);
-    }
+    public void UnHightlightObject(SceneObject? go) => Markers.UnHighlight(go);
 
-    public void UnHightlightAll()
-    {
-        _highlightedObjects.Clear();
-        _objectsMarkers.Clear();
-    }
+    public void UnHightlightAll() => Markers.UnHighlightAll();
 
     protected override void OnUpdate()
     {
@@ -163,40 +116,13 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
         tutorJob.MoveNext();
     }
 
-    protected override void OnLateUpdate()
-    {
-        for (int i = allMarkers.Count - 1; i >= 0; i--)
-        {
-            if (!allMarkers[i].IsAlive())
-                allMarkers.RemoveAt(i);
-        }
-        foreach (var marker in allMarkers)
-        {
-            int at = _objectsMarkers.IndexOf(marker!);
-            if (at >= 0 && (marker!.target is null || !_highlightedObjects[at].IsAlive()))
-            {
-                _objectsMarkers.RemoveAt(at);
-                _highlightedObjects.RemoveAt(at);
-                at = -1;
-            }
-            if (log)
-            {
-                MyDebug.Log("Check " + marker + " " + (marker!.target is null));
-                MyDebug.Log($"Contains {at >= 0} active {marker.Object.ActiveSelf} hiding {marker.hiding}");
-            }
-            if (marker!.Object.ActiveSelf && !marker.hiding && at < 0)
-                marker.Hide();
-        }
-    }
+    protected override void OnLateUpdate() => Markers.Release(log);
 
     protected override void OnDestroyed()
     {
         tutor?.Deactivate();
         EndFocus();
     }
-
-    private bool Busy(WorldToCanvas marker) =>
-        marker.hiding || (marker.target is { } target && _highlightedObjects.Contains(target.Object));
 
     private Action? _onFocus;
     private FPSCharacterController? _focusBody;

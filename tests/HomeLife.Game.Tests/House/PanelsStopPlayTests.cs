@@ -28,7 +28,7 @@ public sealed class PanelsStopPlayTests : IDisposable
     [Theory]
     // The closer is the dimmed screen around the settings panel.
     [InlineData("SettingsButton", "SettingsPanel", "House/Services/HouseCanvas/SettingsCloser")]
-    [InlineData("ShopButton", "ShopPanel", "House/Services/HouseCanvas/ShopPanel/CloseButton")]
+    [InlineData("ShopButton", "ShopPanel", "House/Services/HouseCanvas/Shop/ShopPanel/Left/CloseButton")]
     public void WithAPanelOpen_WAndTheMouseDoNothing_ClosedTheyWalkAndTurn(string opener, string panel, string closer)
     {
         Click(Buttons + opener);
@@ -53,7 +53,7 @@ public sealed class PanelsStopPlayTests : IDisposable
 
         // The patch notes panel is gone on a first start.
         Assert.Equal(
-            new[] { "ContinuePanel", "DailyTasksPanel", "FinishPanel", "GameOverPanel", "GiftPanel", "NotifyMenu", "RatePanel", "SettingsPanel", "ShopPanel", "TravelPanel" },
+            new[] { "AbsencePanel", "ContinuePanel", "DailyTasksPanel", "FinishPanel", "GameOverPanel", "GiftPanel", "NotEnoughMenu", "NotifyMenu", "PausePanel", "RatePanel", "SettingsPanel", "ShopPanel", "TravelPanel" },
             modal);
     }
 

@@ -37,6 +37,7 @@ public class ShopPanelWindowTests
         Assert.True(MonoSingleton<GameState>.Instance()!.levelStarted);
         session.RunAndShoot(frames: 120);
         Assert.Equal((width, height), (session.Width, session.Height));
+        ShippedHouse.AnswerBirthYear(session.Test);
 
         engine.FindObjectOfType<Shop>()!.Open();
         var shot = session.RunAndShoot(frames: 3);
@@ -44,10 +45,12 @@ public class ShopPanelWindowTests
         Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
         File.Copy(shot.Path, kept, overwrite: true);
 
-        var panel = UiLocator.Find(engine, "House/Services/HouseCanvas/ShopPanel")!.GetScreenRect()!.Value;
+        // The catalogue's side is cream; beside it the preview models stand clear of the play controls.
+        var left = UiLocator.Find(engine, "House/Services/HouseCanvas/Shop/ShopPanel/Left")!.GetScreenRect()!.Value;
+        double cream = shot.FractionNear((int)left.X + 2, shot.Height - (int)left.YMax + 2, (int)left.Width - 4, (int)left.Height - 4, PanelCream, 16);
+        var panel = UiLocator.Find(engine, "House/Services/HouseCanvas/Shop/ShopPanel")!.GetScreenRect()!.Value;
         // Screen rectangles count from the bottom, the picture from the top.
         int x = (int)panel.X + 2, y = shot.Height - (int)panel.YMax + 2, w = (int)panel.Width - 4, h = (int)panel.Height - 4;
-        double cream = shot.FractionNear(x, y, w, h, PanelCream, 16);
         double orange = shot.FractionNear(x, y, w, h, DropOrange, 24);
         double green = shot.FractionNear(x, y, w, h, PutGreen, 24);
         Assert.True(cream > 0.6, $"the panel's cream covers {cream:P0} of it");

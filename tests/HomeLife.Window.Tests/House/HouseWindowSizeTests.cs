@@ -10,6 +10,8 @@ public sealed class HouseWindowSizeTests
     // The eyelids' colour, the darkest thing the first-person view can show.
     private static readonly Rgba Lid = new(0x1B, 0x14, 0x12);
     private static readonly Rgba Skin = new(0xED, 0xC3, 0xA6);
+    // Her long sleeves cover the forearms: the arms are the skin and the sleeves together.
+    private static readonly Rgba Sleeve = new(0xC2, 0x57, 0x7A);
 
     [Theory]
     [InlineData(1280, 720)]
@@ -30,10 +32,10 @@ public sealed class HouseWindowSizeTests
         for (int i = 0; i < 18; i++)
         {
             var idle = session.RunAndShoot(frames: 30);
-            double hands = idle.FractionNear(Skin, 24);
+            double hands = idle.FractionNear(Skin, 24) + idle.FractionNear(Sleeve, 24);
             if (hands < 0.03)
                 HouseSession.Keep(idle, $"house-hallway-idle-{width}x{height}.png");
-            Assert.True(hands > 0.03, $"the hands cover {hands:P1} of the picture {(i + 1) * 0.5f} s into the idle");
+            Assert.True(hands > 0.03, $"the arms cover {hands:P1} of the picture {(i + 1) * 0.5f} s into the idle");
         }
     }
 }

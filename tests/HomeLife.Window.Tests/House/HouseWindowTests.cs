@@ -36,7 +36,9 @@ public sealed class HouseWindowTests : IDisposable
             new("south wall", "#A2988A", 0.02f, 0.25f, 0.15f, 0.60f, 0.6),
             new("north wall", "#C8BAA6", 0.88f, 0.20f, 0.97f, 0.35f, 0.6),
             new("console table", "#593D35", 0.34f, 0.76f, 0.42f, 0.84f, 0.04),
-            new("hands", "#EDC3A6", 0f, 0.75f, 1f, 1f, 0.08),
+            // Her long sleeves cover the forearms, so the skin shows on the hands and wrists.
+            new("hands", "#EDC3A6", 0f, 0.75f, 1f, 1f, 0.04),
+            new("sleeves", "#C2577A", 0f, 0.75f, 1f, 1f, 0.03),
         },
         "kitchen" => new Part[]
         {
@@ -44,7 +46,9 @@ public sealed class HouseWindowTests : IDisposable
             new("west wall", "#C6B99A", 0.80f, 0.20f, 0.95f, 0.30f, 0.6),
             new("dining table", "#32925A", 0.42f, 0.49f, 0.55f, 0.55f, 0.4),
             new("chair", "#CF3C2D", 0.30f, 0.62f, 0.36f, 0.68f, 0.5),
-            new("hands", "#EDC3A6", 0f, 0.75f, 1f, 1f, 0.08),
+            // Her long sleeves cover the forearms, so the skin shows on the hands and wrists.
+            new("hands", "#EDC3A6", 0f, 0.75f, 1f, 1f, 0.04),
+            new("sleeves", "#C2577A", 0f, 0.75f, 1f, 1f, 0.03),
         },
         _ => new Part[]
         {
@@ -52,7 +56,9 @@ public sealed class HouseWindowTests : IDisposable
             new("rug", "#B63528", 0.50f, 0.72f, 0.60f, 0.80f, 0.6),
             new("east wall", "#A49789", 0.45f, 0.20f, 0.55f, 0.25f, 0.6),
             new("sofa", "#2C4D71", 0.39f, 0.48f, 0.52f, 0.53f, 0.5),
-            new("hands", "#EDC3A6", 0f, 0.75f, 1f, 1f, 0.08),
+            // Her long sleeves cover the forearms, so the skin shows on the hands and wrists.
+            new("hands", "#EDC3A6", 0f, 0.75f, 1f, 1f, 0.04),
+            new("sleeves", "#C2577A", 0f, 0.75f, 1f, 1f, 0.03),
         },
     };
 

@@ -5,7 +5,6 @@ using HomeLife.Engine.Routines;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation.Localization;
-using HomeLife.Game.Foundation.Notifications;
 using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Sandbox.UI;
 
@@ -20,7 +19,7 @@ public sealed class Settings : Component
 {
     public const string SelectedLanguageKey = "SelectedLanguage";
     public const string LanguageNameKey = "languageName";
-    public const float MusicOnVolume = 0.5f;
+    public const float MusicOnVolume = SettingSwitches.MusicOnVolume;
 
     /// <summary>The whole panel.</summary>
     [SceneField]
@@ -71,34 +70,26 @@ public sealed class Settings : Component
 
     public void SetMusicState(bool state)
     {
-        var theme = MainTheme.Instance();
-        Engine.Log.StatusError("Set music state " + state + " " + (theme?.isPlaying ?? false));
-        if (theme is not null)
-        {
-            if (state && !theme.isPlaying)
-                theme.Play();
-            theme.mainVolume = state ? MusicOnVolume : 0f;
-        }
+        Engine.Log.StatusError("Set music state " + state + " " + (MainTheme.Instance()?.isPlaying ?? false));
+        SettingSwitches.Music(state);
         Feedback();
     }
 
     public void SetSFXState(bool state)
     {
-        var player = SFXPlayer.Instance();
-        if (player is not null)
-            player.volume = state ? 1f : 0f;
+        SettingSwitches.Effects(state);
         Feedback();
     }
 
     public void SetVibroState(bool state)
     {
-        Haptic.Instance()?.SetState(state);
+        SettingSwitches.Vibration(state);
         Feedback();
     }
 
     public void SetNotificationsState(bool state)
     {
-        NotificationManager.Instance()?.SetNotificationsState(state);
+        SettingSwitches.Notifications(state);
         Feedback();
     }
 

@@ -173,12 +173,7 @@ public sealed partial class PlayerController
         }
         else if (dirt is { isClean: false } && Engine.FindObjectOfType<NeedForHygien>() is { } need)
         {
-            need.level -= 0.301f * need.speed;
-            if (need.level < 0f)
-            {
-                need.level = 0f;
-                need.onOverflow?.Invoke();
-            }
+            need.AddDirty(0.301f);
         }
 
         item.OnTaked();

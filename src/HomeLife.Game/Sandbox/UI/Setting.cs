@@ -45,29 +45,34 @@ public sealed class Setting : Component
     {
         if (!Engine.Prefs.HasKey(Key))
             Engine.Prefs.SetInt(Key, defaultState ? 1 : 0);
-        state = Engine.Prefs.GetInt(Key) == 1;
-        Store();
-        Show();
+        state = Engine.Prefs.GetInt(Key, defaultState ? 1 : 0) == 1;
+        Apply(apply);
+        loaded = true;
+    }
+
+    /// <summary>Stores and shows the current state; with <paramref name="apply"/> also raises
+    /// <see cref="onStateChanged"/>.</summary>
+    public void Apply(bool apply)
+    {
+        Engine.Prefs.SetInt(Key, state ? 1 : 0);
+        if (on.IsAlive())
+            on.SetActive(state);
+        if (off.IsAlive())
+            off.SetActive(!state);
         if (apply)
             onStateChanged.Invoke(state);
-        loaded = true;
     }
 
     public void Switch()
     {
         state = !state;
-        Store();
-        Show();
-        onStateChanged.Invoke(state);
+        Apply(true);
     }
 
-    private void Store() => Engine.Prefs.SetInt(Key, state ? 1 : 0);
-
-    private void Show()
+    // A switch that no owner has loaded yet (one placed on its own) loads itself when it first shows.
+    protected override void OnEnabled()
     {
-        if (on.IsAlive())
-            on.SetActive(state);
-        if (off.IsAlive())
-            off.SetActive(!state);
+        if (!loaded)
+            Load(true);
     }
 }

@@ -100,7 +100,7 @@ public sealed class NotificationManagerTests : IDisposable
     public void AGiftWhileTheShopIsOpen_IsNotCounted()
     {
         StartHouse();
-        var shop = Shop.Instance()!;
+        var shop = _t.Create("Shop").AddComponent<Shop>();
         shop.shopPanel = _t.Create("ShopPanel");
 
         EventManager.Instance().TriggerEvent("MotherGift", (object?)null);

@@ -25,7 +25,7 @@ public sealed class OpenWorldCanvasTests : IDisposable
         house.exitMenu = _t.Create("ExitMenu").AddComponent<ExitHomeMenu>();
         house.exitMenu.menu = _t.Create("Travel");
         house.exitMenu.menu.SetActive(false);
-        var shop = Shop.Instance()!;
+        var shop = _t.Create("Shop").AddComponent<Shop>();
         shop.shopPanel = _t.Create("ShopPanel");
         shop.shopPanel.SetActive(false);
         var tasks = DailyTasks.Instance()!;

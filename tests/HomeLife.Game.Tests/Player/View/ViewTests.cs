@@ -55,7 +55,9 @@ public sealed class ViewTests : IDisposable
     public void Blinker_TwoOverflowsInARow_OneBlink_ThatCompletesWhilePaused()
     {
         var (blinker, upper, lower) = Eyelids();
-        var pep = _t.Create("Mother").AddComponent<MomPep>();
+        var mother = _t.Create("Mother");
+        var pep = mother.AddComponent<MomPep>();
+        mother.AddComponent<NeedDriver>().needs.Add(pep);
         pep.level = 0.05f;
         pep.speed = 1f;
         int blinks = 0;

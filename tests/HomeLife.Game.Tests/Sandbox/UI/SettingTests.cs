@@ -1,3 +1,4 @@
+using HomeLife.Engine.Scene;
 using HomeLife.Game.Sandbox.UI;
 using HomeLife.Testing;
 
@@ -6,55 +7,63 @@ namespace HomeLife.Game.Tests.Sandbox.UI;
 public sealed class SettingTests : IDisposable
 {
     private readonly TestEngine _t = new();
+    private readonly List<bool> _raised = new();
 
     public void Dispose() => _t.Dispose();
 
     [Theory]
-    [InlineData(null, true, true)]
-    [InlineData(null, false, false)]
-    [InlineData(0, true, false)]
-    [InlineData(1, false, true)]
-    public void Load_StoresTheDefaultWhenMissingAndShowsAndAppliesTheState(int? stored, bool defaultState, bool expected)
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void FirstRun_StoresTheDefault_ShowsIt_AndRaisesTheChangeOnce(bool defaultState, int stored)
     {
-        if (stored is int s)
-            _t.Engine.Prefs.SetInt("MusicState", s);
-        var (setting, raised) = Music(defaultState);
+        var setting = Make("Music", defaultState, active: true);
 
-        setting.Load(true);
-
-        Assert.Equal(expected, setting.state);
-        Assert.Equal(expected ? 1 : 0, _t.Engine.Prefs.GetInt("MusicState", -1));
-        Assert.Equal(expected, setting.on!.ActiveSelf);
-        Assert.Equal(!expected, setting.off!.ActiveSelf);
-        Assert.Equal([expected], raised);
+        Assert.Equal(stored, _t.Engine.Prefs.GetInt("MusicState", -1));
+        Assert.Equal(new[] { defaultState }, _raised);
+        Assert.Equal(defaultState, setting.on!.ActiveSelf);
+        Assert.Equal(!defaultState, setting.off!.ActiveSelf);
         Assert.True(setting.loaded);
     }
 
     [Fact]
-    public void Switch_FlipsStoresAndRaises_AndGetValueOnlyReads()
+    public void LoadedByItsOwner_ThenShown_DoesNotLoadAgain()
     {
-        var (setting, raised) = Music(defaultState: true);
-        Assert.True(setting.GetValue());
-        Assert.False(_t.Engine.Prefs.HasKey("MusicState"));
-        setting.Load(false);
-
-        setting.Switch();
-
-        Assert.False(setting.state);
-        Assert.Equal(0, _t.Engine.Prefs.GetInt("MusicState"));
-        Assert.True(setting.off!.ActiveSelf);
-        Assert.Equal([false], raised);
+        var setting = Make("SFX", true, active: false);
+        setting.Load(true);
+        setting.Object.SetActive(true);
+        Assert.Single(_raised);
     }
 
-    private (Setting, List<bool>) Music(bool defaultState)
+    [Fact]
+    public void GetValue_OfAMissingKey_IsTheDefault_AndStoresNothing()
     {
-        var setting = _t.Create("Music").AddComponent<Setting>();
-        setting.settingName = "Music";
+        var setting = Make("Vibro", true, active: false);
+        Assert.True(setting.GetValue());
+        Assert.False(_t.Engine.Prefs.HasKey("VibroState"));
+    }
+
+    [Fact]
+    public void Switch_StoresAndRaisesTheNewState()
+    {
+        _t.Engine.Prefs.SetInt("NotificationsState", 0);
+        var setting = Make("Notifications", true, active: true);
+        setting.Switch();
+        Assert.Equal(1, _t.Engine.Prefs.GetInt("NotificationsState"));
+        Assert.Equal(new[] { false, true }, _raised);
+    }
+
+    private Setting Make(string name, bool defaultState, bool active)
+    {
+        var obj = _t.Create(name);
+        obj.SetActive(false);
+        var setting = obj.AddComponent<Setting>();
+        setting.settingName = name;
         setting.defaultState = defaultState;
-        setting.on = _t.Create("On", setting.Transform);
-        setting.off = _t.Create("Off", setting.Transform);
-        var raised = new List<bool>();
-        setting.onStateChanged.AddListener(raised.Add);
-        return (setting, raised);
+        setting.on = _t.Create("On", obj.Transform);
+        setting.off = _t.Create("Off", obj.Transform);
+        setting.onStateChanged.AddListener(_raised.Add);
+        if (active)
+            obj.SetActive(true);
+        return setting;
     }
 }
