@@ -18,6 +18,7 @@ public class PlacedServicesTests
     private const string HouseServices = "templates/house/services";
     private const string HousePlayer = "templates/house/player";
     private const string HouseAds = "templates/house/ads";
+    private const string HouseDay = "templates/house/day";
     private const string HouseDoors = "templates/house/doors";
     private const string HouseDoorMenus = "templates/house/doorMenus";
     private const string HouseWalkGraph = "templates/house/walkgraph";
@@ -50,7 +51,9 @@ public class PlacedServicesTests
         { "MainTheme", HouseFoundation },
         { "LightmapsManager", HouseFoundation },
         { "OcclusionVolume", HouseRooms },
-        { "GameController", HouseServices },
+        { "GameController", HouseDay },
+        { "InterfaceStartGame", HouseDay },
+        { "DailyTasks", HouseServices },
         { "MenuQueue", HouseServices },
         { "NotificationManager", HouseServices },
         { "RateUs", HouseServices },

@@ -12,4 +12,7 @@ public class DirtyScript : Component
 
     /// <summary>Makes the item fully dirty.</summary>
     public virtual void Dirty() => isClean = false;
+
+    /// <summary>Makes the item clean.</summary>
+    public virtual void Clear() => isClean = true;
 }

@@ -134,6 +134,7 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
 
     protected override void OnUpdate()
     {
+        UpdateContinue();
         if (!loaded)
             return;
         loaded = false;
@@ -267,6 +268,9 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
         if (Engine.Prefs.GetInt(GameTypeGroupKey, OpenHouseGameType) == OpenHouseGameType)
             StartRoutine(OpenAllStepsNextFrame());
         EventManager.Instance().TriggerEvent(GameStartedEvent);
+        // The day's scene is up: its boosters, its clean house and its wish.
+        if (state.state == GameState.State.Game)
+            StartGame();
     }
 
     private System.Collections.IEnumerator OpenAllStepsNextFrame()

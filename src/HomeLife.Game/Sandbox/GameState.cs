@@ -31,6 +31,9 @@ public sealed class GameState : MonoSingleton<GameState>
     [SceneField]
     public int startFrom;
 
+    /// <summary>The names of the boosters chosen for the next played day, applied when it starts.</summary>
+    public List<string> appliedBoosters { get; } = new();
+
     /// <summary>False while the house loads; true once its second start-up phase has run.</summary>
     public bool levelStarted;
 

@@ -73,6 +73,7 @@ public sealed partial class SandboxController
     };
 
     private bool _sandboxStarted;
+    private bool _dayListening;
     private TutorialManager? _tutorRunner;
 
     /// <summary>One slot per character, in the order the slots were made.</summary>
@@ -186,6 +187,20 @@ public sealed partial class SandboxController
         return copy;
     }
 
+    /// <summary>Gives a played day's wish: finished by its reports as in free play, but with no score and no wish
+    /// after it, as free play does not run in a day.</summary>
+    public Wish? DayWish(Wish template)
+    {
+        if (!activeWishes.ContainsKey(template.character))
+            activeWishes.Add(template.character, new WishSettings { character = template.character });
+        if (!_sandboxStarted && !_dayListening && EventManager.Instance().AddListener(WishDone, WishDonePayload.EventName) is { } handler)
+        {
+            _listeners.Add(handler);
+            _dayListening = true;
+        }
+        return WishForCharacter(template.character, template, false);
+    }
+
     /// <summary>Makes <paramref name="wish"/> the character's next wish when its pause ends.</summary>
     public void ScheduleWish(string character, Wish wish)
     {
@@ -231,9 +246,10 @@ public sealed partial class SandboxController
         MyDebug.LogError($"Done {character} {wish.eventName} {reported} {result}");
         EventManager.Instance().TriggerEvent(result ? "WishSatisfied" : "WishUnSatisfied", wish);
         wish.Done(result);
-        if (result)
+        // A played day's wish decides the day; the score is free play's.
+        if (_sandboxStarted && result)
             AddScore(wish.score, true, false);
-        else if (character == Baby)
+        else if (_sandboxStarted && character == Baby)
             AddScore(BabyFailureCost, true, false);
         if (result)
             HandleDailyTask(character, reported);

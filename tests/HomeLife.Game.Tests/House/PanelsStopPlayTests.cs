@@ -47,13 +47,13 @@ public sealed class PanelsStopPlayTests : IDisposable
     }
 
     [Fact]
-    public void EveryPanelOfTheHouseCanvas_IsModal()
+    public void EveryPanelOfTheHouse_IsModal()
     {
         var modal = _t.Engine.FindObjectsOfType<ModalPanel>(includeInactive: true).Select(p => p.Object.Name).Order();
 
         // The patch notes panel is gone on a first start.
         Assert.Equal(
-            new[] { "AbsencePanel", "DailyTasksPanel", "NotEnoughMenu", "NotifyMenu", "PausePanel", "RatePanel", "SettingsPanel", "ShopPanel", "TravelPanel" },
+            new[] { "AbsencePanel", "ContinuePanel", "DailyTasksPanel", "FinishPanel", "GameOverPanel", "GiftPanel", "NotEnoughMenu", "NotifyMenu", "PausePanel", "RatePanel", "SettingsPanel", "ShopPanel", "TravelPanel" },
             modal);
     }
 

@@ -91,7 +91,8 @@ public sealed class FreePlayHouseTests : IDisposable
         { typeof(HomeLife.Game.Sandbox.CustomScripts.SpecialCases), "House/Sandbox" },
         { typeof(RoomClosed), "House/Sandbox/PopupCanvas/RoomClosedPanel" },
         { typeof(MenuQueue), "House/Services/MenuQueue" },
-        { typeof(GameController), "House/Services" },
+        { typeof(GameController), "House/Day" },
+        { typeof(DayWishes), "House/Sandbox" },
     };
 
     [Theory]

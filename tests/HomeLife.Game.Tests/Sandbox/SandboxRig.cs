@@ -63,7 +63,7 @@ public sealed class SandboxRig : IDisposable
             var controller = giftObj.AddComponent<GiftController>();
             controller.panel = Panel("GiftPanel", popups);
             for (int i = 0; i < gifts; i++)
-                controller.gifts.Add(T.Create("Gift" + i));
+                controller.gifts.Add(T.Create("Gift" + i).AddComponent<Gift>());
             giftObj.SetActive(true);
         }
 
