@@ -103,6 +103,8 @@ public abstract class WalkingCharacter : Component
     {
         if (state)
         {
+            // One stroll at a time: a second start replaces the first rather than running beside it.
+            StopRoutine(randomWalkRoutine);
             randomWalkRoutine = StartRoutine(Job());
         }
         else if (randomWalkRoutine is not null)

@@ -47,6 +47,11 @@ public sealed class IKControl : Component, IAnimatorIKHandler
         [SceneField]
         public bool active;
 
+        /// <summary>The limb's owner sets <see cref="weight"/> and <see cref="target"/> itself (a character holding
+        /// a cup or a ball); its weight does not blend, and it reaches whenever its weight is above 0.</summary>
+        [SceneField]
+        public bool manual;
+
         /// <summary>The current IK weight, 0..1.</summary>
         public float weight;
 
@@ -68,6 +73,9 @@ public sealed class IKControl : Component, IAnimatorIKHandler
         return null;
     }
 
+    /// <summary>The first limb of <paramref name="goal"/>; none when no limb has that goal.</summary>
+    public IKPrefs? Limb(IKGoal goal) => ikPrefs.Find(l => l.ikGoal == goal);
+
     /// <summary>The figure's transform for a joint.</summary>
     public Transform? GetTransform(FigureBone bone) => animator.IsAlive() ? animator.GetBoneTransform(bone) : null;
 
@@ -85,6 +93,8 @@ public sealed class IKControl : Component, IAnimatorIKHandler
         float dt = Engine.Time.DeltaTime;
         foreach (var limb in ikPrefs)
         {
+            if (limb.manual)
+                continue;
             bool on = ikActive && limb.active;
             float speed = on ? 3f : 10f;
             limb.weight += ((on ? 1f : 0f) - limb.weight) * MathUtil.Clamp01(speed * dt);
@@ -99,7 +109,7 @@ public sealed class IKControl : Component, IAnimatorIKHandler
         {
             animator.SetIKPositionWeight(limb.ikGoal, limb.weight);
             animator.SetIKRotationWeight(limb.ikGoal, limb.weight);
-            if (ikActive && limb.target is not null && limb.target.Object.IsAlive())
+            if ((ikActive || limb.manual) && limb.target is not null && limb.target.Object.IsAlive())
             {
                 animator.SetIKPosition(limb.ikGoal, limb.target.Position);
                 animator.SetIKRotation(limb.ikGoal, limb.target.Rotation);
