@@ -26,6 +26,7 @@ public class PlacedServicesTests
     private const string MotherHungry = "templates/wishes/mother/motherHungry";
     private const string MotherToilet = "templates/wishes/mother/motherToilet";
     private const string MotherPep = "templates/wishes/mother/motherPep";
+    private const string HouseFamily = "templates/house/family";
 
     public static TheoryData<string, string> Placements() => new()
     {
@@ -119,6 +120,27 @@ public class PlacedServicesTests
         { "MotherPepWish", MotherPep },
         { "MomPep", MotherPep },
         { "BabyMood", HouseRooms },
+        // The family and what their wishes need.
+        { "Daughter", HouseFamily },
+        { "DaughterMood", HouseFamily },
+        { "Husband", HouseFamily },
+        { "FamilyFace", HouseFamily },
+        { "IKControl", HouseFamily },
+        { "DoorOpener", HouseFamily },
+        { "Teapot", HouseFamily },
+        { "BoiledWater", HouseFamily },
+        { "CoffeeCup", HouseFamily },
+        { "Coffee", HouseFamily },
+        { "CoffeeBag", HouseFamily },
+        { "Hairbrush", HouseFamily },
+        { "WishPoint", HouseFamily },
+        { "DaughterHairWish", "templates/wishes/family/daughterHair" },
+        { "DaughterHairChecker", "templates/wishes/family/daughterHair" },
+        { "DaughterMilkWish", "templates/wishes/family/daughterMilk" },
+        { "DaughterMilkChecker", "templates/wishes/family/daughterMilk" },
+        { "DaughterVegWish", "templates/wishes/family/daughterVeg" },
+        { "HusbandCoffeeWish", "templates/wishes/family/husbandCoffee" },
+        { "HusbandCoffeeChecker", "templates/wishes/family/husbandCoffee" },
         // The ad kit's own test scene.
         { "CheckForAd", AdsTest },
         { "BannerTester", AdsTest },

@@ -34,6 +34,10 @@ internal static class FigurePoser
         SitFloor,
         Crawl,
         Lie,
+        /// <summary>Seated at a desk, forearms forward over a keyboard, fingers tapping.</summary>
+        Type,
+        /// <summary>Standing with the fists on the hips.</summary>
+        Angry,
     }
 
     /// <summary>Picks the pose for a state from words in its name ("Walking" walks, "SitIdle" sits, "WatchHands"
@@ -43,6 +47,10 @@ internal static class FigurePoser
         var n = stateName.ToLowerInvariant();
         if (n.Contains("crawl"))
             return Kind.Crawl;
+        if (n.Contains("typ"))
+            return Kind.Type;
+        if (n.Contains("angry"))
+            return Kind.Angry;
         if (n.Contains("lie") || n.Contains("lying") || n.Contains("sleep"))
             return Kind.Lie;
         if (n.Contains("floor"))
@@ -130,6 +138,24 @@ internal static class FigurePoser
                 a.ElbowLeft = a.ElbowRight = 12f;
                 a.SplayLeft = a.SplayRight = 3f;
                 a.HeadPitch = -50f;
+                break;
+            case Kind.Type:
+                a.TorsoPitch = 6f + 0.5f * s;
+                a.PelvisHeight = 0.27f;
+                a.LegLeft = a.LegRight = 90f;
+                a.KneeLeft = a.KneeRight = 90f;
+                a.ArmLeft = 35f + 3f * s;
+                a.ArmRight = 35f - 3f * s;
+                a.ElbowLeft = a.ElbowRight = 75f;
+                a.SplayLeft = a.SplayRight = 12f;
+                a.HeadPitch = 12f;
+                break;
+            case Kind.Angry:
+                a.TorsoPitch = 3f + 1.5f * s;
+                a.ArmLeft = a.ArmRight = -15f;
+                a.ElbowLeft = a.ElbowRight = 115f;
+                a.SplayLeft = a.SplayRight = 38f;
+                a.HeadPitch = 8f;
                 break;
             case Kind.Lie:
                 a.RootPitch = -90f;
