@@ -1,4 +1,4 @@
-using HomeLife.Engine.Scene;
+using HomeLife.Game.House.Kitchen;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.CustomScripts;
@@ -41,10 +41,5 @@ public sealed class StepActionsTests : IDisposable
         _rig.Build([0, 100], (_, steps) => steps[0].toExecute.Add(steps[0].Object.AddComponent<EnableToilet>()));
         _rig.T.RunFrames(3);
         Assert.Contains(_rig.T.LogLines, l => l.Contains("No Toilet in the house"));
-    }
-
-    /// <summary>Stands in for the house's teapot.</summary>
-    private sealed class Teapot : Component
-    {
     }
 }
