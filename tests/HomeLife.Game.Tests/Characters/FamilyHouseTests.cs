@@ -90,11 +90,11 @@ public sealed class FamilyHouseTests : IDisposable
         int hair = Daughter.currHair;
 
         var brush = _t.Engine.FindObjectOfType<Hairbrush>()!;
-        StandBefore(brush.Transform, new Vector3(-5.2f, 0f, 9.6f));
+        StandBefore(brush.Transform, new Vector3(-5.2f, 0f, 9.7f));
         Press(Key.E);
         _t.RunUntil(() => ReferenceEquals(Hands.currentItem?.Object, brush.Object) && !Hands.taking, 3f, "the brush in her hands");
 
-        StandBefore(Daughter.Transform.Find("Head")!, Daughter.Transform.Position + new Vector3(0.3f, 0f, -2.3f));
+        StandBefore(Daughter.Transform.Find("Head")!, Daughter.Transform.Position + new Vector3(2.3f, 0f, 0.3f));
         Tap(settle: 0f);
         _t.RunUntil(() => Daughter.changing, 1f, "the brushing holding the mother");
         _t.RunUntil(() => wish.done, 5f, "the hair wish met");
