@@ -260,6 +260,18 @@ var clips = new (string Name, float Seconds, Action<Synth> Draw)[]
         s.Noise(0f, 0.3f, 0.7f, 400f, 4000f, attack: 0.25f);
         s.Noise(0.3f, 0.3f, 0.7f, 4000f, 400f, decay: 8f);
     }),
+    // The daughter calling "Ma-ma!" for the mother, and her delight after a brushing.
+    ("daughterCall", 0.6f, s =>
+    {
+        s.Tone(0f, 0.2f, 520f, 560f, 0.6f, Wave.Triangle, attack: 0.02f, vibratoHz: 5f, vibratoDepth: 8f);
+        s.Tone(0.27f, 0.3f, 640f, 600f, 0.65f, Wave.Triangle, attack: 0.02f, decay: 3f, vibratoHz: 5f, vibratoDepth: 10f);
+    }),
+    ("daughterHappy", 0.7f, s =>
+    {
+        var notes = new[] { "E5", "G5", "B5", "E6" };
+        for (int i = 0; i < notes.Length; i++)
+            s.Tone(i * 0.1f, 0.3f, Hz(notes[i]), Hz(notes[i]) * 1.02f, 0.45f, Wave.Triangle, attack: 0.01f, decay: 5f);
+    }),
 };
 
 int seed = 1;

@@ -25,7 +25,7 @@ public abstract class FamilyWish<TCharacter> : Wish where TCharacter : FamilyMem
     protected TCharacter? member { get; private set; }
 
     /// <summary>The wish was met; nothing is undone when it goes.</summary>
-    protected bool finished { get; private set; }
+    public bool finished { get; private set; }
 
     /// <summary>The wish has stopped the character's stroll or taken over its body.</summary>
     protected bool tookOver { get; set; }
