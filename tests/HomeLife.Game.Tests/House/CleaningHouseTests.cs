@@ -6,6 +6,8 @@ using HomeLife.Game.House;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
+using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Testing;
 using VestrigoTools.Common;
 
@@ -30,11 +32,14 @@ public sealed class CleaningHouseTests : IDisposable
 
     private FPSCharacterController Body => Hands.GetComponent<FPSCharacterController>()!;
 
-    [Fact]
-    public void ADirtyCup_HeldOutAtTheKitchenSink_WashesClean_AndTheSinkLetsHerGo()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADirtyCup_HeldOutAtTheKitchenSink_WashesClean_UnlessItCannot_AndTheSinkLetsHerGo(bool canBeClean)
     {
         var cup = _t.Engine.FindObjectsOfType<Item>().Single(i => i.Object.Name == "Cup");
         var dirt = cup.GetComponent<DirtyScript>()!;
+        dirt.canBeClean = canBeClean;
         dirt.Dirty();
         StandBefore(cup.Transform, new Vector3(-4.75f, 0f, 1.8f));
         Press(Key.E);
@@ -49,10 +54,15 @@ public sealed class CleaningHouseTests : IDisposable
         Assert.True(basin.water!.ActiveSelf, "the water runs");
         _t.RunUntil(() => basin.playing, 2f, "her arrival at the sink");
         Assert.True(Hands.handReachedOut);
-        _t.RunUntil(() => dirt.isClean, 2f, "the cup washed clean");
-        Assert.Equal(0f, dirt.value);
+        Assert.Same(basin.water, dirt.waterCollider?.Object);
+        if (canBeClean)
+        {
+            _t.RunUntil(() => dirt.isClean, 2f, "the cup washed clean");
+            Assert.Equal(0f, dirt.value);
+        }
 
-        _t.RunUntil(() => basin.player is null, 2f, "the end of the wash");
+        _t.RunUntil(() => basin.player is null, 3f, "the end of the wash");
+        Assert.Equal(canBeClean, dirt.isClean);
         Assert.False(Hands.handReachedOut);
         Assert.False(Body.disableMovement || Body.disableRotation, "she can walk and look again");
         Assert.False(basin.water.ActiveSelf);
@@ -79,6 +89,82 @@ public sealed class CleaningHouseTests : IDisposable
         Press(Key.F);
         _t.RunUntil(() => Hands.currentItem is null, 3f, "the cleaner put down");
         Assert.False(vacuum.isOn);
+    }
+
+    [Fact]
+    public void AHandWash_OutlastsABriefPushOfTheStick_AndALongerPushEndsItAtOnce()
+    {
+        var basin = _t.Engine.FindObjectsOfType<Washbasin>().Single(b => b.Object.Name == "BathroomWashbasin");
+        StandBefore(basin.Transform, new Vector3(2.3f, 0f, 8f), 0.9f);
+        Press(Key.E);
+        _t.RunUntil(() => basin.playing, 2f, "her hands in the water");
+        Assert.Null(basin.item);
+
+        // A tap of the key: the stick leans for 0.05 s and takes as long to come back.
+        _t.KeyDown(Key.S);
+        _t.RunSeconds(0.05f);
+        _t.KeyUp(Key.S);
+        _t.RunSeconds(0.15f);
+        Assert.Same(Body, basin.player);
+        Assert.True(Body.disableMovement);
+
+        _t.KeyDown(Key.S);
+        _t.RunUntil(() => basin.player is null, 0.4f, "the wash ended by the stick");
+        Assert.False(Body.disableMovement || Body.disableRotation);
+        Assert.False(Hands.handReachedOut);
+        var at = Body.Transform.Position;
+        _t.RunSeconds(0.3f);
+        _t.KeyUp(Key.S);
+        Assert.True(Vector3.Distance(at, Body.Transform.Position) > 0.3f, "she steps back");
+    }
+
+    /// <summary>A clean wish of the tests' own, given by the zone to the daughter or the husband.</summary>
+    public sealed class FetchCleanerWish : Wish, ICleanWish
+    {
+        public Dirty? dirt { get; set; }
+    }
+
+    private FetchCleanerWish CleanWish(string character)
+    {
+        var obj = _t.Create(character + "CleanWish");
+        obj.SetActive(false);
+        var wish = obj.AddComponent<FetchCleanerWish>();
+        wish.character = character;
+        wish.eventName = "Clean";
+        return wish;
+    }
+
+    [Fact]
+    public void AFreshSpotInTheBabyRoom_SendsOneHelper_NoSecondWhileTheFirstLives_NoneWhileTheMotherHoldsTheCleaner()
+    {
+        var zone = _t.Engine.FindObjectsOfType<CleanHelp>().Single(z => z.Object.Name == "CleanHelpBabyRoom");
+        zone.daughterWish = CleanWish("Daughter");
+        zone.husbandWish = CleanWish("Husband");
+        var sb = SandboxController.Instance()!;
+        // Their wish slots, should the house not hold the two yet.
+        foreach (var character in new[] { "Daughter", "Husband" })
+            sb.activeWishes.TryAdd(character, new SandboxController.WishSettings { character = character });
+        int given() => new[] { "Daughter", "Husband" }.Count(c => sb.CurrentWish(c) is FetchCleanerWish);
+
+        var first = Dirty.Spawn(_t.Engine, new Vector3(-2f, 0f, 7.4f))!;
+        _t.RunUntil(() => zone.currWish is not null, 1f, "a clean wish for the first spot");
+        Assert.Same(first, ((ICleanWish)zone.daughterWish).dirt);
+        Assert.Same(first, ((ICleanWish)zone.husbandWish).dirt);
+        Assert.Contains("DirtyEnter", _events);
+        var wish = zone.currWish!;
+
+        Dirty.Spawn(_t.Engine, new Vector3(-3f, 0f, 9.4f));
+        _t.RunSeconds(0.2f);
+        Assert.Same(wish, zone.currWish);
+        Assert.Equal(1, given());
+
+        wish.Object.Destroy();
+        var vacuum = _t.Engine.FindObjectOfType<Vacuum>()!.GetComponent<Item>()!;
+        Hands.Take(vacuum);
+        _t.RunUntil(() => vacuum.inHands, 3f, "the cleaner in her hands");
+        Dirty.Spawn(_t.Engine, new Vector3(-1f, 0f, 9.4f));
+        _t.RunSeconds(0.2f);
+        Assert.Equal(0, given());
     }
 
     /// <summary>Puts the mother at <paramref name="at"/> and lets her view turn to <paramref name="target"/>.</summary>
