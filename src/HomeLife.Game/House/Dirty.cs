@@ -15,7 +15,7 @@ namespace HomeLife.Game.House;
 
 /// <summary>
 /// A dirt spot on the floor (a used diaper's smear, the dog's mess, food crumbs). The vacuum cleaner removes it after
-/// touching it for <see cref="timer"/> seconds in all; the spot fades as the contact time adds up.
+/// touching it for <see cref="timer"/> seconds in all; the spot shrinks away as the contact time adds up.
 /// </summary>
 public class Dirty : Component
 {
@@ -24,7 +24,7 @@ public class Dirty : Component
 
     private const string DogSource = "Dog";
 
-    private readonly List<(ShapeRenderer Renderer, Color Color)> _shapes = new();
+    private readonly List<(ShapeRenderer Renderer, Vector3 Size, Vector3 Position)> _shapes = new();
     private float _fullTime;
 
     /// <summary>Seconds of vacuum contact that remove the spot.</summary>
@@ -67,7 +67,7 @@ public class Dirty : Component
     {
         _fullTime = MathF.Max(timer, 1e-3f);
         foreach (var shape in GetComponentsInChildren<ShapeRenderer>(true))
-            _shapes.Add((shape, shape.Color));
+            _shapes.Add((shape, shape.Size, shape.Transform.LocalPosition));
         if (clip is not null)
             MonoSingleton<SFXPlayer>.Instance()?.Play(clip, false, true, 1f, 0);
     }
@@ -104,12 +104,18 @@ public class Dirty : Component
         vacuum = null;
     }
 
+    // The spot shrinks toward its middle as it is cleaned; its trigger keeps its size.
     private void Fade(float left)
     {
-        foreach (var (renderer, color) in _shapes)
+        float k = 0.3f + 0.7f * left;
+        var across = new Vector3(k, 1f, k);
+        foreach (var (renderer, size, position) in _shapes)
         {
-            if (renderer.IsAlive())
-                renderer.Color = color.WithAlpha(color.A * (0.25f + 0.75f * left));
+            if (!renderer.IsAlive())
+                continue;
+            renderer.Size = size * across;
+            if (!ReferenceEquals(renderer.Object, Object))
+                renderer.Transform.LocalPosition = position * across;
         }
     }
 }

@@ -79,7 +79,7 @@ public sealed class CleaningHouseTests : IDisposable
         Assert.True(vacuum.isOn);
 
         var spot = _t.Engine.FindObjectsOfType<Dirty>().Single(d => d.Object.Name == "DirtHallway");
-        StandBefore(spot.Transform, new Vector3(0f, 0f, spot.Transform.Position.Z), 0.2f);
+        StandBefore(spot.Transform, new Vector3(spot.Transform.Position.X + 1.4f, 0f, spot.Transform.Position.Z), 0.2f);
         _t.KeyDown(Key.W);
         _t.RunUntil(() => !spot.IsAlive(), 3f, "the spot vacuumed");
         _t.KeyUp(Key.W);
