@@ -355,8 +355,8 @@ public sealed class Daughter : FamilyMember, IAppropriatanceProvider, IMoodDaugh
         SetTargetPos();
         if (!targetPos.IsAlive())
             return;
-        _hold.Pull(targetPos.Position, targetPos.Rotation, targetRot, dt);
-        if (!playing && _hold.Reached(targetPos.Position, targetPos.Rotation))
+        bool there = _hold.Pull(targetPos, targetRot, dt);
+        if (!playing && there)
         {
             playing = true;
             Engine.Log.Info("Play");

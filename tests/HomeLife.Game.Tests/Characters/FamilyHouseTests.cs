@@ -107,6 +107,28 @@ public sealed class FamilyHouseTests : IDisposable
         Assert.InRange(flat.Length(), 1.8f, 2.2f);
     }
 
+    [Fact]
+    public void FreshDirtInTheKitchen_SendsTheDaughterOrTheHusbandToFetchTheVacuumCleanerToIt()
+    {
+        _t.RunUntil(() => SandboxController.Instance()?.activeWishes.ContainsKey("Daughter") == true
+            && Sb.activeWishes.ContainsKey("Husband"), 30f, "the family's wish slots");
+        var cleaner = _t.Engine.FindObjectOfType<HomeLife.Game.House.Vacuum>()!.GetComponent<Item>()!;
+        var spot = HomeLife.Game.House.Dirty.Spawn(_t.Engine, new Vector3(-6.5f, 0f, 2.2f))!;
+        _t.RunUntil(() => Sb.CurrentWish("Daughter") is HomeLife.Game.Characters.FamilyWishes.DaughterCleanWish
+            || Sb.CurrentWish("Husband") is HomeLife.Game.Characters.FamilyWishes.HusbandCleanWish, 2f, "a clean wish given");
+        var wish = Sb.CurrentWish("Daughter") as Wish is { } d && d is HomeLife.Game.Characters.FamilyWishes.DaughterCleanWish
+            ? d : Sb.CurrentWish("Husband")!;
+        Assert.False(wish.started, "a clean wish shows no card");
+
+        _t.RunUntil(() => cleaner.inHands, 30f, "the cleaner picked up by the helper");
+        _t.RunUntil(() => !wish.IsAlive(), 40f, "the cleaner brought to the dirt");
+        Assert.False(cleaner.inHands);
+        var flat = cleaner.Transform.Position - spot.Transform.Position;
+        flat.Y = 0f;
+        Assert.True(flat.Length() < 1.6f, $"the cleaner stands by the dirt ({flat.Length()} m away)");
+        Assert.DoesNotContain("WishSatisfied", _events);
+    }
+
     private Wish Give(string character, string eventName)
     {
         _t.RunUntil(() => SandboxController.Instance()?.activeWishes.ContainsKey(character) == true, 30f, character + "'s wish slot");

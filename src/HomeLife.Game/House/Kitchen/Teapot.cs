@@ -131,9 +131,7 @@ public sealed class Teapot : Component
     {
         if (!_hold.holding)
             return;
-        if (targetPos.IsAlive())
-            _hold.Pull(targetPos.Position, targetPos.Rotation, targetRot, Engine.Time.DeltaTime);
-        bool there = !targetPos.IsAlive() || _hold.Reached(targetPos.Position, targetPos.Rotation);
+        bool there = !targetPos.IsAlive() || _hold.Pull(targetPos, targetRot, Engine.Time.DeltaTime);
         if (!playing && there)
         {
             playing = true;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Player.Hands;
 
@@ -7,15 +6,11 @@ namespace HomeLife.Game.Player.Body;
 
 /// <summary>
 /// The hold a household object or a character keeps on the mother's body for a hand action: the body's movement
-/// and turning are locked with the holder as owner, and each frame the body is drawn toward a stand pose (position by
-/// min(1, 5 × frame time) of the way, rotation and camera pitch by 5 × frame time) until it stands within 0.1 m and
-/// 1 degree of it.
+/// and turning are locked with the holder as owner, and each frame <see cref="StandPointPull"/> draws the body toward
+/// a stand pose until it stands within 0.1 m and 1 degree of it.
 /// </summary>
 public sealed class BodyHold
 {
-    private const float PullRate = 5f;
-    private const float ReachedWithin = 0.1f;
-
     private EngineObject? _owner;
 
     /// <summary>The held body; none while nothing is held.</summary>
@@ -37,29 +32,10 @@ public sealed class BodyHold
         return true;
     }
 
-    /// <summary>One frame of the pull toward <paramref name="position"/> and <paramref name="rotation"/>, the
-    /// camera pivot toward <paramref name="pivotRotation"/>; true once the body stands there.</summary>
-    public bool Pull(Vector3 position, Quaternion rotation, Quaternion pivotRotation, float dt)
-    {
-        if (!body.IsAlive())
-            return false;
-        var t = body.Transform;
-        t.Position = Vector3.Lerp(t.Position, position, MathF.Min(1f, PullRate * dt));
-        t.Rotation = Quaternion.Slerp(t.Rotation, rotation, MathUtil.Clamp01(PullRate * dt));
-        if (body.pivot.IsAlive())
-            body.pivot.LocalRotation = Quaternion.Slerp(body.pivot.LocalRotation, pivotRotation, MathUtil.Clamp01(PullRate * dt));
-        return Reached(position, rotation);
-    }
-
-    /// <summary>Whether the body stands within 0.1 m and 1 degree of the pose.</summary>
-    public bool Reached(Vector3 position, Quaternion rotation)
-    {
-        if (!body.IsAlive())
-            return false;
-        float dist = Vector3.Distance(body.Transform.Position, position);
-        float ang = MathUtil.Angle(body.Transform.Rotation, rotation) / 10f;
-        return MathF.Max(dist, ang) < ReachedWithin;
-    }
+    /// <summary>One frame of the pull toward <paramref name="stand"/>, the camera pivot toward
+    /// <paramref name="pivotRotation"/>; true once the body stands there.</summary>
+    public bool Pull(Transform stand, Quaternion pivotRotation, float dt) =>
+        body.IsAlive() && StandPointPull.Step(body, stand, pivotRotation, dt);
 
     /// <summary>Releases the locks this holder owns.</summary>
     public void Release()
