@@ -74,6 +74,7 @@ public sealed class DailyTaskUI : Component
     public bool waitingForAdEnd { get; private set; }
 
     private bool _subscribed;
+    private bool _setting;
 
     /// <summary>Shows <paramref name="shown"/> in slot <paramref name="slot"/>; the card owns the task.</summary>
     public void Set(DailyTask shown, int slot, bool load)
@@ -88,7 +89,17 @@ public sealed class DailyTaskUI : Component
         task = shown;
         ind = slot;
         shown.Init(slot, OnUpdated, load);
-        OnUpdated(shown);
+        // A trip takes itself when an event completes it, never while its card is being made: its list takes a
+        // trip complete from the start once the card is listed.
+        _setting = true;
+        try
+        {
+            OnUpdated(shown);
+        }
+        finally
+        {
+            _setting = false;
+        }
     }
 
     /// <summary>Redraws the card after a counted event or a language change.</summary>
@@ -127,7 +138,7 @@ public sealed class DailyTaskUI : Component
                 btnTake.Object.SetActive(true);
                 btnTake.Sprite = takeDone ?? btnTake.Sprite;
             }
-            if (updated.trip)
+            if (updated.trip && !_setting)
                 onTaked?.Invoke(this);
         }
         else
