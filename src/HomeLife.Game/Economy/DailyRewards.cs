@@ -144,6 +144,7 @@ public sealed class DailyRewards : Component, IInitable
         if (taking)
             return;
         taking = true;
+        MyDebug.Log("[DailyRewards] Take " + string.Join(",", readyToTake));
         foreach (int i in readyToTake)
         {
             if (i >= 0 && i < rewardUIs.Count && rewardUIs[i] is { } card && card.IsAlive())

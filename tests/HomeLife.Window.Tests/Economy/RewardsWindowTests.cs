@@ -1,0 +1,81 @@
+using HomeLife.Engine.Canvas;
+using HomeLife.Engine.Platform;
+using HomeLife.Game.Economy;
+using HomeLife.Game.Foundation;
+using HomeLife.Game.Foundation.Localization;
+using HomeLife.Game.Sandbox;
+using HomeLife.Window.Tests.Presenter;
+using HomeLife.Window.Tests.WindowTestSupport;
+
+namespace HomeLife.Window.Tests.Economy;
+
+/// <summary>The home's reward screens in English and Russian: the login calendar as a returning player meets it, the
+/// tasks panel on its trips tab, and the boosters panel of the day planner. The shots are kept under "screenshots" in
+/// the test output.</summary>
+[Trait("Category", "Window")]
+public sealed class RewardsWindowTests : IDisposable
+{
+    private readonly WindowSession _session = new();
+
+    public void Dispose() => _session.Dispose();
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    public void TheCalendar_TheTripsTab_AndTheBoosters_AreShownInTheHouse(string language)
+    {
+        var t = _session.Test;
+        var engine = t.Engine;
+        engine.Platform().Device.SystemLanguage = "English";
+        engine.Prefs.SetString("SelectedLanguage", language);
+        // A returning player: past the first run, with a day due.
+        engine.Prefs.SetInt("ForbidDailyRewards", 0);
+        engine.Prefs.SetInt(DailyRewards.CanShowKey, 1);
+        Localizer.Initialize(language);
+        engine.Scenes.ReadBuildOrder();
+        var load = engine.Scenes.LoadScene("Main9");
+        Assert.False(load.Failed, load.Error);
+        for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)
+            _session.RunAndShoot(frames: 10);
+        _session.RunAndShoot(frames: 30);
+        ShippedHouse.PlainView(t);
+        var calendar = engine.FindObjectOfType<DailyRewards>()!;
+        for (int i = 0; i < 20 && calendar.panel?.ActiveInHierarchy != true; i++)
+            _session.RunAndShoot(frames: 5);
+        Assert.True(calendar.panel!.ActiveInHierarchy, "the calendar is on screen");
+        var shot = Keep(_session.RunAndShoot(frames: 10), $"calendar-{language}.png");
+        Assert.False(shot.IsBlank());
+
+        t.ClickElement("House/Services/HouseCanvas/Rewards/DailyRewardsPanel/Take");
+        Keep(_session.RunAndShoot(frames: 50), $"calendar-taken-{language}.png");
+        _session.RunAndShoot(frames: 150);
+        Assert.False(calendar.panel.ActiveInHierarchy);
+
+        t.ClickElement("House/Services/HouseCanvas/HomeButtons/TasksButton");
+        _session.RunAndShoot(frames: 10);
+        t.ClickElement("House/Services/HouseCanvas/DailyTasksPanel/TripsTab");
+        var trips = Keep(_session.RunAndShoot(frames: 20), $"trips-{language}.png");
+        Assert.False(trips.IsBlank());
+        Assert.True(DailyTrips.Instance()!.NumActiveTrips() > 0);
+        t.ClickElement("House/Services/HouseCanvas/DailyTasksPanel/TasksTab");
+        Keep(_session.RunAndShoot(frames: 20), $"tasks-{language}.png");
+        t.ClickElement("House/Services/HouseCanvas/DailyTasksPanel/CloseButton");
+
+        var boosters = engine.FindObjectOfType<BoostersPanel>(includeInactive: true)!;
+        boosters.Object.SetActive(true);
+        var panel = Keep(_session.RunAndShoot(frames: 20), $"boosters-{language}.png");
+        Assert.False(panel.IsBlank());
+        Assert.Equal(0f, engine.Time.TimeScale);
+        t.ClickElement("House/Day/DayCanvas/BoostersPanel/Back");
+        _session.RunAndShoot(frames: 5);
+        Assert.Equal(1f, engine.Time.TimeScale);
+    }
+
+    private static PngProbe Keep(PngProbe shot, string name)
+    {
+        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.Copy(shot.Path, kept, overwrite: true);
+        return shot;
+    }
+}
