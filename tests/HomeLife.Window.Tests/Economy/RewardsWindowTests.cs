@@ -1,8 +1,10 @@
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Platform;
+using HomeLife.Engine.Scene;
 using HomeLife.Game.Economy;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Localization;
+using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Sandbox;
 using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
@@ -61,14 +63,23 @@ public sealed class RewardsWindowTests : IDisposable
         Keep(_session.RunAndShoot(frames: 20), $"tasks-{language}.png");
         t.ClickElement("House/Services/HouseCanvas/DailyTasksPanel/CloseButton");
 
+        // The day planner's book opens the boosters, which hold the game still until the day starts.
+        engine.FindObjectOfType<InterfaceStartGame>()!.onInteract.Invoke();
         var boosters = engine.FindObjectOfType<BoostersPanel>(includeInactive: true)!;
-        boosters.Object.SetActive(true);
         var panel = Keep(_session.RunAndShoot(frames: 20), $"boosters-{language}.png");
         Assert.False(panel.IsBlank());
+        Assert.True(boosters.Object.ActiveInHierarchy);
         Assert.Equal(0f, engine.Time.TimeScale);
-        t.ClickElement("House/Day/DayCanvas/BoostersPanel/Back");
-        _session.RunAndShoot(frames: 5);
-        Assert.Equal(1f, engine.Time.TimeScale);
+        t.ClickElement("House/Day/DayCanvas/BoostersPanel/Start");
+        Assert.False(boosters.Object.ActiveInHierarchy);
+        // The house is loaded again as the played day, which has no day planner.
+        bool DayBegun() => GameState.Instance()?.started == true && engine.FindObjectOfType<InterfaceStartGame>() is null
+            && DayWishes.Instance()?.wish is not null;
+        for (int i = 0; i < 60 && !DayBegun(); i++)
+            _session.RunAndShoot(frames: 10);
+        Assert.Equal(GameState.State.Game, GameState.Instance()!.state);
+        Assert.True(DayBegun(), "the played day has begun");
+        Assert.True(engine.Time.TimeScale == 1f, $"time {engine.Time.TimeScale} paused {PauseGame.IsPaused}");
     }
 
     private static PngProbe Keep(PngProbe shot, string name)
