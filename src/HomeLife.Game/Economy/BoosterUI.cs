@@ -1,5 +1,4 @@
 using System.Globalization;
-using HomeLife.Ads;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
@@ -54,7 +53,9 @@ public sealed class BoosterUI : Component
 
     public bool onlyForCrystals { get; private set; }
 
-    public bool waitingForAdEnd { get; private set; }
+    public bool waitingForAdEnd => _video.waiting;
+
+    private readonly Ads.RewardedVideo _video = new();
 
     /// <summary>Shows <paramref name="shown"/> unbought, to be bought by video; no booster hides the card.</summary>
     public void SetBooster(Booster? shown)
@@ -104,19 +105,11 @@ public sealed class BoosterUI : Component
             Bought();
             return;
         }
-        waitingForAdEnd = true;
-        AdsController.Instance.ShowAd(AdsProvider.AdType.unskipablevideo, OnAdFinished, Placement);
-    }
-
-    private void OnAdFinished(bool success)
-    {
-        if (!waitingForAdEnd)
-            return;
-        waitingForAdEnd = false;
-        if (!success || buyed)
-            return;
-        Bought();
-        Ads.InterstitialAds.Instance()?.TrackAdsWatchedRew();
+        _video.Show(Placement, () =>
+        {
+            if (!buyed)
+                Bought();
+        });
     }
 
     private void Bought()

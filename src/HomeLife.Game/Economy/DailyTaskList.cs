@@ -1,5 +1,4 @@
 using System.Numerics;
-using HomeLife.Ads;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Input;
 using HomeLife.Engine.Platform;
@@ -89,7 +88,9 @@ public abstract class DailyTaskList<T> : MonoSingleton<T>, IInitable where T : D
 
     public int animating { get; private set; }
 
-    public bool waitingForAdEnd { get; private set; }
+    public bool waitingForAdEnd => _video.waiting;
+
+    private readonly Ads.RewardedVideo _video = new();
 
     private float _spaceHeight;
 
@@ -145,22 +146,7 @@ public abstract class DailyTaskList<T> : MonoSingleton<T>, IInitable where T : D
     }
 
     /// <summary>The reset button: a new list after a rewarded video that ran to its end.</summary>
-    public void Regen()
-    {
-        waitingForAdEnd = true;
-        AdsController.Instance.ShowAd(AdsProvider.AdType.unskipablevideo, OnRegenAdFinished, RegenAdPlacement);
-    }
-
-    private void OnRegenAdFinished(bool success)
-    {
-        if (!waitingForAdEnd)
-            return;
-        waitingForAdEnd = false;
-        if (!success)
-            return;
-        Ads.InterstitialAds.Instance()?.TrackAdsWatchedRew();
-        Regenerate();
-    }
+    public void Regen() => _video.Show(RegenAdPlacement, Regenerate);
 
     public TimeSpan TimeToRegenerate() => nextTimeGenerate - Engine.Clock.UtcNow;
 

@@ -71,7 +71,9 @@ public sealed class DailyTaskUI : Component
 
     public Action<DailyTaskUI>? onTaked;
 
-    public bool waitingForAdEnd { get; private set; }
+    public bool waitingForAdEnd => _video.waiting;
+
+    private readonly Ads.RewardedVideo _video = new();
 
     private bool _subscribed;
     private bool _setting;
@@ -164,22 +166,11 @@ public sealed class DailyTaskUI : Component
     }
 
     /// <summary>The watch-ad button: a video that ran to its end counts one event of the task's name.</summary>
-    public void WatchAd()
+    public void WatchAd() => _video.Show(placement, () =>
     {
-        waitingForAdEnd = true;
-        AdsController.Instance.ShowAd(AdsProvider.AdType.unskipablevideo, OnAdFinished, placement);
-    }
-
-    private void OnAdFinished(bool success)
-    {
-        if (!waitingForAdEnd)
-            return;
-        waitingForAdEnd = false;
-        if (!success || !task.IsAlive())
-            return;
-        Ads.InterstitialAds.Instance()?.TrackAdsWatchedRew();
-        EventManager.Instance().TriggerEvent(task.evtName);
-    }
+        if (task.IsAlive())
+            EventManager.Instance().TriggerEvent(task.evtName);
+    });
 
     /// <summary>Destroys the card's task.</summary>
     public void Remove()

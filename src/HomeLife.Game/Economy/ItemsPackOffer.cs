@@ -1,4 +1,3 @@
-using HomeLife.Ads;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Analytics;
@@ -50,7 +49,9 @@ public sealed class ItemsPackOffer : MonoSingleton<ItemsPackOffer>
     /// <summary>The pack where the next search starts.</summary>
     public int ind { get; private set; }
 
-    public bool waitingForAdEnd { get; private set; }
+    public bool waitingForAdEnd => _video.waiting;
+
+    private readonly Ads.RewardedVideo _video = new();
 
     private EventManager.EventHandler? _onWish;
     private Economy.Ui.BabyRotate? _babyRotate;
@@ -140,22 +141,17 @@ public sealed class ItemsPackOffer : MonoSingleton<ItemsPackOffer>
     {
         if (currPack is null)
             return;
-        waitingForAdEnd = true;
-        AdsController.Instance.ShowAd(AdsProvider.AdType.unskipablevideo, OnAdFinished, Placement);
+        _video.Show(Placement, OnClaimWatched);
     }
 
-    private void OnAdFinished(bool success)
+    private void OnClaimWatched()
     {
-        if (!waitingForAdEnd)
-            return;
-        waitingForAdEnd = false;
-        if (!success || currPack is null || Shop.Instance() is not { } shop)
+        if (currPack is null || Shop.Instance() is not { } shop)
             return;
         claimed = true;
         if (panel.IsAlive())
             panel.SetActive(false);
         currPack.Apply(shop);
-        Ads.InterstitialAds.Instance()?.TrackAdsWatchedRew();
     }
 
     /// <summary>The panel's showing and hiding: the baby model with it; on hiding, the interval for the next
