@@ -22,9 +22,10 @@ public sealed class RewardsWindowTests : IDisposable
     public void Dispose() => _session.Dispose();
 
     [Theory]
-    [InlineData("English")]
-    [InlineData("Russian")]
-    public void TheCalendar_TheTripsTab_AndTheBoosters_AreShownInTheHouse(string language)
+    // The day is started from the boosters once; the other row leaves them with Back.
+    [InlineData("English", true)]
+    [InlineData("Russian", false)]
+    public void TheCalendar_TheTripsTab_AndTheBoosters_AreShownInTheHouse(string language, bool startDay)
     {
         var t = _session.Test;
         var engine = t.Engine;
@@ -70,8 +71,13 @@ public sealed class RewardsWindowTests : IDisposable
         Assert.False(panel.IsBlank());
         Assert.True(boosters.Object.ActiveInHierarchy);
         Assert.Equal(0f, engine.Time.TimeScale);
-        t.ClickElement("House/Day/DayCanvas/BoostersPanel/Start");
+        t.ClickElement("House/Day/DayCanvas/BoostersPanel/" + (startDay ? "Start" : "Back"));
         Assert.False(boosters.Object.ActiveInHierarchy);
+        if (!startDay)
+        {
+            Assert.Equal(1f, engine.Time.TimeScale);
+            return;
+        }
         // The house is loaded again as the played day, which has no day planner.
         bool DayBegun() => GameState.Instance()?.started == true && engine.FindObjectOfType<InterfaceStartGame>() is null
             && DayWishes.Instance()?.wish is not null;
@@ -79,7 +85,7 @@ public sealed class RewardsWindowTests : IDisposable
             _session.RunAndShoot(frames: 10);
         Assert.Equal(GameState.State.Game, GameState.Instance()!.state);
         Assert.True(DayBegun(), "the played day has begun");
-        Assert.True(engine.Time.TimeScale == 1f, $"time {engine.Time.TimeScale} paused {PauseGame.IsPaused}");
+        Assert.Equal(1f, engine.Time.TimeScale);
     }
 
     private static PngProbe Keep(PngProbe shot, string name)
