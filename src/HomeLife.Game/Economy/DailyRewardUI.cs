@@ -74,6 +74,9 @@ public sealed class DailyRewardUI : Component
     /// <summary>The crystal copies this card made, destroyed when the card is switched off.</summary>
     public List<FlyingCoin> instantiated { get; } = new();
 
+    // The present's box, opening over the icon.
+    private SceneObject? _box;
+
     /// <summary>Fills the card; <paramref name="state"/> is <see cref="Taken"/>, <see cref="Ready"/> or
     /// <see cref="ToCome"/>.</summary>
     public void Set(DailyReward reward, int state)
@@ -131,6 +134,9 @@ public sealed class DailyRewardUI : Component
         SetBody(done);
         if (myReward is not { rewardType: DailyReward.RewardType.Present } || !rewardIcon.IsAlive())
             return;
+        // A box without an opening animation leaves at once, so what it held shows.
+        if (_box.IsAlive() && _box.GetComponent<Animator>() is null)
+            _box.Destroy();
         rewardIcon.Object.SetActive(true);
         if (lblAmount.IsAlive())
             lblAmount.Object.SetActive(true);
@@ -163,7 +169,7 @@ public sealed class DailyRewardUI : Component
         if (!rewardIcon.IsAlive())
             return;
         var icon = rewardIcon.Transform;
-        var box = Engine.Instantiate(rewardIcon.Object, icon.Parent);
+        var box = _box = Engine.Instantiate(rewardIcon.Object, icon.Parent);
         box.Transform.Position = icon.Position;
         box.Transform.LocalScale = icon.LocalScale;
         box.GetComponent<Animator>()?.Play("DailyRewardAnim1");

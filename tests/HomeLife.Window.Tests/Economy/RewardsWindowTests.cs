@@ -3,6 +3,7 @@ using HomeLife.Engine.Platform;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Economy;
 using HomeLife.Game.Foundation;
+using HomeLife.Game.Foundation.Currencies;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Sandbox;
@@ -53,6 +54,32 @@ public sealed class RewardsWindowTests : IDisposable
         Keep(_session.RunAndShoot(frames: 50), $"calendar-taken-{language}.png");
         _session.RunAndShoot(frames: 150);
         Assert.False(calendar.panel.ActiveInHierarchy);
+
+        // The new-look offer: the baby model in looks she does not own, beside the offer's card.
+        var offer = ItemsPackOffer.Instance()!;
+        offer.FitRandom();
+        for (int i = 0; i < 20 && offer.panel?.ActiveInHierarchy != true; i++)
+            _session.RunAndShoot(frames: 5);
+        Assert.True(offer.panel!.ActiveInHierarchy, "the new-look offer is on screen");
+        Keep(_session.RunAndShoot(frames: 20), $"newlook-{language}.png");
+        t.ClickElement("House/Services/HouseCanvas/Rewards/NewLookPanel/Card/NoThanks");
+        _session.RunAndShoot(frames: 10);
+        Assert.False(offer.panel.ActiveInHierarchy);
+
+        // The affordable look of the home, bought from its popup.
+        var crystals = Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty);
+        crystals.Add(500);
+        var buy = engine.FindObjectOfType<BuyItemMenu>()!;
+        buy.Check(crystals);
+        for (int i = 0; i < 20 && buy.panel?.ActiveInHierarchy != true; i++)
+            _session.RunAndShoot(frames: 5);
+        Keep(_session.RunAndShoot(frames: 10), $"buyitem-{language}.png");
+        t.ClickElement("House/Services/HouseCanvas/Rewards/BuyItemMenu/Buy");
+        Keep(_session.RunAndShoot(frames: 10), $"buyitem-bought-{language}.png");
+        Assert.True(Shop.Instance()!.IsItemOpened(buy.item));
+        t.ClickElement("House/Services/HouseCanvas/Rewards/BuyItemMenu/NoThanks");
+        _session.RunAndShoot(frames: 10);
+        Assert.False(buy.panel!.ActiveInHierarchy);
 
         t.ClickElement("House/Services/HouseCanvas/HomeButtons/TasksButton");
         _session.RunAndShoot(frames: 10);
