@@ -82,7 +82,7 @@ public class BabyBottle : Component, IAppropriatanceProvider
     {
         if (!item.IsAlive())
         {
-            TakeWithEmptyHands(this);
+            EmptyHands.Take(this);
             return;
         }
         if (item.GetComponent<BottlePacifier>() is { } teat && !withPacifier)
@@ -221,13 +221,6 @@ public class BabyBottle : Component, IAppropriatanceProvider
         if (pacifierPlace.IsAlive())
             t.SetPositionAndRotation(pacifierPlace.Position, pacifierPlace.Rotation);
         t.LocalScale = Vector3.One;
-    }
-
-    /// <summary>"Act" with empty hands reaches an item's apply surface before its take: it takes the item.</summary>
-    internal static void TakeWithEmptyHands(Component thing)
-    {
-        if (PlayerController.instance is { currentItem: null } hands && thing.GetComponent<Item>() is { } item)
-            hands.Take(item);
     }
 
     private static bool Clean(DirtyScript? dirt) => !dirt.IsAlive() || dirt.isClean;

@@ -15,7 +15,7 @@ public class BabyCarriege : BabySeat
     public void ApplyItem(Item? item)
     {
         if (!item.IsAlive())
-            BabyBottle.TakeWithEmptyHands(this);
+            EmptyHands.Take(this);
         else if (BabyOf(item) is { } coming)
             Receive(coming, recordNow: false);
     }

@@ -31,7 +31,7 @@ public class BottlePacifier : Component, IAppropriatanceProvider
     {
         if (!item.IsAlive())
         {
-            BabyBottle.TakeWithEmptyHands(this);
+            EmptyHands.Take(this);
             return;
         }
         if (item.GetComponent<BabyBottle>() is not { } applied)
