@@ -151,9 +151,15 @@ public class Milkpot : Component
             StartPour();
     }
 
+    // Its routines stop with it: a pour cut short here would leave the mother locked and her hands out.
     protected override void OnDisabled()
     {
-        // Its routines stop with it: a pour cut short here would leave the mother locked and her hands out.
+        if (player is not null)
+            EndPour();
+    }
+
+    protected override void OnDestroyed()
+    {
         if (player is not null)
             EndPour();
     }

@@ -264,13 +264,18 @@ public sealed class BottleAndKettleTests : IDisposable
         Assert.True(pot.isOn);
     }
 
-    [Fact]
-    public void AKettleRemovedMidPour_LetsTheMotherGo()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKettleRemovedMidPour_LetsTheMotherGo(bool destroyed)
     {
         var (pot, body, _) = Kettle(on: true);
         pot.ApplyItem(Bottle("Bottle", new Vector3(-2f, 1f, 3f)).GetComponent<Item>());
         _rig.T.RunUntil(() => pot.playing, 3f, "the pour");
-        pot.Object.SetActive(false);
+        if (destroyed)
+            pot.Object.Destroy();
+        else
+            pot.Object.SetActive(false);
         _rig.T.Step();
         Assert.False(body.disableMovement || body.disableRotation);
         Assert.False(Hands.handReachedOut);
