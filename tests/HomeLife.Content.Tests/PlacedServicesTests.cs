@@ -23,6 +23,7 @@ public class PlacedServicesTests
     private const string HouseDoorMenus = "templates/house/doorMenus";
     private const string HouseWalkGraph = "templates/house/walkgraph";
     private const string HouseNeeds = "templates/house/needs";
+    private const string HouseCleaning = "templates/house/cleaning";
     private const string HouseBabyCare = "templates/house/babycare";
     private const string HouseSandbox = "templates/house/sandbox";
     private const string MotherHungry = "templates/wishes/mother/motherHungry";
@@ -140,6 +141,17 @@ public class PlacedServicesTests
         { "MotherPepWish", MotherPep },
         { "MomPep", MotherPep },
         { "BabyMood", HouseRooms },
+        // Dirt and cleaning.
+        { "Washbasin", HouseRooms },
+        { "Water", HouseRooms },
+        { "WaterMist", HouseRooms },
+        { "Vacuum", HouseCleaning },
+        { "TrashBin", HouseCleaning },
+        { "Dirty", HouseCleaning },
+        { "CleanHelp", HouseCleaning },
+        { "Furs", HouseCleaning },
+        { "Basket", HouseCleaning },
+        { "DirtyScript", HouseRooms },
         // The ad kit's own test scene.
         { "CheckForAd", AdsTest },
         { "BannerTester", AdsTest },

@@ -8,20 +8,21 @@ namespace HomeLife.Game.House.BabyCare;
 
 /// <summary>
 /// A used diaper. Lying on a floor it leaves a dirt spot where it touches, unless a spot left by a used diaper is
-/// within a metre; it leaves none while it is in the trash bin.
+/// within a metre; it leaves none while it is in the trash bin, which marks it and counts it once.
 /// </summary>
 public class DiaperUsed : Component
 {
     private const float SpotSpacing = 1f;
+    private const string Source = "Diaper";
 
-    /// <summary>The floor dirt spot it leaves: copied, shown, at the contact point.</summary>
+    /// <summary>The floor dirt spot it leaves at the contact point; none leaves none.</summary>
     [SceneField]
-    public SceneObject? dirtyTemplate;
+    public TemplateReference? dirtyTemplate;
 
-    /// <summary>The trash bin has counted it.</summary>
+    /// <summary>A trash bin has already paid or reported it.</summary>
     public bool counted { get; set; }
 
-    /// <summary>It lies in the trash bin; set and cleared by the bin.</summary>
+    /// <summary>It lies in a trash bin; set and cleared by the bin.</summary>
     public bool inBin { get; set; }
 
     /// <summary>The spots left by used diapers in this run; spots removed since are pruned when met.</summary>
@@ -43,13 +44,13 @@ public class DiaperUsed : Component
             }
             nearest = MathF.Min(nearest, Vector3.Distance(point, spots[i]!.Transform.Position));
         }
-        if (nearest <= SpotSpacing || !dirtyTemplate.IsAlive())
+        if (nearest <= SpotSpacing || dirtyTemplate is null)
             return;
-        var spot = Engine.Instantiate(dirtyTemplate, null);
+        if (Dirty.Spawn(Engine, point, Source, dirtyTemplate) is not { } spot)
+            return;
         spot.Transform.SetPositionAndRotation(point, MathUtil.Euler(0f, Engine.Random.Range(0f, 360f), 0f));
         spot.Transform.LocalScale = Vector3.One;
-        spot.SetActive(true);
-        var dirt = spot.GetComponent<Dirty>() ?? spot.AddComponent<Dirty>();
-        spots.Add(dirt);
+        spot.Object.SetActive(true);
+        spots.Add(spot);
     }
 }

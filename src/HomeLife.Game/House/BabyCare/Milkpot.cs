@@ -22,7 +22,6 @@ namespace HomeLife.Game.House.BabyCare;
 public class Milkpot : Component
 {
     public const float PourSeconds = 2.2f;
-    private const float Approach = 5f;
     private static readonly Vector3 TeatInHand = new(-0.1817f, 0.1236f, -0.2498f);
     private static readonly Vector3 TeatInHandEuler = new(180f, 10f, -180f);
 
@@ -44,10 +43,6 @@ public class Milkpot : Component
     /// <summary>Where the mother's body stands while pouring.</summary>
     [SceneField]
     public Transform? targetPos;
-
-    /// <summary>How far the stand point lies back from <see cref="targetPos"/> along its forward axis.</summary>
-    [SceneField]
-    public float targetShift;
 
     /// <summary>Camera pitch while pouring, degrees.</summary>
     [SceneField]
@@ -118,7 +113,6 @@ public class Milkpot : Component
         if (babyBottle is null)
             return;
         bottle = babyBottle;
-        targetShift = 0f;
         var hands = PlayerController.instance;
         player = hands?.GetComponent<FPSCharacterController>();
         if (player is null)
@@ -139,15 +133,8 @@ public class Milkpot : Component
             AllowMovement();
             return;
         }
-        float dt = Engine.Time.DeltaTime;
-        float k = Math.Clamp(Approach * dt, 0f, 1f);
-        var body = player.Transform;
-        var stand = targetPos.Position - targetShift * targetPos.Forward;
-        body.Position += (stand - body.Position) * k;
-        body.Rotation = Quaternion.Normalize(Quaternion.Slerp(body.Rotation, targetPos.Rotation, k));
-        if (player.pivot.IsAlive())
-            player.pivot.LocalRotation = Quaternion.Normalize(Quaternion.Slerp(player.pivot.LocalRotation, targetRot, k));
-        if (!playing && MathF.Max(Vector3.Distance(body.Position, stand), AngleBetween(body.Rotation, targetPos.Rotation) / 10f) < 0.1f)
+        bool arrived = StandPointPull.Step(player, targetPos, targetRot, Engine.Time.DeltaTime);
+        if (!playing && arrived)
             StartPour();
     }
 
@@ -259,10 +246,4 @@ public class Milkpot : Component
     }
 
     private static void PlaySwitchSound() => SFXPlayer.Instance()?.Play(SFXLibrary.Instance()?.teapot, false, false, 1f, 0);
-
-    private static float AngleBetween(Quaternion a, Quaternion b)
-    {
-        float dot = MathF.Abs(Quaternion.Dot(a, b));
-        return dot > 0.999999f ? 0f : 2f * MathF.Acos(MathF.Min(dot, 1f)) * MathUtil.Rad2Deg;
-    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using HomeLife.Engine.Physics;
 using HomeLife.Engine.Rendering;
 using HomeLife.Engine.Scene;
+using HomeLife.Engine.SceneData;
 using HomeLife.Game.Characters;
 using HomeLife.Game.Economy.Looks;
 using HomeLife.Game.House;
@@ -14,7 +15,7 @@ namespace HomeLife.Game.Tests.House.BabyCare;
 public sealed class CareItemsTests : IDisposable
 {
     private readonly TestEngine _t = new();
-    private readonly SceneObject _spot;
+    private readonly TemplateReference _spot = new("house/items/dirt-spot");
 
     public CareItemsTests()
     {
@@ -25,8 +26,6 @@ public sealed class CareItemsTests : IDisposable
         var rug = _t.Create("Rug");
         rug.Transform.Position = new Vector3(10f, 0.05f, 0f);
         rug.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.1f, 2f);
-        _spot = _t.Create("Spot");
-        _spot.SetActive(false);
     }
 
     public void Dispose() => _t.Dispose();
