@@ -178,9 +178,8 @@ public sealed partial class Dog
 
     private SceneObject? MakeAtDog(TemplateReference? template)
     {
-        if (template is null)
+        if (DogTemplates.TryMake(Engine, template) is not { } made)
             return null;
-        var made = template.Instantiate(Engine);
         made.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
         made.SetActive(true);
         return made;

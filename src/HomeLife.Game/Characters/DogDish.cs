@@ -26,9 +26,11 @@ public sealed class DogDish : Component, IAppropriatanceProvider
     /// <summary>Bound to the bowl's apply-item surface.</summary>
     public void OnApply(Item? item)
     {
-        if (!item.IsAlive() || food.IsAlive() || item.GetComponent<DogFood>() is not { } bag || bag.foodTemplate is null)
+        if (!item.IsAlive() || food.IsAlive() || item.GetComponent<DogFood>() is not { } bag)
             return;
-        food = bag.foodTemplate.Instantiate(Engine);
+        food = DogTemplates.TryMake(Engine, bag.foodTemplate);
+        if (food is null)
+            return;
         SFXPlayer.Instance()?.Play(SFXLibrary.Instance()?.dogFood, false, false, 1f, 0);
         food.SetActive(true);
         var at = foodPoint ?? Transform;
