@@ -1,0 +1,119 @@
+using System.Numerics;
+using HomeLife.Engine.Input;
+using HomeLife.Engine.Mathematics;
+using HomeLife.Engine.Scene;
+using HomeLife.Game.Characters;
+using HomeLife.Game.Characters.DogWishes;
+using HomeLife.Game.House;
+using HomeLife.Game.Player.Body;
+using HomeLife.Game.Player.Hands;
+using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Wishes;
+using HomeLife.Game.Tests.House;
+using HomeLife.Testing;
+using VestrigoTools.Common;
+
+namespace HomeLife.Game.Tests.Characters;
+
+/// <summary>The dog in the shipped house, headless, served with the desktop's keys and a tap: its feed wish met by
+/// the mother taking the bag of dog food and filling the bowl, after which the dog eats and leaves its mess.</summary>
+public sealed class DogHouseTests : IDisposable
+{
+    private readonly TestEngine _t = new();
+    private readonly List<object?> _reports = new();
+
+    public DogHouseTests()
+    {
+        HouseStart.Load(_t);
+        EventManager.Instance().AddListener((_, data) => _reports.Add(data), WishDonePayload.EventName);
+    }
+
+    public void Dispose() => _t.Dispose();
+
+    private static SandboxController Sb => SandboxController.Instance()!;
+
+    private static PlayerController Hands => PlayerController.instance!;
+
+    private Dog Dog => _t.Engine.FindObjectOfType<Dog>()!;
+
+    [Fact]
+    public void TheDogsWishes_AreInFreePlay_WithTheirClasses()
+    {
+        Assert.NotNull(Dog);
+        var pool = Sb.settings.SelectMany(s => s!.wishes).Where(w => w!.character == "Dog").ToList();
+        Assert.Equal(["FeedDog", "CleanDog"], pool.Select(w => w!.eventName));
+        Assert.IsType<DogFeedWish>(pool[0]);
+        Assert.IsType<DogCleanWish>(pool[1]);
+        _t.RunSeconds(3.5f);
+        Assert.Equal(3, Dog.behaviourType);
+        Assert.True(Dog.waypoints.Count > 3, "the dog walks its loop");
+    }
+
+    [Fact]
+    public void TheFeedWish_TheMotherFillsTheBowlFromTheBag_TheWishIsMet_AndTheDogEatsAndLeavesItsMess()
+    {
+        var template = Sb.settings.SelectMany(s => s!.wishes).First(w => w!.eventName == "FeedDog")!;
+        var wish = Sb.WishForCharacter("Dog", template, false)!;
+        Assert.False(wish.started);
+        _t.RunUntil(() => wish.started, 40f, "the dog waiting at its bowl, its card shown");
+        Assert.True(Dog.canvasWants!.IsShown());
+        var dish = _t.Engine.FindObjectOfType<DogDish>()!;
+        Assert.False(dish.food.IsAlive());
+        int score = Sb.Score;
+
+        var bag = _t.Engine.FindObjectOfType<DogFood>()!;
+        StandBefore(bag.Transform, new Vector3(1.7f, 0f, 2.4f));
+        Press(Key.E);
+        _t.RunUntil(() => ReferenceEquals(Hands.currentItem?.Object, bag.Object), 3f, "the bag in her hands");
+        StandBefore(dish.Transform, new Vector3(1.7f, 0f, 2.4f));
+        Tap();
+        _t.RunUntil(() => wish.done, 3f, "the dog's wish met");
+
+        Assert.Contains(_reports, r => r is object?[] a && a[0] as string == "Dog" && a[1] as string == "FeedDog" && a[2] is true);
+        Assert.True(dish.food.IsAlive(), "a bowlful in the bowl");
+        Assert.Same(bag.Object, Hands.currentItem?.Object);
+        _t.RunUntil(() => Sb.Score == score + wish.score, 3f, "the wish's score");
+        Assert.False(Dog.canvasWants.IsShown());
+
+        _t.RunUntil(() => Dog.anim!.CurrentClip == "eating", 3f, "the dog eating");
+        _t.RunUntil(() => !dish.food.IsAlive(), 6f, "the bowl eaten empty");
+        _t.RunUntil(() => _t.Engine.FindObjectOfType<Dirty>() is not null, 20f, "the dog's mess on the floor");
+        Assert.Equal(3, Dog.behaviourType);
+    }
+
+    /// <summary>Puts the mother at <paramref name="at"/> and lets her view turn to <paramref name="target"/>.</summary>
+    private void StandBefore(Transform target, Vector3 at)
+    {
+        var body = Hands.GetComponent<FPSCharacterController>()!;
+        body.Transform.Position = at;
+        var d = target.Position - at;
+        body.SetRotation(MathUtil.Euler(0f, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0f));
+        _t.Step();
+        bool arrived = false;
+        body.onLookAtTarget = _ => arrived = true;
+        body.SetTarget(target);
+        _t.RunUntil(() => arrived, 3f, "the view on " + target.Name);
+        body.SetTarget(null);
+        _t.RunSeconds(0.3f);
+    }
+
+    /// <summary>Taps the middle of the view, which hands the held item to what is there.</summary>
+    private void Tap()
+    {
+        var centre = new Vector2(640, 360);
+        _t.PointerMove(centre);
+        _t.Step();
+        _t.PointerDown(centre);
+        _t.Step();
+        _t.PointerUp(centre);
+        _t.RunSeconds(1f);
+    }
+
+    private void Press(Key key)
+    {
+        _t.KeyDown(key);
+        _t.Step();
+        _t.KeyUp(key);
+        _t.Step();
+    }
+}
