@@ -44,9 +44,18 @@ public sealed class DogHouseTests : IDisposable
         Assert.Equal(["FeedDog", "CleanDog"], pool.Select(w => w!.eventName));
         Assert.IsType<DogFeedWish>(pool[0]);
         Assert.IsType<DogCleanWish>(pool[1]);
-        _t.RunSeconds(3.5f);
+    }
+
+    [Fact]
+    public void TheDog_WalksItsWholeLoop_ThroughTheLivingRoomAndTheHallway_WithoutGettingStuck()
+    {
+        var loop = Dog.waypoints.ToList();
+        Assert.True(loop.Count > 3);
+        var reached = new HashSet<Transform>();
+        Dog.onReached += t => reached.Add(t);
+        _t.RunUntil(() => loop.All(w => reached.Contains(w!)), 60f, "every waypoint of the loop reached");
         Assert.Equal(3, Dog.behaviourType);
-        Assert.True(Dog.waypoints.Count > 3, "the dog walks its loop");
+        Assert.InRange(Dog.Transform.Position.Y, -0.01f, 0.01f);
     }
 
     [Fact]
