@@ -90,39 +90,9 @@ public sealed class DogHouseTests : IDisposable
         Assert.Equal(3, Dog.behaviourType);
     }
 
-    /// <summary>Puts the mother at <paramref name="at"/> and lets her view turn to <paramref name="target"/>.</summary>
-    private void StandBefore(Transform target, Vector3 at)
-    {
-        var body = Hands.GetComponent<FPSCharacterController>()!;
-        body.Transform.Position = at;
-        var d = target.Position - at;
-        body.SetRotation(MathUtil.Euler(0f, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0f));
-        _t.Step();
-        bool arrived = false;
-        body.onLookAtTarget = _ => arrived = true;
-        body.SetTarget(target);
-        _t.RunUntil(() => arrived, 3f, "the view on " + target.Name);
-        body.SetTarget(null);
-        _t.RunSeconds(0.3f);
-    }
+    private void StandBefore(Transform target, Vector3 at) => HouseSteps.StandBefore(_t, target, at);
 
-    /// <summary>Taps the middle of the view, which hands the held item to what is there.</summary>
-    private void Tap()
-    {
-        var centre = new Vector2(640, 360);
-        _t.PointerMove(centre);
-        _t.Step();
-        _t.PointerDown(centre);
-        _t.Step();
-        _t.PointerUp(centre);
-        _t.RunSeconds(1f);
-    }
+    private void Tap() => HouseSteps.TapTheMiddle(_t);
 
-    private void Press(Key key)
-    {
-        _t.KeyDown(key);
-        _t.Step();
-        _t.KeyUp(key);
-        _t.Step();
-    }
+    private void Press(Key key) => HouseSteps.Press(_t, key);
 }
