@@ -15,10 +15,10 @@ namespace HomeLife.Engine.Animation;
 public sealed class QuadrupedFigure : Component
 {
     private readonly Dictionary<string, Kind> _kinds = new(StringComparer.Ordinal);
-    private readonly Rest[] _rest = new Rest[PartCount];
+    private readonly Rest?[] _rest = new Rest?[PartCount];
+    private readonly Transform?[] _parts = new Transform?[PartCount];
     private ClipPlayer? _clips;
     private string? _lastClip;
-    private bool _restTaken;
 
     private const int PartCount = 7;
 
@@ -187,8 +187,6 @@ public sealed class QuadrupedFigure : Component
         HindRight = 80f,
     };
 
-    protected override void OnEnabled() => TakeRest();
-
     protected override void OnLateUpdate()
     {
         _clips ??= GetComponent<ClipPlayer>();
@@ -230,28 +228,31 @@ public sealed class QuadrupedFigure : Component
         return kind;
     }
 
+    // Each part's rest is where it is when the figure first poses it.
     private void TakeRest()
     {
-        if (_restTaken)
-            return;
-        _restTaken = true;
         var parts = Parts();
         for (int i = 0; i < PartCount; i++)
         {
-            if (parts[i] is { } t)
+            if (_rest[i] is null && parts[i] is { } t)
                 _rest[i] = new Rest(t.LocalPosition, t.LocalRotation);
         }
     }
 
-    private Transform?[] Parts() => new[] { Body, Head, Tail, FrontLeft, FrontRight, HindLeft, HindRight };
+    private Transform?[] Parts()
+    {
+        var p = _parts;
+        (p[0], p[1], p[2], p[3], p[4], p[5], p[6]) = (Body, Head, Tail, FrontLeft, FrontRight, HindLeft, HindRight);
+        return p;
+    }
 
     private void Apply(in Angles a)
     {
         var parts = Parts();
-        if (parts[0] is { } body)
+        if (parts[0] is { } body && body.Object.IsAlive() && _rest[0] is { } rest)
         {
-            body.LocalPosition = _rest[0].Position - new Vector3(0f, a.Drop * LieDrop, 0f);
-            body.LocalRotation = _rest[0].Rotation * MathUtil.Euler(a.BodyPitch, 0f, 0f);
+            body.LocalPosition = rest.Position - new Vector3(0f, a.Drop * LieDrop, 0f);
+            body.LocalRotation = rest.Rotation * MathUtil.Euler(a.BodyPitch, 0f, 0f);
         }
         Turn(parts[1], 1, a.HeadPitch, a.HeadYaw);
         Turn(parts[2], 2, a.TailPitch, a.TailYaw);
@@ -263,9 +264,9 @@ public sealed class QuadrupedFigure : Component
 
     private void Turn(Transform? part, int index, float pitch, float yaw)
     {
-        if (part is null || !part.Object.IsAlive())
+        if (part is null || !part.Object.IsAlive() || _rest[index] is not { } rest)
             return;
-        part.LocalRotation = _rest[index].Rotation * MathUtil.Euler(pitch, yaw, 0f);
+        part.LocalRotation = rest.Rotation * MathUtil.Euler(pitch, yaw, 0f);
     }
 
     private readonly record struct Rest(Vector3 Position, Quaternion Rotation);
