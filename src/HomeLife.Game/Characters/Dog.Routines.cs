@@ -33,7 +33,7 @@ public sealed partial class Dog
     {
         MyDebug.Log("Eat");
         behaviourType = 1;
-        if (eat is not null && imgWant is not null)
+        if (eat is not null && imgWant.IsAlive())
             imgWant.Sprite = eat;
         hungryTimer = 0f;
         dish = Engine.FindObjectOfType<DogDish>();
@@ -95,7 +95,7 @@ public sealed partial class Dog
     {
         MyDebug.Log("Sleep");
         behaviourType = 2;
-        if (sleep is not null && imgWant is not null)
+        if (sleep is not null && imgWant.IsAlive())
             imgWant.Sprite = sleep;
         sleepTimer = 0f;
         if (Engine.FindObjectOfType<DogCarpet>() is { } carpet && carpet.furs.IsAlive())
@@ -140,12 +140,12 @@ public sealed partial class Dog
             Play(lieDown);
             yield return Wait.Seconds(0.5f);
             Play(sleeping);
-            sleepParticles?.SetActive(true);
+            ShowSleepParticles(true);
             yield return Wait.Seconds(10f);
             fur = MakeAtDog(furTemplate);
             SetMood(active: false);
             Play(standUp);
-            sleepParticles?.SetActive(false);
+            ShowSleepParticles(false);
             yield return Wait.Seconds(0.5f);
             onWishSatisfied?.Invoke();
             sleepTimer = SleepyAgainSeconds;

@@ -427,12 +427,22 @@ public sealed partial class Dog : Component, IMoodDog
         isShitting = false;
     }
 
-    private void ShowBubble(bool state) => canvasWants?.Show(state);
+    private void ShowBubble(bool state)
+    {
+        if (canvasWants.IsAlive())
+            canvasWants.Show(state);
+    }
+
+    private void ShowSleepParticles(bool state)
+    {
+        if (sleepParticles.IsAlive())
+            sleepParticles.SetActive(state);
+    }
 
     private void HideBubbleAndParticles()
     {
         ShowBubble(false);
-        sleepParticles?.SetActive(false);
+        ShowSleepParticles(false);
     }
 
     private void StopSadCall()
