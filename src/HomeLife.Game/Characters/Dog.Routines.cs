@@ -4,6 +4,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Foundation.Utils;
+using HomeLife.Game.House;
 using HomeLife.Game.Sandbox;
 
 namespace HomeLife.Game.Characters;
@@ -12,6 +13,7 @@ public sealed partial class Dog
 {
     private const float HungryAgainSeconds = 20f;
     private const float SleepyAgainSeconds = 15f;
+    private const string DogSource = "Dog";
 
     private IEnumerator Walking()
     {
@@ -99,7 +101,7 @@ public sealed partial class Dog
             imgWant.Sprite = sleep;
         sleepTimer = 0f;
         if (Engine.FindObjectOfType<DogCarpet>() is { } carpet && carpet.furs.IsAlive())
-            fur = carpet.furs;
+            fur = carpet.furs.Object;
         Play(walk);
         ind = Nearest(Transform.Position);
         HideBubbleAndParticles();
@@ -173,8 +175,25 @@ public sealed partial class Dog
         isShitting = false;
     }
 
-    // The poo, or rarely a puddle, left on the floor where the dog stands.
-    private void MakeMess() => MakeAtDog(Engine.Random.Value < 0.999f ? pooTemplate : peeTemplate);
+    // The poo, or rarely a puddle, left on the floor where the dog stands: a dirt spot of the dog's.
+    private void MakeMess()
+    {
+        var template = Engine.Random.Value < 0.999f ? pooTemplate : peeTemplate;
+        Dirty? spot;
+        try
+        {
+            spot = Dirty.Spawn(Engine, Transform.Position, DogSource, template);
+        }
+        catch (Exception e) when (e is SceneDataException or KeyNotFoundException or FileNotFoundException)
+        {
+            MyDebug.LogError($"[Dog] '{template}' could not be made: {e.Message}");
+            return;
+        }
+        if (spot is null)
+            return;
+        spot.Transform.Rotation = Transform.Rotation;
+        spot.Object.SetActive(true);
+    }
 
     private SceneObject? MakeAtDog(TemplateReference? template)
     {

@@ -1,5 +1,6 @@
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
+using HomeLife.Game.House;
 
 namespace HomeLife.Game.Characters;
 
@@ -8,5 +9,5 @@ public sealed class DogCarpet : Component
 {
     /// <summary>The fur patch on the carpet at the start; none when it is clean.</summary>
     [SceneField]
-    public SceneObject? furs;
+    public Furs? furs;
 }

@@ -3,6 +3,7 @@ using HomeLife.Engine.Animation;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Characters;
+using HomeLife.Game.House;
 using HomeLife.Game.Player.Items;
 using HomeLife.Testing;
 
@@ -77,7 +78,11 @@ public sealed class DogRig : IDisposable
     {
         var carpet = T.Create("DogCarpet").AddComponent<DogCarpet>();
         if (fur)
-            carpet.furs = T.Create("Fur", carpet.Transform);
+        {
+            var patch = T.Create("Fur", carpet.Transform);
+            carpet.furs = patch.AddComponent<Furs>();
+            carpet.furs.furs.Add(T.Create("Tuft", patch.Transform));
+        }
         return carpet;
     }
 

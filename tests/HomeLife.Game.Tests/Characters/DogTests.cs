@@ -111,7 +111,7 @@ public sealed class DogTests
         Assert.False(satisfying);
         Assert.Equal("lieing", rig.Dog.anim!.CurrentClip);
 
-        carpet.furs!.Destroy();
+        carpet.furs!.Object.Destroy();
         rig.RunUntil(() => satisfying, 3f, "the request met once the fur is gone");
         Assert.Equal(2, rig.Dog.behaviourType);
     }

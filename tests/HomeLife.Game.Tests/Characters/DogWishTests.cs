@@ -35,7 +35,7 @@ public sealed class DogWishTests
         if (behaviour == 1)
             dish.OnApply(rig.Item("Bag", dogFood: true));
         else
-            carpet.furs!.Destroy();
+            carpet.furs!.Object.Destroy();
         rig.RunUntil(() => reports.Count > 0, 3f, "the report");
         var payload = Assert.IsType<object?[]>(Assert.Single(reports));
         Assert.Equal(new object?[] { "Dog", eventName, true }, payload);

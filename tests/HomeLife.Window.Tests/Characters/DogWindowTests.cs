@@ -64,7 +64,7 @@ public sealed class DogWindowTests : IDisposable
         Assert.Equal("eating", dog.anim!.CurrentClip);
 
         // A clean carpet: the dog goes straight to sleep on it.
-        engine.FindObjectOfType<DogCarpet>()!.furs!.Destroy();
+        engine.FindObjectOfType<DogCarpet>()!.furs!.Object.Destroy();
         dog.SetBehaviourType(2);
         for (int i = 0; i < 200 && !dog.sleepParticles!.ActiveSelf; i++)
             _session.RunAndShoot(frames: 10);
