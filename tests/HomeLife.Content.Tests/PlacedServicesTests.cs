@@ -134,7 +134,7 @@ public class PlacedServicesTests
         { "TrashBin", HouseCleaning },
         { "Dirty", HouseCleaning },
         { "CleanHelp", HouseCleaning },
-        { "Furs", HouseCleaning },
+        { "Furs", DogStep },
         { "Basket", HouseCleaning },
         { "DirtyScript", HouseRooms },
         // The dog, brought by a step of free play, and its wishes.

@@ -35,8 +35,9 @@ public static class HouseSteps
         t.ClickElement(AgeGate + "/Card/Ok");
     }
 
-    /// <summary>Puts the mother at <paramref name="at"/> and lets her view turn to <paramref name="target"/>.</summary>
-    public static void StandBefore(TestEngine t, Transform target, Vector3 at)
+    /// <summary>Puts the mother at <paramref name="at"/> and lets her view turn to <paramref name="target"/> (to a
+    /// point at <paramref name="height"/> above the floor there, when given).</summary>
+    public static void StandBefore(TestEngine t, Transform target, Vector3 at, float? height = null)
     {
         var body = PlayerController.instance!.GetComponent<FPSCharacterController>()!;
         body.Transform.Position = at;
@@ -45,6 +46,12 @@ public static class HouseSteps
         t.Step();
         bool arrived = false;
         body.onLookAtTarget = _ => arrived = true;
+        if (height is { } h)
+        {
+            var aim = t.Create("Aim").Transform;
+            aim.Position = target.Position with { Y = h };
+            target = aim;
+        }
         body.SetTarget(target);
         t.RunUntil(() => arrived, 3f, "the view on " + target.Name);
         body.SetTarget(null);

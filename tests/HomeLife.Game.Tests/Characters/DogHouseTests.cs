@@ -26,9 +26,12 @@ public sealed class DogHouseTests : IDisposable
     {
         HouseStart.Load(_t);
         EventManager.Instance().AddListener((_, data) => _reports.Add(data), WishDonePayload.EventName);
+        EventManager.Instance().AddListener((name, _) => _events.Add(name));
     }
 
     public void Dispose() => _t.Dispose();
+
+    private readonly List<string> _events = new();
 
     private static SandboxController Sb => SandboxController.Instance()!;
 
@@ -90,7 +93,71 @@ public sealed class DogHouseTests : IDisposable
         Assert.Equal(3, Dog.behaviourType);
     }
 
-    private void StandBefore(Transform target, Vector3 at) => HouseSteps.StandBefore(_t, target, at);
+    [Fact]
+    public void TheCleanWish_TheMotherVacuumsTheFurOffTheCarpet_TheWishIsMet_AndTheDogSleepsThere()
+    {
+        var carpet = _t.Engine.FindObjectOfType<DogCarpet>()!;
+        var tufts = carpet.furs!.furs.Select(f => f!.GetComponent<Dirty>()!).ToList();
+        Assert.NotEmpty(tufts);
+        var template = Sb.settings.SelectMany(s => s!.wishes).First(w => w!.eventName == "CleanDog")!;
+        var wish = Sb.WishForCharacter("Dog", template, false)!;
+        _t.RunUntil(() => wish.started, 40f, "the dog waiting by its carpet, its card shown");
+        Assert.True(Dog.canvasWants!.IsShown());
+
+        TakeTheVacuum();
+        // A push that takes one tuft may take its neighbour too.
+        foreach (var tuft in tufts.Where(t => t.IsAlive()))
+            Vacuum(tuft);
+        _t.RunUntil(() => wish.done, 3f, "the dog's wish met");
+        Assert.Contains(_reports, r => r is object?[] a && a[0] as string == "Dog" && a[1] as string == "CleanDog" && a[2] is true);
+        Assert.Contains("taskDogClean", _events);
+        _t.RunUntil(() => Dog.sleepParticles!.ActiveSelf, 5f, "the dog asleep");
+        Assert.True(Vector3.Distance(Dog.Transform.Position, Dog.sleepingPoint!.Position) < 0.3f, "on its carpet");
+        // Awake again, it leaves fresh fur on its carpet.
+        _t.RunUntil(() => !Dog.sleepParticles!.ActiveSelf, 12f, "the dog awake");
+        Assert.True(Dog.fur.IsAlive());
+        Assert.NotNull(Dog.fur!.GetComponent<Furs>());
+    }
+
+    [Fact]
+    public void TheDogsPoo_IsADirtSpotOfTheDogs_ThatTheVacuumCleanerRemoves()
+    {
+        _t.RunSeconds(3.5f);
+        Dog.shitTimer = 0.01f;
+        _t.RunUntil(() => _t.Engine.FindObjectsOfType<Dirty>().Any(d => d.Object.Name == "DogPoo"), 4f, "the dog's poo");
+        var poo = _t.Engine.FindObjectsOfType<Dirty>().Single(d => d.Object.Name == "DogPoo");
+        Assert.Equal("Dog", poo.source);
+        _t.RunSeconds(1f);
+        Assert.False(Dog.isShitting);
+
+        TakeTheVacuum();
+        Vacuum(poo);
+        Assert.Contains("taskDogClean", _events);
+    }
+
+    private void StandBefore(Transform target, Vector3 at, float? height = null) => HouseSteps.StandBefore(_t, target, at, height);
+
+    /// <summary>Takes the vacuum cleaner from its place in the hallway.</summary>
+    private Vacuum TakeTheVacuum()
+    {
+        var vacuum = _t.Engine.FindObjectOfType<Vacuum>()!;
+        StandBefore(vacuum.Transform, vacuum.Transform.Position + new Vector3(0f, 0f, -0.9f), 0.3f);
+        Press(Key.E);
+        _t.RunUntil(() => Hands.currentItem?.Object == vacuum.Object && !Hands.taking, 3f, "the cleaner in her hands");
+        return vacuum;
+    }
+
+    /// <summary>Pushes the cleaner from the west onto a spot on the floor and holds it there until the spot is gone.</summary>
+    private void Vacuum(Dirty spot)
+    {
+        StandBefore(spot.Transform, spot.Transform.Position + new Vector3(-1.4f, 0f, 0f), 0.2f);
+        // Pushed on until it touches the spot, the cleaner is held there.
+        _t.KeyDown(Key.W);
+        _t.RunUntil(() => spot.vacuum is not null, 3f, "the cleaner on the spot");
+        _t.KeyUp(Key.W);
+        _t.RunUntil(() => !spot.IsAlive(), 3f, "the spot vacuumed");
+        _t.RunSeconds(0.2f);
+    }
 
     private void Tap() => HouseSteps.TapTheMiddle(_t);
 
