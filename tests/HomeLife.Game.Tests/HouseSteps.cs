@@ -46,6 +46,8 @@ public static class HouseSteps
         t.Step();
         bool arrived = false;
         body.onLookAtTarget = _ => arrived = true;
+        // The view turns to the target itself, not to where a tutorial's look would aim.
+        body.targetShift = Vector3.Zero;
         if (height is { } h)
         {
             var aim = t.Create("Aim").Transform;
@@ -54,12 +56,13 @@ public static class HouseSteps
         }
         body.SetTarget(target);
         t.RunUntil(() => arrived, 3f, "the view on " + target.Name);
-        body.SetTarget(null);
         t.RunSeconds(0.3f);
+        body.SetTarget(null);
+        t.Step();
     }
 
     /// <summary>Taps the middle of the view, which hands the held item to what is there.</summary>
-    public static void TapTheMiddle(TestEngine t)
+    public static void Tap(TestEngine t)
     {
         var centre = new Vector2(640, 360);
         t.PointerMove(centre);
@@ -70,6 +73,7 @@ public static class HouseSteps
         t.RunSeconds(1f);
     }
 
+    /// <summary>Presses and lets go of a key, a frame each.</summary>
     public static void Press(TestEngine t, Key key)
     {
         t.KeyDown(key);

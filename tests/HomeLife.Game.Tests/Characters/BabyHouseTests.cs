@@ -43,14 +43,14 @@ public sealed class BabyHouseTests : IDisposable
         _t.RunUntil(() => Sb.CurrentWish("Baby") is not null, 30f, "the baby's first wish");
         var wish = Sb.CurrentWish("Baby")!;
         Assert.Equal("Pacifier", wish.eventName);
-        Assert.True(Baby.wishCanvas!.IsShown(), "her bubble shows the wish");
-        Assert.Same(wish, Baby.wishCanvas.wish);
+        Assert.True(Baby.currentCanvas!.IsShown(), "her bubble shows the wish");
+        Assert.Same(wish, Baby.currentCanvas.wish);
     }
 
     [Fact]
     public void TheMother_TakesHerUpWithAct_CarriesHer_AndPutsHerDown()
     {
-        StandBefore(Baby.Transform, new Vector3(-2.2f, 0f, 7.1f));
+        StandBefore(Baby.Transform, new Vector3(-2.2f, 0f, 9.55f));
         Press(Key.E);
         _t.RunUntil(() => Hands.babyOnHands, 3f, "the baby in the mother's arms");
         Assert.True(Baby.onHands);
@@ -90,7 +90,7 @@ public sealed class BabyHouseTests : IDisposable
         StandBefore(pacifier.Transform, new Vector3(-3.4f, 0f, 8.25f));
         Press(Key.E);
         _t.RunUntil(() => ReferenceEquals(Hands.currentItem?.Object, pacifier.Object), 3f, "the pacifier in her hands");
-        StandBefore(Baby.Transform, new Vector3(-2.2f, 0f, 7.1f));
+        StandBefore(Baby.Transform, new Vector3(-2.2f, 0f, 9.55f));
         Tap();
         _t.RunUntil(() => wish.done, 3f, "the baby's verdict");
 
@@ -144,7 +144,7 @@ public sealed class BabyHouseTests : IDisposable
         Assert.NotNull(Baby.wishCanvasSleep);
         Assert.NotNull(Baby.clipCry);
         Assert.NotNull(Baby.clipHappy);
-        Assert.NotNull(Hands.GetComponent<BabyTaker>());
+        Assert.NotNull(Hands.GetComponentInChildren<BabyTaker>());
         Assert.True(Baby.Transform.Position.X is > -4.5f and < 0f && Baby.Transform.Position.Z is > 6f and < 11f,
             "she starts in the baby's room");
     }
@@ -184,7 +184,7 @@ public sealed class BabyHouseTests : IDisposable
 
     private void StandBefore(Transform target, Vector3 at) => HouseSteps.StandBefore(_t, target, at);
 
-    private void Tap() => HouseSteps.TapTheMiddle(_t);
+    private void Tap() => HouseSteps.Tap(_t);
 
     private void Press(Key key) => HouseSteps.Press(_t, key);
 }

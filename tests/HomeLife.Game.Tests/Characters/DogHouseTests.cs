@@ -159,7 +159,7 @@ public sealed class DogHouseTests : IDisposable
         _t.RunSeconds(0.2f);
     }
 
-    private void Tap() => HouseSteps.TapTheMiddle(_t);
+    private void Tap() => HouseSteps.Tap(_t);
 
     private void Press(Key key) => HouseSteps.Press(_t, key);
 }
