@@ -30,7 +30,6 @@ public class PlacedServicesTests
     private const string MotherHungry = "templates/wishes/mother/motherHungry";
     private const string MotherToilet = "templates/wishes/mother/motherToilet";
     private const string MotherPep = "templates/wishes/mother/motherPep";
-    private const string HouseSandbox = "templates/house/sandbox";
     private const string DogStep = "templates/house/steps/dog";
     private const string DogFeed = "templates/wishes/dog/feed";
     private const string DogClean = "templates/wishes/dog/clean";
