@@ -178,6 +178,8 @@ public class PlacedServicesTests
         { "DaughterVegWish", "templates/wishes/family/daughterVeg" },
         { "HusbandCoffeeWish", "templates/wishes/family/husbandCoffee" },
         { "HusbandCoffeeChecker", "templates/wishes/family/husbandCoffee" },
+        { "HusbandBallWish", "templates/wishes/family/husbandBall" },
+        { "HusbandBallChecker", "templates/wishes/family/husbandBall" },
         { "DaughterCleanWish", HouseCleaning },
         { "HusbandCleanWish", HouseCleaning },
         // Dirt and cleaning.
