@@ -32,6 +32,7 @@ public sealed partial class Shop : MonoSingleton<Shop>, IInitable
     protected override void OnStart()
     {
         MyDebug.LogStatus("[Shop] Start shop " + openAll);
+        ResolveMainMark();
         babyPrototype.onResolved += () => ShowPrototype(babyPrototype);
         motherPrototype.onResolved += () => ShowPrototype(motherPrototype);
         babyPrototype.DoResolve();
@@ -42,11 +43,18 @@ public sealed partial class Shop : MonoSingleton<Shop>, IInitable
 
     protected override void OnUpdate()
     {
+        PayCoins();
         if (IsOpen && Engine.Input.GetKeyDown(HomeLife.Engine.Input.Key.Escape))
         {
             escapeFrame = Engine.Time.FrameCount;
             Close();
         }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_crystals.IsAlive())
+            _crystals!.onValueChanged -= CheckBuingPosibility;
     }
 
     private Wallet Crystals() => _crystals.IsAlive() ? _crystals! : _crystals = Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty);

@@ -17,7 +17,14 @@ public sealed class ShopFixture : IDisposable
     public static readonly Color[] Eyes = [new(0.4f, 0.2f, 0.1f), new(0.2f, 0.4f, 0.9f), new(0.5f, 0.2f, 0.6f)];
     public static readonly Color[] Outfits = [new(0.8f, 0.3f, 0.5f), new(0.9f, 0.9f, 0.3f)];
 
-    public ShopFixture() => T = new TestEngine();
+    private readonly bool _ownsEngine;
+
+    /// <summary>A shop on its own test engine, or on <paramref name="engine"/> (which the caller disposes).</summary>
+    public ShopFixture(TestEngine? engine = null)
+    {
+        _ownsEngine = engine is null;
+        T = engine ?? new TestEngine();
+    }
 
     public TestEngine T { get; }
 
@@ -84,5 +91,9 @@ public sealed class ShopFixture : IDisposable
         return pack;
     }
 
-    public void Dispose() => T.Dispose();
+    public void Dispose()
+    {
+        if (_ownsEngine)
+            T.Dispose();
+    }
 }

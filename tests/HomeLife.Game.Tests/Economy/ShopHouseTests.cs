@@ -20,8 +20,10 @@ public sealed class ShopHouseTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
-    private void StartHouse()
+    private void StartHouse(bool tutorialDone = true)
     {
+        if (tutorialDone)
+            _t.Engine.Prefs.SetInt(ShopTutorial.DoneKey, 1);
         HouseStart.Load(_t);
         _t.RunUntil(() => GameState.Instance()!.started, 20f, "the house to start");
     }
@@ -127,6 +129,8 @@ public sealed class ShopHouseTests : IDisposable
     {
         StartHouse();
         var shop = Shop.Instance()!;
+        var gifts = GiftController.Instance()!.gifts.Select(g => g!.Item(shop)).ToList();
+        Assert.All(gifts, g => Assert.Equal(ShopItem.PriceType.Reward, g?.priceType));
         Assert.True(shop.allPacks.Count(p => p.target == Shop.ItemsPack.Target.Baby) >= 3);
         Assert.True(shop.allPacks.Count(p => p.target == Shop.ItemsPack.Target.Mother) >= 2);
         Assert.Equal(Shop.ItemsPack.Target.Mother, shop.allPacks[5].target);
@@ -134,7 +138,10 @@ public sealed class ShopHouseTests : IDisposable
         {
             Assert.True(pack.items.Count >= 6, pack.name);
             Assert.True(pack.items[0]!.active, pack.name + " wears an owned look at first");
-            Assert.All(pack.items.Skip(1), i => Assert.True(i!.priceType == ShopItem.PriceType.Crystals && i.price > 0, i.ToString()));
+            // Every other look is bought, unlocked by videos, or a gift of the chain.
+            Assert.All(pack.items.Skip(1), i => Assert.True(
+                (i!.priceType is ShopItem.PriceType.Crystals or ShopItem.PriceType.Ads && i.price > 0)
+                || (i.priceType == ShopItem.PriceType.Reward && gifts.Contains(i)), i.ToString()));
         }
         var english = Localisation("English");
         var russian = Localisation("Russian");
