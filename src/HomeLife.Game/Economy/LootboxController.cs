@@ -32,6 +32,7 @@ public sealed class LootboxController : MonoSingleton<LootboxController>
     private const float CardGap = 0.35f;
     private const float PopSeconds = 0.25f;
     private const float ExplodeSeconds = 0.5f;
+    private const float LidLift = 60f;
 
     public enum State
     {
@@ -621,7 +622,7 @@ public sealed class LootboxController : MonoSingleton<LootboxController>
                 routine.Stop();
             _routines.Clear();
             if (lid.IsAlive())
-                lid.AnchoredPosition = _lidStart + new Vector2(0f, 120f);
+                lid.AnchoredPosition = _lidStart + new Vector2(0f, LidLift);
             OnAnimationEvent("Start");
             int n = Math.Max(1, _numCardsToAppear);
             for (int i = 0; i < n; i++)
@@ -665,7 +666,7 @@ public sealed class LootboxController : MonoSingleton<LootboxController>
         for (float t = 0f; t < LidSeconds; t += Engine.Time.UnscaledDeltaTime)
         {
             if (lid.IsAlive())
-                lid.AnchoredPosition = _lidStart + new Vector2(0f, 120f * t / LidSeconds);
+                lid.AnchoredPosition = _lidStart + new Vector2(0f, LidLift * t / LidSeconds);
             if (chest.IsAlive())
                 chest.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.08f * MathF.Sin(t * 40f));
             yield return null;
