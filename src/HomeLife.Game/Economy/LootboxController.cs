@@ -530,9 +530,13 @@ public sealed class LootboxController : MonoSingleton<LootboxController>
                 smiles.fcTemplate = flyingSmileTemplate;
         }
         yield return null;
-        int pending = Engine.Prefs.GetInt(SandboxController.ScoreToAddKey);
-        Engine.Prefs.SetInt(SandboxController.ScoreToAddKey, Math.Max(0, pending - points));
-        sandbox?.AddScore(points, true, true);
+        // Without free play the points stay pending for its next start.
+        if (sandbox is not null)
+        {
+            int pending = Engine.Prefs.GetInt(SandboxController.ScoreToAddKey);
+            Engine.Prefs.SetInt(SandboxController.ScoreToAddKey, Math.Max(0, pending - points));
+            sandbox.AddScore(points, true, true);
+        }
         yield return Wait.RealSeconds(0.2f);
         bool waited;
         do

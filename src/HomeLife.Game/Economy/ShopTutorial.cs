@@ -287,7 +287,7 @@ public sealed class ShopTutorial : Component
         ShowHint(step0Target, new Vector3(-25f, -35f, 0f));
 
         step = 5;
-        while (!Engine.Input.GetPointerButton(0))
+        while (!Engine.Input.GetPointerButton(0) && !Engine.Input.GetPointerButtonDown(0))
             yield return null;
         Shown(taptocontinue, false);
         HideHint();
