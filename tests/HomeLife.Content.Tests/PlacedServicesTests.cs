@@ -119,6 +119,13 @@ public class PlacedServicesTests
         { "MotherPepWish", MotherPep },
         { "MomPep", MotherPep },
         { "BabyMood", HouseRooms },
+        // The looks shop's chests, VIP state and walk-through, and its marks on the house's shop button.
+        { "LootboxController", HouseServices },
+        { "LootBox", HouseServices },
+        { "VIPAccess", HouseServices },
+        { "ShopTutorial", HouseServices },
+        { "OpenShopLootboxPanel", HouseServices },
+        { "ShopExclamation", HouseServices },
         // The ad kit's own test scene.
         { "CheckForAd", AdsTest },
         { "BannerTester", AdsTest },

@@ -32,7 +32,7 @@ public sealed class LootboxController : MonoSingleton<LootboxController>
     private const float CardGap = 0.35f;
     private const float PopSeconds = 0.25f;
     private const float ExplodeSeconds = 0.5f;
-    private const float LidLift = 60f;
+    private const float LidLift = 30f;
 
     public enum State
     {
