@@ -131,7 +131,7 @@ public sealed partial class Shop
 
     public void Close()
     {
-        if (randomizing)
+        if (randomizing || heldByTutorial)
             return;
         _storedPages.Clear();
         if (notEnoughMenu.IsAlive())

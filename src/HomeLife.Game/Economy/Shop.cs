@@ -24,6 +24,9 @@ public sealed partial class Shop : MonoSingleton<Shop>, IInitable
     /// <summary>The frame in which an open shop closed on Escape; the back key is the shop's in that frame.</summary>
     public int escapeFrame { get; private set; } = -1;
 
+    /// <summary>The walk-through holds the screen: the shop does not close meanwhile.</summary>
+    public bool heldByTutorial { get; set; }
+
     private Wallet? _crystals;
 
     // The catalogue is the scene's: a shop made on demand would be an empty one.
@@ -47,7 +50,8 @@ public sealed partial class Shop : MonoSingleton<Shop>, IInitable
         if (IsOpen && Engine.Input.GetKeyDown(HomeLife.Engine.Input.Key.Escape))
         {
             escapeFrame = Engine.Time.FrameCount;
-            Close();
+            if (!heldByTutorial)
+                Close();
         }
     }
 

@@ -278,6 +278,7 @@ public sealed class ShopTutorial : Component
         Lift(babyPlatform, 52);
         Lift(babyPreview, 53);
         shop.blockSwipes = true;
+        shop.heldByTutorial = true;
         if (boxes is not null)
             boxes.canBeClosed = false;
         HighlightUI(step0Target, Vector3.Zero);
@@ -409,6 +410,7 @@ public sealed class ShopTutorial : Component
         }
         _liftedPreview.Clear();
         shop.blockSwipes = false;
+        shop.heldByTutorial = false;
         Shown(block, false);
         step = 18;
     }

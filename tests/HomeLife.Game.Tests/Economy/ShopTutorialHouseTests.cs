@@ -28,9 +28,16 @@ public sealed class ShopTutorialHouseTests : IDisposable
 
         Tap("ShopButton");
         _t.RunUntil(() => tutorial.step == 5, 2f, "the bonus");
+        // Not done before the bonus is paid: a walk-through cut short here runs again.
+        Assert.Equal(0, _t.Engine.Prefs.GetInt(ShopTutorial.DoneKey));
         // Taps elsewhere are held back: the baby's tab does not answer.
         Tap("Tab0");
         Assert.Equal(Shop.LootboxPanel, shop.currentPanel);
+        _t.KeyDown(HomeLife.Engine.Input.Key.Escape);
+        _t.Step();
+        _t.KeyUp(HomeLife.Engine.Input.Key.Escape);
+        _t.Step();
+        Assert.True(shop.IsOpen, "the walk-through holds the shop open");
         var crystals = Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty);
         int before = crystals.amount;
         _t.RunUntil(() => tutorial.step >= 8, 5f, "the bonus to be counted");
