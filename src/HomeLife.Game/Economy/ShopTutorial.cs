@@ -152,7 +152,7 @@ public sealed class ShopTutorial : Component
     {
         if (!finger.IsAlive() || to is null)
             return;
-        finger.Position = to.Position + offset;
+        finger.Position = Centre(to) + offset;
         finger.Object.SetActive(true);
     }
 
@@ -176,7 +176,7 @@ public sealed class ShopTutorial : Component
             return;
         if (UiCanvas.Find(Transform.Parent) is { } parentCanvas && parentCanvas.Transform is RectTransform rt)
             offset.X *= rt.Rect.Width * parentCanvas.Transform.LocalScale.X / ReferenceWidth;
-        currHint.Position = at.Position + offset;
+        currHint.Position = Centre(at) + offset;
         currHint.Object.SetActive(true);
     }
 
@@ -237,7 +237,7 @@ public sealed class ShopTutorial : Component
         if (to is null)
             return;
         _fade?.Stop();
-        _fade = StartRoutine(Fade(to.Position + offset));
+        _fade = StartRoutine(Fade(Centre(to) + offset));
     }
 
     /// <summary>Everything dark and blocked: the window moved off every element.</summary>
@@ -442,6 +442,13 @@ public sealed class ShopTutorial : Component
             SetAlpha(2f * t);
             yield return null;
         }
+    }
+
+    // Elements are pointed at by their middle, whatever their pivot.
+    private static Vector3 Centre(RectTransform rt)
+    {
+        var c = rt.GetWorldCorners();
+        return (c[0] + c[2]) * 0.5f;
     }
 
     private static void Place(RectTransform? blocker, Func<RectTransform, Vector2> at)

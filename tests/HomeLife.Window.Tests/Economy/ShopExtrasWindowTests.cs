@@ -65,4 +65,30 @@ public sealed class ShopExtrasWindowTests : IDisposable
         Assert.True(shop.mainExclamation!.ActiveSelf);
         Assert.False(WindowSession.Keep(_session.RunAndShoot(frames: 20), $"shop-closed-marks-{language}.png").IsBlank());
     }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    public void TheWalkThrough_LiftsTheBonusThenTheChest_AboveTheDarkness(string language)
+    {
+        var engine = _session.Test.Engine;
+        engine.Platform().Device.SystemLanguage = "English";
+        Localizer.Initialize(language);
+        engine.Scenes.ReadBuildOrder();
+        _session.StartHouse(language);
+        var tutorial = engine.FindObjectOfType<ShopTutorial>()!;
+        Shop.Instance()!.Open();
+        for (int i = 0; i < 20 && tutorial.step < 5; i++)
+            _session.RunAndShoot(frames: 5);
+        Assert.Equal(5, tutorial.step);
+        Assert.False(WindowSession.Keep(_session.RunAndShoot(frames: 40), $"shop-tutorial-bonus-{language}.png").IsBlank());
+
+        _session.Test.PointerDown(new System.Numerics.Vector2(640, 360));
+        _session.RunAndShoot(frames: 2);
+        _session.Test.PointerUp(new System.Numerics.Vector2(640, 360));
+        for (int i = 0; i < 40 && tutorial.step < 8; i++)
+            _session.RunAndShoot(frames: 5);
+        Assert.Equal(8, tutorial.step);
+        Assert.False(WindowSession.Keep(_session.RunAndShoot(frames: 40), $"shop-tutorial-chest-{language}.png").IsBlank());
+    }
 }
