@@ -79,6 +79,27 @@ public sealed class ShopHouseTests : IDisposable
     }
 
     [Fact]
+    public void TheRandomButton_OnAHairPage_SpendsItsPrice_AndOpensOneOfThePagesVideoLooks()
+    {
+        StartHouse();
+        var shop = Shop.Instance()!;
+        Tap("ShopButton");
+        Tap("Tab0");
+        Tap("Page2");
+        var crystals = Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty);
+        crystals.Add(200 - crystals.amount);
+        var videoLooks = shop.allPacks[2].items.Where(i => i!.priceType == ShopItem.PriceType.Ads).ToList();
+        Assert.Equal(2, videoLooks.Count);
+
+        Tap("RandomButton");
+        _t.RunUntil(() => !shop.randomizing, 10f, "the pick");
+
+        Assert.Equal(0, crystals.amount);
+        Assert.Single(videoLooks, i => shop.IsItemOpened(i));
+        Assert.Equal("400", shop.price!.Content);
+    }
+
+    [Fact]
     public void DraggingAcrossThePreview_TurnsThePreviewBaby()
     {
         StartHouse();
