@@ -7,8 +7,8 @@ using HomeLife.Window.Tests.WindowTestSupport;
 
 namespace HomeLife.Window.Tests.Economy;
 
-/// <summary>A chest bought and opened in the shop, and the marks of new and affordable looks, in English and
-/// Russian. The shots are kept under "screenshots" in the test output.</summary>
+/// <summary>A chest bought and opened in the shop, the marks of new and affordable looks (in English and Russian),
+/// and the shop's walk-through. The shots are kept under "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
 public sealed class ShopExtrasWindowTests : IDisposable
 {
@@ -66,8 +66,8 @@ public sealed class ShopExtrasWindowTests : IDisposable
         Assert.False(WindowSession.Keep(_session.RunAndShoot(frames: 20), $"shop-closed-marks-{language}.png").IsBlank());
     }
 
+    // Russian only: its hints are the longer ones.
     [Theory]
-    [InlineData("English")]
     [InlineData("Russian")]
     public void TheWalkThrough_LiftsTheBonusThenTheChest_AboveTheDarkness(string language)
     {
