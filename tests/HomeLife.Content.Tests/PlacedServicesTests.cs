@@ -23,6 +23,7 @@ public class PlacedServicesTests
     private const string HouseDoorMenus = "templates/house/doorMenus";
     private const string HouseWalkGraph = "templates/house/walkgraph";
     private const string HouseNeeds = "templates/house/needs";
+    private const string HouseCleaning = "templates/house/cleaning";
     private const string MotherHungry = "templates/wishes/mother/motherHungry";
     private const string MotherToilet = "templates/wishes/mother/motherToilet";
     private const string MotherPep = "templates/wishes/mother/motherPep";
@@ -127,6 +128,17 @@ public class PlacedServicesTests
         { "ShopTutorial", HouseServices },
         { "OpenShopLootboxPanel", HouseServices },
         { "ShopExclamation", HouseServices },
+        // Dirt and cleaning.
+        { "Washbasin", HouseRooms },
+        { "Water", HouseRooms },
+        { "WaterMist", HouseRooms },
+        { "Vacuum", HouseCleaning },
+        { "TrashBin", HouseCleaning },
+        { "Dirty", HouseCleaning },
+        { "CleanHelp", HouseCleaning },
+        { "Furs", HouseCleaning },
+        { "Basket", HouseCleaning },
+        { "DirtyScript", HouseRooms },
         // The ad kit's own test scene.
         { "CheckForAd", AdsTest },
         { "BannerTester", AdsTest },
