@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using HomeLife.Ads;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Routines;
@@ -56,8 +55,11 @@ public sealed partial class Shop
     private float _accum;
     private float _timer;
 
+    // The video unlocks and the rewarded crystals share one request: only its first answer counts.
+    private readonly RewardedVideo _video = new();
+
     /// <summary>A rewarded video asked for by the shop has not answered yet.</summary>
-    public bool waitingForAdEnd { get; private set; }
+    public bool waitingForAdEnd => _video.waiting;
 
     /// <summary>Raised when a look unlocks after its last rewarded video.</summary>
     public event Action<ShopItem>? onItemBuyed;
@@ -122,10 +124,8 @@ public sealed partial class Shop
     /// enough were watched.</summary>
     public void WatchAd(ShopItem? item)
     {
-        if (item is null)
-            return;
-        waitingForAdEnd = true;
-        AdsController.Instance.ShowAd(AdsProvider.AdType.unskipablevideo, ok => OnUnlockAd(item, ok), AdUnlockPlacement);
+        if (item is not null)
+            _video.Show(AdUnlockPlacement, () => OnUnlockAd(item));
     }
 
     /// <summary>The rewarded crystals button: <paramref name="num"/> crystals, coin by coin, after a video watched to
@@ -134,17 +134,7 @@ public sealed partial class Shop
     {
         if (randomizing)
             return;
-        waitingForAdEnd = true;
-        AdsController.Instance.ShowAd(AdsProvider.AdType.unskipablevideo, ok =>
-        {
-            if (!waitingForAdEnd)
-                return;
-            waitingForAdEnd = false;
-            if (!ok)
-                return;
-            DoAddCoins(num);
-            InterstitialAds.Instance()?.TrackAdsWatchedRew();
-        }, CrystalsPlacement);
+        _video.Show(CrystalsPlacement, () => DoAddCoins(num));
         ButtonSound.Click();
     }
 
@@ -193,14 +183,8 @@ public sealed partial class Shop
 
     private static string WatchedKey(ShopItem item) => WatchedAdsKey + item.packID + "_" + item.itemID;
 
-    private void OnUnlockAd(ShopItem item, bool ok)
+    private void OnUnlockAd(ShopItem item)
     {
-        if (!waitingForAdEnd)
-            return;
-        waitingForAdEnd = false;
-        if (!ok)
-            return;
-        InterstitialAds.Instance()?.TrackAdsWatchedRew();
         int watched = Engine.Prefs.GetInt(WatchedKey(item)) + 1;
         Engine.Prefs.SetInt(WatchedKey(item), watched);
         if (watched >= item.price)
