@@ -1,4 +1,3 @@
-using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation.Currencies;
@@ -29,10 +28,6 @@ public sealed partial class Shop
     /// <summary>Where the coins of a granted crystals pack fly.</summary>
     [SceneField]
     public Transform? fcTarget;
-
-    /// <summary>The crystals the player has, shown on the screen.</summary>
-    [SceneField]
-    public Text? lblCrystals;
 
     /// <summary>The new-look mark on the house's shop button.</summary>
     private readonly Resolve<SceneObject> _mainExclamation = new("ShopExclamation");
@@ -79,8 +74,6 @@ public sealed partial class Shop
         if (!this.IsAlive() || panels is null)
             return;
         int amount = (w ?? Crystals()).amount;
-        if (lblCrystals.IsAlive())
-            lblCrystals.Content = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         int prev = Engine.Prefs.GetInt(PrevWalletKey, amount - 1);
         Engine.Prefs.SetInt(PrevWalletKey, amount);
         var main = mainExclamation;
