@@ -182,6 +182,13 @@ public class PlacedServicesTests
         { "HusbandBallChecker", "templates/wishes/family/husbandBall" },
         { "DaughterCleanWish", HouseCleaning },
         { "HusbandCleanWish", HouseCleaning },
+        // The looks shop's chests, VIP state and walk-through, and its marks on the house's shop button.
+        { "LootboxController", HouseServices },
+        { "LootBox", HouseServices },
+        { "VIPAccess", HouseServices },
+        { "ShopTutorial", HouseServices },
+        { "OpenShopLootboxPanel", HouseServices },
+        { "ShopExclamation", HouseServices },
         // Dirt and cleaning.
         { "Washbasin", HouseRooms },
         { "Water", HouseRooms },

@@ -37,7 +37,11 @@ def lens_pair(colour, d, thick=0.004, box=False):
     return out
 
 
-# Each page: (key, English, Russian, kind, target, items); an item: (id, English, Russian, colour, rarity, price, applier)
+# Each page: (key, English, Russian, kind, target, items); an item: (id, English, Russian, colour, rarity, price, applier[, how]).
+# New looks go at the end of their page: a look's place in its page is its id in the player's saved state.
+# `how` is "Crystals" (the default: bought, and drawn by chests), "Ads" (unlocked after `price` rewarded videos; the
+# random pick draws among them) or "Reward" (a gift of the gift chain; on a mother page `price` videos take it once it
+# is ready).
 BABY_PAGES = [
     ("shoppageEyes", "Eyes", "Глаза", "eyes", [
         ("babyEyesBrown", "Brown eyes", "Карие глаза", "#5B3A1E", "usual", 0, {"type": "EyesSettings", "mat": "#5B3A1E"}),
@@ -46,6 +50,8 @@ BABY_PAGES = [
         ("babyEyesGrey", "Grey eyes", "Серые глаза", "#7F8C8D", "rare", 200, {"type": "EyesSettings", "mat": "#7F8C8D"}),
         ("babyEyesAmber", "Amber eyes", "Янтарные глаза", "#D68910", "rare", 250, {"type": "EyesSettings", "mat": "#D68910"}),
         ("babyEyesViolet", "Violet eyes", "Фиалковые глаза", "#8E44AD", "unique", 400, {"type": "EyesSettings", "mat": "#8E44AD"}),
+        ("babyEyesSky", "Sky eyes", "Небесные глаза", "#85C1E9", "usual", 1, {"type": "EyesSettings", "mat": "#85C1E9"}, "Ads"),
+        ("babyEyesHazel", "Hazel eyes", "Ореховые глаза", "#8E6B3A", "rare", 2, {"type": "EyesSettings", "mat": "#8E6B3A"}, "Ads"),
     ]),
     ("shoppageSkin", "Skin", "Кожа", "skin", [
         ("babySkinLight", "Light", "Светлая", "#F6D2BC", "usual", 0, {"type": "SkinSettings", "mat": "#F6D2BC"}),
@@ -54,6 +60,8 @@ BABY_PAGES = [
         ("babySkinTan", "Tan", "Смуглая", "#C98F65", "rare", 200, {"type": "SkinSettings", "mat": "#C98F65"}),
         ("babySkinBrown", "Brown", "Коричневая", "#8D5B3E", "rare", 200, {"type": "SkinSettings", "mat": "#8D5B3E"}),
         ("babySkinDark", "Dark", "Тёмная", "#5E3B28", "unique", 300, {"type": "SkinSettings", "mat": "#5E3B28"}),
+        ("babySkinPorcelain", "Porcelain", "Фарфоровая", "#FBEDE4", "usual", 1, {"type": "SkinSettings", "mat": "#FBEDE4"}, "Ads"),
+        ("babySkinOlive", "Olive", "Оливковая", "#B5916B", "rare", 2, {"type": "SkinSettings", "mat": "#B5916B"}, "Ads"),
     ]),
     ("shoppageHair", "Hair", "Причёска", "hair", [
         ("babyHairNone", "Own hair", "Свои волосы", "#E3B778", "usual", 0, {"type": "HairSettings"}),
@@ -72,6 +80,13 @@ BABY_PAGES = [
              shape("Sphere", "#C2185B", [0, 0.07, 0.027], [0.016, 0.016, 0.016], name="Knot")]})}),
         ("babyHairMohawk", "Crest", "Хохолок", "#E74C3C", "unique", 400,
          {"type": "HairSettings", "full": parts({"Head": [shape("Box", "#E74C3C", [0, 0.075, -0.01], [0.016, 0.035, 0.12])]})}),
+        ("babyHairTuft", "Tuft", "Чубчик", "#C0392B", "usual", 1,
+         {"type": "HairSettings", "full": parts({"Head": [shape("Sphere", "#C0392B", [0, 0.07, 0.04], [0.035, 0.03, 0.035])]})}, "Ads"),
+        ("babyHairTwin", "Twin buns", "Два пучка", "#6B4423", "rare", 3,
+         {"type": "HairSettings", "full": parts({"Head": [shape("Sphere", "#6B4423", [x, 0.07, -0.01], [0.045, 0.045, 0.045], name="Bun" + str(i)) for i, x in enumerate((-0.045, 0.045))]})}, "Ads"),
+        ("babyHairSunHat", "Sun hat", "Панамка", "#F9E79F", "gift", 0,
+         {"type": "HairSettings", "full": parts({"Head": [shape("Cylinder", "#F9E79F", [0, 0.055, 0], [0.2, 0.012, 0.2], name="Brim"),
+                                                        shape("Sphere", "#F4D03F", [0, 0.06, -0.005], [0.15, 0.1, 0.15], name="Crown")]})}, "Reward"),
     ]),
     ("shoppageClothes", "Clothes", "Одежда", "clothes", [
         ("babyClothesRomper", "Romper", "Ползунки", "#F7B6C8", "usual", 0, {"type": "ClothesSetings"}),
@@ -95,6 +110,14 @@ BABY_PAGES = [
           "mesh": parts({"Head": [shape("Sphere", "#C0392B", [0, 0.03, -0.005], [0.155, 0.12, 0.155], name="Beanie"),
                                   shape("Sphere", "#FDFEFE", [0, 0.095, -0.005], [0.035, 0.035, 0.035], name="Pompom")],
                          "Chest": [shape("Cylinder", "#FDFEFE", [0, 0.0, 0], [0.1, 0.03, 0.1], name="Scarf")]})}),
+        ("babyClothesBlue", "Blue romper", "Голубые ползунки", "#85C1E9", "usual", 1,
+         {"type": "ClothesSetings", "shirt": "#85C1E9", "trousers": "#85C1E9"}, "Ads"),
+        ("babyClothesStar", "Star suit", "Костюм со звездой", "#1F3A93", "rare", 3,
+         {"type": "ClothesSetings", "shirt": "#1F3A93", "trousers": "#1F3A93",
+          "mesh": parts({"Chest": [shape("Box", "#F1C40F", [0, -0.02, 0.056], [0.04, 0.04, 0.01], rot=[0, 0, 45], name="Star")]})}, "Ads"),
+        ("babyClothesStriped", "Striped overall", "Полосатый комбинезон", "#E74C3C", "gift", 0,
+         {"type": "ClothesSetings", "shirt": "#FDFEFE", "trousers": "#E74C3C",
+          "mesh": parts({"Chest": [shape("Box", "#E74C3C", [0, y, 0.056], [0.09, 0.012, 0.01], name="Stripe" + str(i)) for i, y in enumerate((-0.04, -0.015, 0.01))]})}, "Reward"),
     ]),
     ("shoppageGlasses", "Glasses", "Очки", "glasses", [
         ("babyGlassesNone", "No glasses", "Без очков", "#AAAAAA", "usual", 0, {"type": "GlassesSettings"}),
@@ -103,6 +126,8 @@ BABY_PAGES = [
         ("babyGlassesStar", "Party glasses", "Праздничные очки", "#F1C40F", "rare", 220, {"type": "GlassesSettings", "mesh": parts({"Head": lens_pair("#F1C40F", 0.034)})}),
         ("babyGlassesHeart", "Heart glasses", "Очки-сердечки", "#E84393", "rare", 250, {"type": "GlassesSettings", "mesh": parts({"Head": lens_pair("#E84393", 0.03, box=True)})}),
         ("babyGlassesAviator", "Gold glasses", "Золотые очки", "#D4AC0D", "unique", 400, {"type": "GlassesSettings", "mesh": parts({"Head": lens_pair("#D4AC0D", 0.03, thick=0.006)})}),
+        ("babyGlassesGreen", "Green glasses", "Зелёные очки", "#27AE60", "usual", 1, {"type": "GlassesSettings", "mesh": parts({"Head": lens_pair("#27AE60", 0.026)})}, "Ads"),
+        ("babyGlassesSquare", "Square glasses", "Квадратные очки", "#8E44AD", "rare", 2, {"type": "GlassesSettings", "mesh": parts({"Head": lens_pair("#8E44AD", 0.03, box=True)})}, "Ads"),
     ]),
 ]
 
@@ -132,6 +157,8 @@ MOTHER_PAGES = [
         ("motherOutfitSun", "Sunny shirt", "Солнечная рубашка", "#F7DC6F", "rare", 250, {"type": "MotherSkinSettings", "mat": "#F7DC6F"}),
         ("motherOutfitWhite", "White blouse", "Белая блузка", "#F8F9F9", "rare", 250, {"type": "MotherSkinSettings", "mat": "#F8F9F9"}),
         ("motherOutfitVelvet", "Velvet dress", "Бархатное платье", "#6C3483", "unique", 450, {"type": "MotherSkinSettings", "mat": "#6C3483"}),
+        ("motherOutfitCoral", "Coral top", "Коралловый топ", "#F1948A", "usual", 2, {"type": "MotherSkinSettings", "mat": "#F1948A"}, "Ads"),
+        ("motherOutfitLace", "Lace dress", "Кружевное платье", "#FADBD8", "gift", 1, {"type": "MotherSkinSettings", "mat": "#FADBD8"}, "Reward"),
     ]),
     ("shoppageRings", "Rings", "Кольца", "ring", [
         ("motherRingsNone", "No rings", "Без колец", "#AAAAAA", "usual", 0, {"type": "MotherRingsSettings"}),
@@ -140,6 +167,8 @@ MOTHER_PAGES = [
         ("motherRingsRuby", "Ruby rings", "Рубиновые кольца", "#C0392B", "rare", 250, {"type": "MotherRingsSettings", "ring1": ring("#F1C40F", "#C0392B"), "ring2": ring("#F1C40F", "#C0392B")}),
         ("motherRingsEmerald", "Emerald ring", "Изумрудное кольцо", "#1E8449", "rare", 250, {"type": "MotherRingsSettings", "ring2": ring("#D5D8DC", "#1E8449")}),
         ("motherRingsDiamond", "Diamond rings", "Кольца с бриллиантами", "#D6EAF8", "unique", 450, {"type": "MotherRingsSettings", "ring1": ring("#D5D8DC", "#FFFFFF"), "ring2": ring("#D5D8DC", "#FFFFFF")}),
+        ("motherRingsTopaz", "Topaz ring", "Кольцо с топазом", "#F5B041", "usual", 2, {"type": "MotherRingsSettings", "ring1": ring("#F1C40F", "#F5B041")}, "Ads"),
+        ("motherRingsPearl", "Pearl ring", "Жемчужное кольцо", "#FBFCFC", "gift", 1, {"type": "MotherRingsSettings", "ring1": ring("#D5D8DC", "#FBFCFC"), "ring2": ring("#D5D8DC", "#FBFCFC")}, "Reward"),
     ]),
     ("shoppageBracelets", "Bracelets", "Браслеты", "bracelet", [
         ("motherBraceletNone", "No bracelet", "Без браслета", "#AAAAAA", "usual", 0, {"type": "MotherBraceletSettings"}),
@@ -148,6 +177,7 @@ MOTHER_PAGES = [
         ("motherBraceletGold", "Gold bangle", "Золотой браслет", "#F1C40F", "rare", 250, {"type": "MotherBraceletSettings", "bracelet": bracelet("#F1C40F")}),
         ("motherBraceletTurquoise", "Turquoise bracelet", "Бирюзовый браслет", "#48C9B0", "rare", 250, {"type": "MotherBraceletSettings", "bracelet": bracelet("#48C9B0")}),
         ("motherBraceletPearl", "Pearl bracelet", "Жемчужный браслет", "#FBFCFC", "unique", 400, {"type": "MotherBraceletSettings", "bracelet": bracelet("#FBFCFC")}),
+        ("motherBraceletRuby", "Ruby bracelet", "Рубиновый браслет", "#C0392B", "rare", 2, {"type": "MotherBraceletSettings", "bracelet": bracelet("#C0392B")}, "Ads"),
     ]),
     ("shoppageWatches", "Watches", "Часы", "watch", [
         ("motherWatchNone", "No watch", "Без часов", "#AAAAAA", "usual", 0, {"type": "MotherWatchSettings"}),
@@ -156,6 +186,7 @@ MOTHER_PAGES = [
         ("motherWatchRose", "Rose watch", "Розовые часы", "#F1948A", "rare", 220, {"type": "MotherWatchSettings", "watch": watch("#F1948A", "#FDFEFE")}),
         ("motherWatchSteel", "Steel watch", "Стальные часы", "#AAB7B8", "rare", 250, {"type": "MotherWatchSettings", "watch": watch("#AAB7B8", "#1B2631")}),
         ("motherWatchGold", "Gold watch", "Золотые часы", "#D4AC0D", "unique", 450, {"type": "MotherWatchSettings", "watch": watch("#D4AC0D", "#FDFEFE")}),
+        ("motherWatchMint", "Mint watch", "Мятные часы", "#76D7C4", "usual", 2, {"type": "MotherWatchSettings", "watch": watch("#76D7C4", "#FDFEFE")}, "Ads"),
     ]),
 ]
 
@@ -178,18 +209,41 @@ TEXTS = {  # key: (English, Russian)
     "notEnoughInfo": ("Complete daily tasks to earn more crystals.", "Выполняйте ежедневные задания, чтобы получить кристаллы."),
     "notEnoughTasks": ("Tasks", "Задания"),
     "ok": ("OK", "ОК"),
+    "shopGiftInfo": ("A gift: win days to earn it", "Подарок: выигрывайте дни"),
+    "shopRandom": ("Random look", "Случайный образ"),
+    "shopAdCrystals": ("+50 for a video", "+50 за видео"),
+    "shopVip": ("VIP", "VIP"),
+    "lootboxTitle": ("Surprise chest", "Сундук с сюрпризом"),
+    "lootboxInfo": ("A look for the baby or the mother. A look you have already turns into progress points.",
+                    "Образ для малыша или мамы. Образ, который у вас уже есть, превратится в очки прогресса."),
+    "lootboxOpen": ("Open", "Открыть"),
+    "lootboxTap": ("Tap the chest!", "Нажмите на сундук!"),
+    "lootboxContinue": ("Continue", "Продолжить"),
+    "lootboxWear": ("Wear", "Надеть"),
+    "lootboxDuplicate": ("Already yours: +200 points", "Уже есть: +200 очков"),
+    "tutor_shop_1": ("Now open the baby's hair page", "Теперь откройте причёски малыша"),
+    "tutor_shop_2": ("A bonus for you!", "Вам бонус!"),
+    "tutor_shop_3": ("Tap a look to dress the baby", "Нажмите на образ, чтобы нарядить малыша"),
+    "lootbox_tutorial_1": ("Let's open the first chest and see what is inside!", "Давайте откроем первый лутбокс, и посмотрим, что внутри!"),
+    "lootbox_tutorial_2": ("Tap the button to get a random look for the baby or the mother!",
+                           "Нажмите на кнопку, чтобы получить случайный облик для малыша или мамы!"),
+    "tutor_tap_continue": ("Tap to continue", "Нажмите, чтобы продолжить"),
 }
 
 RARITY = {"usual": 0, "rare": 1, "unique": 2}
 
 
 def item_object(page_kind, target_index, item, index):
-    key, en, ru, colour, rarity, price, applier = item
+    key, en, ru, colour, rarity, price, applier = item[:7]
+    how = item[7] if len(item) > 7 else "Crystals"
     TEXTS[key] = (en, ru)
     pic = "empty" if index == 0 and applier.get("type") in ("GlassesSettings", "MotherRingsSettings", "MotherBraceletSettings", "MotherWatchSettings") else page_kind
     pngs.icon(pic, colour, os.path.join(SPRITES, key + ".png"))
     comp = {"type": "ShopItem", "itemName": page_kind, "image": {"asset": "sprites/shop/" + key}, "rarity": rarity,
-            "priceType": "Crystals", "price": price}
+            "priceType": how, "price": price}
+    if how == "Reward":
+        comp["info"] = "shopGiftInfo"
+        comp["infoIcon"] = {"asset": "sprites/shop/rarity3"}
     if index == 0:
         comp["active"] = True
         if pic == "empty":
@@ -212,6 +266,8 @@ def pages(page_list, target):
     out, objects = [], []
     for pkey, pen, pru, kind, items in page_list:
         TEXTS[pkey] = (pen, pru)
+        # The chest cards name a look's kind by "shoppage" + its kind.
+        TEXTS["shoppage" + kind] = (pen, pru)
         page_obj = {"name": pkey, "children": [item_object(kind, target, it, i) for i, it in enumerate(items)]}
         objects.append(page_obj)
         out.append({"name": pkey, "target": target,
@@ -231,6 +287,14 @@ def ui_sprites():
         with open(os.path.join(SPRITES, name + ".json"), "w") as f:
             f.write('{\n  "border": [12, 12, 12, 12]\n}\n')
     pngs.frame(os.path.join(SPRITES, "frame.png"))
+    pngs.panel(8, 8, (0, 0, 0, 170), 0, os.path.join(SPRITES, "dark.png"))
+    pngs.chest_body(os.path.join(SPRITES, "chest.png"))
+    pngs.chest_lid(os.path.join(SPRITES, "chestLid.png"))
+    pngs.mark(os.path.join(SPRITES, "mark.png"))
+    pngs.affordable(os.path.join(SPRITES, "affordable.png"))
+    pngs.finger(os.path.join(SPRITES, "finger.png"))
+    pngs.person("baby", os.path.join(SPRITES, "babyIcon.png"))
+    pngs.person("mother", os.path.join(SPRITES, "motherIcon.png"))
     pngs.unknown(os.path.join(SPRITES, "unknown.png"))
     for i, col in enumerate(("#95A5A6", "#3498DB", "#9B59B6", "#F1C40F")):
         pngs.gem(col, os.path.join(SPRITES, "rarity%d.png" % i))

@@ -181,3 +181,66 @@ def unknown(path):
             if bit == "1":
                 c.rect(23 + col * 10, 14 + row * 10, 32 + col * 10, 23 + row * 10, (90, 80, 120, 255))
     c.save(path)
+
+
+def chest_body(path):
+    c = Canvas(160, 110)
+    wood, dark, gold = rgba("#A0522D"), rgba("#6E3515"), rgba("#F1C40F")
+    c.rounded(0, 0, 160, 110, 14, dark)
+    c.rounded(6, 6, 154, 104, 10, wood)
+    for x in (40, 120):
+        c.rect(x - 6, 0, x + 6, 110, gold)
+    c.rounded(64, 8, 96, 44, 6, gold)
+    c.circle(80, 26, 6, dark)
+    c.save(path)
+
+
+def chest_lid(path):
+    c = Canvas(170, 70)
+    wood, dark, gold = rgba("#B5651D"), rgba("#6E3515"), rgba("#F1C40F")
+    c.rounded(0, 0, 170, 70, 22, dark)
+    c.rounded(6, 6, 164, 66, 18, wood)
+    for x in (45, 125):
+        c.rect(x - 6, 0, x + 6, 70, gold)
+    c.save(path)
+
+
+def mark(path):
+    """The red exclamation mark of something new."""
+    c = Canvas(32, 32)
+    c.circle(16, 16, 15, rgba("#E53935"))
+    c.rounded(13, 5, 19, 20, 3, WHITE)
+    c.circle(16, 25, 3, WHITE)
+    c.save(path)
+
+
+def affordable(path):
+    """The green crystal mark of a look the crystals now pay for."""
+    c = Canvas(32, 32)
+    c.circle(16, 16, 15, rgba("#2E9B57"))
+    c.polygon([(16, 6), (25, 13), (16, 27), (7, 13)], WHITE)
+    c.save(path)
+
+
+def finger(path):
+    c = Canvas(64, 80)
+    skin, edge = rgba("#F1C27D"), rgba("#B07B3E")
+    c.rounded(22, 0, 42, 50, 10, edge)
+    c.rounded(25, 3, 39, 48, 7, skin)
+    c.rounded(8, 36, 60, 80, 16, edge)
+    c.rounded(11, 39, 57, 77, 13, skin)
+    c.save(path)
+
+
+def person(kind, path):
+    """A small head: the baby's (round, one curl) or the mother's (with hair)."""
+    c = Canvas(48, 48)
+    if kind == "mother":
+        c.circle(24, 22, 20, rgba("#5B3A1E"))
+    c.circle(24, 26, 16 if kind == "mother" else 18, SKIN)
+    if kind == "baby":
+        c.circle(24, 8, 5, rgba("#E3B778"))
+    c.circle(18, 25, 2, INK)
+    c.circle(30, 25, 2, INK)
+    c.line(19, 33, 29, 33, 2, shade(SKIN, 0.7))
+    c.save(path)

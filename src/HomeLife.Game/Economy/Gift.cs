@@ -23,6 +23,15 @@ public sealed class Gift : Component
     [SceneField]
     public int itemID;
 
+    /// <summary>The look in the shop's catalogue, once the shop has numbered it.</summary>
+    public ShopItem? Item(Shop? shop)
+    {
+        if (shop is null || packID < 0 || packID >= shop.allPacks.Count)
+            return null;
+        var items = shop.allPacks[packID].items;
+        return itemID >= 0 && itemID < items.Count ? items[itemID] : null;
+    }
+
     /// <summary>The key under which the shop finds the look as a ready gift.</summary>
     public string ReadyKey => GiftController.GiftReadyKey + packID + "_" + itemID;
 

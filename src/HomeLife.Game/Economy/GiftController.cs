@@ -143,13 +143,21 @@ public sealed class GiftController : MonoSingleton<GiftController>, IInitable
     protected override void Init()
     {
         progress = Engine.Prefs.GetFloat(GiftProgressKey);
-        int apply = Engine.Prefs.GetInt(ApplyGiftKey, -1);
-        if (apply >= 0 && apply < gifts.Count && gifts[apply] is { } gift)
-        {
-            WearItem(gift);
-            Engine.Prefs.SetInt(ApplyGiftKey, -1);
-        }
+        WearTakenGift();
         base.Init();
+    }
+
+    // A gift may be set up before the shop: then the taken gift is worn at the first frame.
+    protected override void OnStart() => WearTakenGift();
+
+    // The gift taken after a won day is worn at the next start ("ApplyGift").
+    private void WearTakenGift()
+    {
+        int apply = Engine.Prefs.GetInt(ApplyGiftKey, -1);
+        if (apply < 0 || apply >= gifts.Count || gifts[apply] is not { } gift || Shop.Instance() is not { inited: true })
+            return;
+        WearItem(gift);
+        Engine.Prefs.SetInt(ApplyGiftKey, -1);
     }
 
     public bool AreThereGifts() => CurrentGift < gifts.Count;
@@ -464,14 +472,38 @@ public sealed class GiftController : MonoSingleton<GiftController>, IInitable
             giftImage.Sprite = gift.icon;
     }
 
-    // The look side: the shop owns, wears and marks the looks; until it has them the gift only records its state.
-    private void OpenItem(Gift gift) => MyDebug.Log("[Gift] Owned " + gift);
+    // The look side is the shop's: it owns, wears and marks the looks.
+    private void OpenItem(Gift gift)
+    {
+        if (Look(gift) is { } item)
+            Shop.Instance()!.OpenItem(item);
+    }
 
-    private void WearItem(Gift gift) => MyDebug.Log("[Gift] Worn " + gift);
+    private void WearItem(Gift gift)
+    {
+        if (Look(gift) is { } item)
+            Shop.Instance()!.ApplyItem(item);
+    }
 
-    private void ShowExclamation(Gift gift) => MyDebug.Log("[Gift] New look " + gift);
+    private void ShowExclamation(Gift gift)
+    {
+        if (Look(gift) is { } item)
+            Shop.Instance()!.ShowExclamation(item);
+    }
 
-    private void HideExclamation(Gift gift) => MyDebug.Log("[Gift] Seen " + gift);
+    private void HideExclamation(Gift gift)
+    {
+        if (Look(gift) is { } item)
+            Shop.Instance()!.HideExclamation(item);
+    }
+
+    private static ShopItem? Look(Gift gift)
+    {
+        var item = gift.Item(Shop.Instance());
+        if (item is null)
+            MyDebug.LogWarning("[Gift] No look " + gift.packID + "_" + gift.itemID + " in the shop for " + gift);
+        return item;
+    }
 
     private static void SetActive(SceneObject? obj, bool on)
     {

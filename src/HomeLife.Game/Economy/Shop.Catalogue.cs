@@ -157,6 +157,8 @@ public sealed partial class Shop
             ShowPanel(LootboxPanel);
             noSound = false;
         }
+        Crystals().onValueChanged += CheckBuingPosibility;
+        CheckBuingPosibility(null);
         MyDebug.Log("Shop inited " + inited);
         base.Init();
     }

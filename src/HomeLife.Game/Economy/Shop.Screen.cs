@@ -131,7 +131,7 @@ public sealed partial class Shop
 
     public void Close()
     {
-        if (randomizing)
+        if (randomizing || heldByTutorial)
             return;
         _storedPages.Clear();
         if (notEnoughMenu.IsAlive())
@@ -153,6 +153,8 @@ public sealed partial class Shop
             return;
         if (p != currentPanel && !noSound)
             ButtonSound.Click();
+        if (p != LootboxPanel)
+            LootboxController.Instance()?.Close();
         currentPanel = p;
         foreach (var panel in panels)
         {
@@ -250,6 +252,12 @@ public sealed partial class Shop
         ShowHeader(string.Empty, 0, false);
         if (panels is not null && currentPanel >= 0 && currentPanel < panels.Count && page >= 0 && page < panels[currentPanel].packs.Count)
             FillGrid(panels[currentPanel].packs[page]);
+        if (IsOpen)
+        {
+            Engine.Prefs.DeleteKey(MarkKey(currentPanel, panelPage));
+            CheckBuingPosibility(null);
+        }
+        RefreshRandomButton();
     }
 
     /// <summary>Wears (<paramref name="fit"/> false) or tries on one look of a page.</summary>
@@ -369,9 +377,31 @@ public sealed partial class Shop
     {
         if (notEnoughMenu.IsAlive())
             notEnoughMenu.SetActive(false);
+        ButtonSound.Click();
+        LootboxController.Instance()?.Close();
         Close();
         DailyTasks.Instance()?.Open();
     }
+
+    /// <summary>The popup's way to the chests.</summary>
+    public void OpenLootboxPanel()
+    {
+        if (notEnoughMenu.IsAlive())
+            notEnoughMenu.SetActive(false);
+        LootboxController.Instance()?.Close();
+        ButtonSound.Click();
+        ShowPanel(LootboxPanel);
+    }
+
+    /// <summary>The chests panel, with the chest on sale shown.</summary>
+    public void OpenLootbox()
+    {
+        OpenLootboxPanel();
+        LootboxController.Instance()?.Open(currLootBox);
+    }
+
+    /// <summary>The chest on sale: its chances, and the button that pays for it.</summary>
+    public void BuyLootBox() => LootboxController.Instance()?.Open(currLootBox);
 
     private void FillGrid(ItemsPack pack)
     {

@@ -24,6 +24,9 @@ public sealed partial class Shop : MonoSingleton<Shop>, IInitable
     /// <summary>The frame in which an open shop closed on Escape; the back key is the shop's in that frame.</summary>
     public int escapeFrame { get; private set; } = -1;
 
+    /// <summary>The walk-through holds the screen: the shop does not close meanwhile.</summary>
+    public bool heldByTutorial { get; set; }
+
     private Wallet? _crystals;
 
     // The catalogue is the scene's: a shop made on demand would be an empty one.
@@ -32,6 +35,7 @@ public sealed partial class Shop : MonoSingleton<Shop>, IInitable
     protected override void OnStart()
     {
         MyDebug.LogStatus("[Shop] Start shop " + openAll);
+        ResolveMainMark();
         babyPrototype.onResolved += () => ShowPrototype(babyPrototype);
         motherPrototype.onResolved += () => ShowPrototype(motherPrototype);
         babyPrototype.DoResolve();
@@ -42,11 +46,19 @@ public sealed partial class Shop : MonoSingleton<Shop>, IInitable
 
     protected override void OnUpdate()
     {
+        PayCoins();
         if (IsOpen && Engine.Input.GetKeyDown(HomeLife.Engine.Input.Key.Escape))
         {
             escapeFrame = Engine.Time.FrameCount;
-            Close();
+            if (!heldByTutorial)
+                Close();
         }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_crystals.IsAlive())
+            _crystals!.onValueChanged -= CheckBuingPosibility;
     }
 
     private Wallet Crystals() => _crystals.IsAlive() ? _crystals! : _crystals = Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty);

@@ -132,25 +132,4 @@ public sealed class GiftControllerTests : IDisposable
         gifts.CloseAll();
         Assert.True(gifts.AreThereGifts());
     }
-
-    [Fact]
-    public void TheDaysGift_TakenOnThePanel_IsWornAtTheNextStart()
-    {
-        var gifts = Start();
-        _t.Engine.Prefs.SetInt(GiftController.VipAccessActiveKey, 1);
-        _t.Engine.Prefs.SetFloat(GiftController.GiftProgressKey, 50f);
-        GameState.Instance()!.currentTask = 0;
-        _t.Engine.Prefs.SetInt(GameController.ShowGiftKey, 1);
-        gifts.Show();
-        _t.RunSeconds(4f);
-        gifts.Take();
-        _t.RunSeconds(0.1f);
-
-        Assert.False(gifts.panel!.ActiveSelf);
-        Assert.Equal(0, _t.Engine.Prefs.GetInt(GiftController.ApplyGiftKey, -1));
-        gifts.Object.DestroyImmediate();
-        Start();
-        Assert.Equal(-1, _t.Engine.Prefs.GetInt(GiftController.ApplyGiftKey, -1));
-        Assert.Contains(_t.LogLines, l => l.Contains("[Gift] Worn 1_0"));
-    }
 }

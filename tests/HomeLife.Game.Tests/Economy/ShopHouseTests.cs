@@ -20,8 +20,10 @@ public sealed class ShopHouseTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
-    private void StartHouse()
+    private void StartHouse(bool tutorialDone = true)
     {
+        if (tutorialDone)
+            _t.Engine.Prefs.SetInt(ShopTutorial.DoneKey, 1);
         HouseStart.Load(_t);
         _t.RunUntil(() => GameState.Instance()!.started, 20f, "the house to start");
     }
@@ -77,6 +79,27 @@ public sealed class ShopHouseTests : IDisposable
     }
 
     [Fact]
+    public void TheRandomButton_OnAHairPage_SpendsItsPrice_AndOpensOneOfThePagesVideoLooks()
+    {
+        StartHouse();
+        var shop = Shop.Instance()!;
+        Tap("ShopButton");
+        Tap("Tab0");
+        Tap("Page2");
+        var crystals = Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty);
+        crystals.Add(200 - crystals.amount);
+        var videoLooks = shop.allPacks[2].items.Where(i => i!.priceType == ShopItem.PriceType.Ads).ToList();
+        Assert.Equal(2, videoLooks.Count);
+
+        Tap("RandomButton");
+        _t.RunUntil(() => !shop.randomizing, 10f, "the pick");
+
+        Assert.Equal(0, crystals.amount);
+        Assert.Single(videoLooks, i => shop.IsItemOpened(i));
+        Assert.Equal("400", shop.price!.Content);
+    }
+
+    [Fact]
     public void DraggingAcrossThePreview_TurnsThePreviewBaby()
     {
         StartHouse();
@@ -127,6 +150,8 @@ public sealed class ShopHouseTests : IDisposable
     {
         StartHouse();
         var shop = Shop.Instance()!;
+        var gifts = GiftController.Instance()!.gifts.Select(g => g!.Item(shop)).ToList();
+        Assert.All(gifts, g => Assert.Equal(ShopItem.PriceType.Reward, g?.priceType));
         Assert.True(shop.allPacks.Count(p => p.target == Shop.ItemsPack.Target.Baby) >= 3);
         Assert.True(shop.allPacks.Count(p => p.target == Shop.ItemsPack.Target.Mother) >= 2);
         Assert.Equal(Shop.ItemsPack.Target.Mother, shop.allPacks[5].target);
@@ -134,7 +159,10 @@ public sealed class ShopHouseTests : IDisposable
         {
             Assert.True(pack.items.Count >= 6, pack.name);
             Assert.True(pack.items[0]!.active, pack.name + " wears an owned look at first");
-            Assert.All(pack.items.Skip(1), i => Assert.True(i!.priceType == ShopItem.PriceType.Crystals && i.price > 0, i.ToString()));
+            // Every other look is bought, unlocked by videos, or a gift of the chain.
+            Assert.All(pack.items.Skip(1), i => Assert.True(
+                (i!.priceType is ShopItem.PriceType.Crystals or ShopItem.PriceType.Ads && i.price > 0)
+                || (i.priceType == ShopItem.PriceType.Reward && gifts.Contains(i)), i.ToString()));
         }
         var english = Localisation("English");
         var russian = Localisation("Russian");

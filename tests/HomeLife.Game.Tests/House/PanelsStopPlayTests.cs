@@ -18,6 +18,8 @@ public sealed class PanelsStopPlayTests : IDisposable
 
     public PanelsStopPlayTests()
     {
+        // Past the shop's walk-through, which would otherwise take the first opening's taps.
+        _t.Engine.Prefs.SetInt(HomeLife.Game.Economy.ShopTutorial.DoneKey, 1);
         HouseStart.Load(_t);
     }
 

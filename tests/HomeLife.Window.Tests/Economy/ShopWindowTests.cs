@@ -26,6 +26,7 @@ public sealed class ShopWindowTests : IDisposable
         var engine = _session.Test.Engine;
         engine.Platform().Device.SystemLanguage = "English";
         engine.Prefs.SetString("SelectedLanguage", language);
+        engine.Prefs.SetInt(ShopTutorial.DoneKey, 1);
         Localizer.Initialize(language);
         engine.Scenes.ReadBuildOrder();
         var load = engine.Scenes.LoadScene("Main9");

@@ -93,6 +93,9 @@ public sealed class ShopItemUI : Component
         shop.ApplyItem(item);
     }
 
+    /// <summary>The watch-ads button.</summary>
+    public void WatchAd() => Shop.Instance()?.WatchAd(currItem);
+
     /// <summary>The crystals button.</summary>
     public void BuyWithCrystals() => Shop.Instance()?.BuyItem(currItem);
 
