@@ -31,6 +31,8 @@ internal static class FigurePoser
         Walk,
         Run,
         Sit,
+        /// <summary>Seated, bringing the right hand up to the mouth and down again, once per pass.</summary>
+        SitEat,
         SitFloor,
         Crawl,
         Lie,
@@ -47,6 +49,9 @@ internal static class FigurePoser
             return Kind.Lie;
         if (n.Contains("floor"))
             return Kind.SitFloor;
+        // Before "sit": a seated meal ("SitEating"); "seat" itself holds "eat", so the whole word is asked for.
+        if (n.Contains("eating"))
+            return Kind.SitEat;
         if (n.Contains("sit") || n.Contains("seat"))
             return Kind.Sit;
         if (n.Contains("run"))
@@ -108,6 +113,22 @@ internal static class FigurePoser
                 a.ElbowLeft = a.ElbowRight = 45f;
                 a.SplayLeft = a.SplayRight = 8f;
                 break;
+            case Kind.SitEat:
+            {
+                a.TorsoPitch = 4f;
+                a.PelvisHeight = 0.27f;
+                a.LegLeft = a.LegRight = 90f;
+                a.KneeLeft = a.KneeRight = 90f;
+                a.ArmLeft = 25f;
+                a.ElbowLeft = 45f;
+                a.SplayLeft = a.SplayRight = 8f;
+                // Up at the middle of the pass, down at its ends.
+                float up = 0.5f - 0.5f * c;
+                a.ArmRight = 25f + 40f * up;
+                a.ElbowRight = 45f + 90f * up;
+                a.HeadPitch = 8f * up;
+                break;
+            }
             case Kind.SitFloor:
                 // Sitting on the floor, legs stretched out ahead, as a small child sits.
                 a.TorsoPitch = 4f + 0.5f * s;

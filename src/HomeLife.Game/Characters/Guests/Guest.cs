@@ -161,6 +161,8 @@ public sealed class Guest : Component, IMoodGuest
     {
         var at = Transform.Position;
         Transform.Position = new Vector3(at.X, SeatHeight, at.Z);
+        // The hat and the like ride on the head.
+        anim?.GetBoneTransform(FigureBone.Head);
     }
 
     protected override void OnDisabled()
