@@ -116,6 +116,44 @@ public sealed class GuestHouseTests : IDisposable
         _t.RunUntil(() => !guest.allRight, 20f, "the guest to want again");
     }
 
+    [Fact]
+    public void TheMother_EatsASandwich_InAPuffOfCrumbs_AndUsesTheToiletOnceItsLidIsOpen()
+    {
+        Give("Mother", "MotherHungry");
+        var sandwich = _t.Engine.FindObject("Sandwich")!;
+        var at = sandwich.Transform.Position;
+        LookFrom(new Vector3(at.X + 0.8f, 0f, at.Z), sandwich.Transform);
+        Press(Key.E);
+        _t.RunUntil(() => !sandwich.ActiveSelf, 2f, "the sandwich eaten");
+        Assert.Contains(_t.Engine.FindObjectsOfType<HomeLife.Engine.Particles.ParticleEmitter>(), e => e.Object.Name == "FoodCrumbs" && e.IsPlaying);
+        Assert.Null(PlayerController.instance!.currentItem);
+        Assert.Contains(sandwich.GetComponent<Item>(), ReplanishmentController.Instance()!.items[Food.RestockType]);
+        _t.RunSeconds(2f);
+        Assert.DoesNotContain(_t.Engine.FindObjectsOfType<HomeLife.Engine.Particles.ParticleEmitter>(), e => e.Object.Name == "FoodCrumbs");
+        Assert.Contains("WishSatisfied MotherHungry", _events);
+
+        _t.RunSeconds(1f);
+        Give("Mother", "MotherToilet");
+        var toilet = _t.Engine.FindObjectOfType<Toilet>()!;
+        var seat = toilet.potty!;
+        var access = seat.accessPoints[0].Position;
+        // With the lid down "Act" opens the lid instead of sitting.
+        LookFrom(new Vector3(access.X, 0f, access.Z), toilet.Transform.Find("LidDown")!);
+        Assert.True(seat.buisy);
+        Press(Key.E);
+        Assert.True(toilet.cap!.isOn);
+        _t.Step();
+        Assert.False(seat.buisy);
+        Assert.False(toilet.sitted);
+
+        LookFrom(new Vector3(access.X, 0f, access.Z), toilet.Transform.Find("Hole")!);
+        Press(Key.E);
+        Assert.True(toilet.sitted);
+        Assert.Contains("WishSatisfied MotherToilet", _events);
+        _t.RunUntil(() => !toilet.sitted, Toilet.SitSeconds + 1.5f, "her to be stood up");
+        Assert.True(toilet.col!.Enabled);
+    }
+
     // She takes the food from where it lies, carries it to the dish and taps the dish.
     private void Serve(Item food, MainDish dish)
     {
