@@ -26,6 +26,10 @@ public class PlacedServicesTests
     private const string MotherHungry = "templates/wishes/mother/motherHungry";
     private const string MotherToilet = "templates/wishes/mother/motherToilet";
     private const string MotherPep = "templates/wishes/mother/motherPep";
+    private const string HouseFood = "templates/house/food";
+    private const string Guest = "templates/characters/guest";
+    private const string GuestCake = "templates/wishes/guest/cake";
+    private const string GuestConversation = "templates/wishes/guest/conversation";
 
     public static TheoryData<string, string> Placements() => new()
     {
@@ -119,6 +123,22 @@ public class PlacedServicesTests
         { "MotherPepWish", MotherPep },
         { "MomPep", MotherPep },
         { "BabyMood", HouseRooms },
+        // Food, dishes and the toilet; the guest, who comes with her step, and her wishes.
+        { "Food", HouseRooms },
+        { "Food", HouseFood },
+        { "MainDish", HouseFood },
+        { "Feeder", HouseFood },
+        { "Plate", HouseRooms },
+        { "Plate", HouseFood },
+        { "Splinters", HouseFood },
+        { "Mouth", HousePlayer },
+        { "Toilet", HouseRooms },
+        { "DiningChair", HouseRooms },
+        { "Guest", Guest },
+        { "GuestMood", Guest },
+        { "GuestTasksController", Guest },
+        { "GuestCakeWish", GuestCake },
+        { "GuestConversationWish", GuestConversation },
         // The ad kit's own test scene.
         { "CheckForAd", AdsTest },
         { "BannerTester", AdsTest },
