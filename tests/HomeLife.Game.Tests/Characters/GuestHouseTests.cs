@@ -67,6 +67,12 @@ public sealed class GuestHouseTests : IDisposable
     {
         var guest = _t.Engine.FindObjectOfType<Guest>();
         Assert.NotNull(guest);
+        // She came in at the front door with her step and walks to her place at the table.
+        var arrival = guest.GetComponentInChildren<GuestArrival>()!;
+        Assert.False(arrival.arrived);
+        Assert.True(arrival.Transform.Position.Z < 1f, $"the guest at {arrival.Transform.Position}, on her way from the front door");
+        _t.RunUntil(() => arrival.arrived, 40f, "the guest at the table");
+        Assert.True(Vector3.Distance(arrival.Transform.Position, arrival.seat!.Position) < 0.06f);
         var dish = _t.Engine.FindObjectOfType<MainDish>()!;
         int score = Sb.Score;
 

@@ -27,6 +27,9 @@ public sealed class GuestWindowTests : IDisposable
         _session.StartHouse(language);
         var guest = engine.FindObjectOfType<Guest>();
         Assert.NotNull(guest);
+        var arrival = guest.GetComponentInChildren<GuestArrival>()!;
+        // Her walk in from the front door is stepped without drawing.
+        _session.Test.RunUntil(() => arrival.arrived, 40f, "the guest at the table");
         var body = PlayerController.instance!.GetComponent<FPSCharacterController>()!;
         var dish = engine.FindObjectOfType<MainDish>()!;
         body.Transform.Position = new Vector3(-4.9f, 0f, -0.35f);
