@@ -121,11 +121,12 @@ internal static class FigurePoser
                 a.KneeLeft = a.KneeRight = 90f;
                 a.ArmLeft = 25f;
                 a.ElbowLeft = 45f;
-                a.SplayLeft = a.SplayRight = 8f;
-                // Up at the middle of the pass, down at its ends.
+                // Up at the middle of the pass, down at its ends; the raised arm turns so the hand meets the mouth.
                 float up = 0.5f - 0.5f * c;
-                a.ArmRight = 25f + 40f * up;
-                a.ElbowRight = 45f + 90f * up;
+                a.SplayLeft = 8f;
+                a.SplayRight = 8f + 20f * up;
+                a.ArmRight = 25f + 50f * up;
+                a.ElbowRight = 45f + 100f * up;
                 a.HeadPitch = 8f * up;
                 break;
             }
