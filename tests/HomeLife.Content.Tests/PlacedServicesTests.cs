@@ -87,6 +87,7 @@ public class PlacedServicesTests
         { "DoorsSettings", HouseDoors },
         { "InteractableDoor", HouseDoors },
         { "OpenDoorTrigger", HouseDoors },
+        { "RoomName", HouseDoors },
         { "DoorKey", HouseDoors },
         { "NewDoorMenu", HouseDoorMenus },
         { "NavigationMesh", HouseWalkGraph },
