@@ -23,6 +23,7 @@ public class PlacedServicesTests
     private const string HouseDoorMenus = "templates/house/doorMenus";
     private const string HouseWalkGraph = "templates/house/walkgraph";
     private const string HouseNeeds = "templates/house/needs";
+    private const string HouseCleaning = "templates/house/cleaning";
     private const string MotherHungry = "templates/wishes/mother/motherHungry";
     private const string MotherToilet = "templates/wishes/mother/motherToilet";
     private const string MotherPep = "templates/wishes/mother/motherPep";
@@ -124,6 +125,17 @@ public class PlacedServicesTests
         { "MotherPepWish", MotherPep },
         { "MomPep", MotherPep },
         { "BabyMood", HouseRooms },
+        // Dirt and cleaning.
+        { "Washbasin", HouseRooms },
+        { "Water", HouseRooms },
+        { "WaterMist", HouseRooms },
+        { "Vacuum", HouseCleaning },
+        { "TrashBin", HouseCleaning },
+        { "Dirty", HouseCleaning },
+        { "CleanHelp", HouseCleaning },
+        { "Furs", HouseCleaning },
+        { "Basket", HouseCleaning },
+        { "DirtyScript", HouseRooms },
         // Food, dishes and the toilet; the guest, who comes with her step, and her wishes.
         { "Food", HouseRooms },
         { "Food", HouseFood },
