@@ -144,6 +144,7 @@ public class PlacedServicesTests
         { "Plate", HouseRooms },
         { "Plate", HouseFood },
         { "Splinters", HouseFood },
+        { "Dirty", HouseFood },
         { "Mouth", HousePlayer },
         { "Toilet", HouseRooms },
         { "DiningChair", HouseRooms },

@@ -2,6 +2,7 @@ using System.Collections;
 using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Routines;
 using HomeLife.Engine.Particles;
+using HomeLife.Engine.Physics;
 using HomeLife.Engine.Rendering;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
@@ -16,14 +17,19 @@ namespace HomeLife.Game.House;
 
 /// <summary>
 /// Food: taken into the hands it is eaten late in that frame. A puff of crumbs in its colour shows in front of the
-/// camera, the food leaves the hands and waits hidden to be restocked as "Food", feeds the mother's hunger
-/// (<see cref="MealAmount"/>) when she has a hunger need, else counts as a meal of the hands, and "Eating" is raised.
+/// camera and the crumbs end on the floor below as dirt; the food leaves the hands and waits hidden to be restocked
+/// as "Food", feeds the mother's hunger (<see cref="MealAmount"/>) when she has a hunger need, else counts as a meal
+/// of the hands, and "Eating" is raised.
 /// </summary>
 public class Food : Component
 {
     public const float MealAmount = 0.3f;
     public const string RestockType = "Food";
     public const string EatingEvent = "Eating";
+    public const string CrumbsSource = "Food";
+
+    /// <summary>The crumbs a meal leaves on the floor, a dirt spot.</summary>
+    public static readonly TemplateReference CrumbsTemplate = new("house/items/crumbs");
 
     private Item? _item;
 
@@ -89,6 +95,19 @@ public class Food : Component
         copy.SetActive(true);
         crumbs.Play();
         crumbs.StartRoutine(Clear(copy, crumbs.Duration + crumbs.Lifetime));
+        DropCrumbs(copy.Transform.Position);
+    }
+
+    // The crumbs land on the floor below the puff; outdoors, with no floor below, the ground takes them.
+    private void DropCrumbs(System.Numerics.Vector3 from)
+    {
+        foreach (var hit in Engine.Physics().RaycastAll(from, -System.Numerics.Vector3.UnitY, 5f, ~0))
+        {
+            if (hit.Object.Tag != Plate.FloorTag)
+                continue;
+            Dirty.Spawn(Engine, hit.Point, CrumbsSource, CrumbsTemplate);
+            return;
+        }
     }
 
     private static IEnumerator Clear(SceneObject copy, float seconds)

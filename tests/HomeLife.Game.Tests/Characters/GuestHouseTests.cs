@@ -134,6 +134,10 @@ public sealed class GuestHouseTests : IDisposable
         Assert.Contains(_t.Engine.FindObjectsOfType<HomeLife.Engine.Particles.ParticleEmitter>(), e => e.Object.Name == "FoodCrumbs" && e.IsPlaying);
         Assert.Null(PlayerController.instance!.currentItem);
         Assert.Contains(sandwich.GetComponent<Item>(), ReplanishmentController.Instance()!.items[Food.RestockType]);
+        // The crumbs end on the kitchen floor as dirt for the vacuum cleaner.
+        var crumbs = Assert.Single(_t.Engine.FindObjectsOfType<Dirty>(), d => d.source == Food.CrumbsSource);
+        Assert.Equal(0f, crumbs.Transform.Position.Y, 2);
+        Assert.True(Vector3.Distance(crumbs.Transform.Position with { Y = 0f }, Body.Transform.Position with { Y = 0f }) < 1.5f);
         _t.RunSeconds(2f);
         Assert.DoesNotContain(_t.Engine.FindObjectsOfType<HomeLife.Engine.Particles.ParticleEmitter>(), e => e.Object.Name == "FoodCrumbs");
         Assert.Contains("WishSatisfied MotherHungry", _events);
