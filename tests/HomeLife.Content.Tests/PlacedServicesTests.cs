@@ -34,6 +34,10 @@ public class PlacedServicesTests
     private const string DogStep = "templates/house/steps/dog";
     private const string DogFeed = "templates/wishes/dog/feed";
     private const string DogClean = "templates/wishes/dog/clean";
+    private const string HouseFood = "templates/house/food";
+    private const string Guest = "templates/characters/guest";
+    private const string GuestCake = "templates/wishes/guest/cake";
+    private const string GuestConversation = "templates/wishes/guest/conversation";
 
     public static TheoryData<string, string> Placements() => new()
     {
@@ -210,6 +214,23 @@ public class PlacedServicesTests
         { "DogTasksController", DogStep },
         { "DogFeedWish", DogFeed },
         { "DogCleanWish", DogClean },
+        // Food, dishes and the toilet; the guest, who comes with her step, and her wishes.
+        { "Food", HouseRooms },
+        { "Food", HouseFood },
+        { "MainDish", HouseFood },
+        { "Feeder", HouseFood },
+        { "Plate", HouseRooms },
+        { "Plate", HouseFood },
+        { "Splinters", HouseFood },
+        { "Dirty", HouseFood },
+        { "Mouth", HousePlayer },
+        { "Toilet", HouseRooms },
+        { "DiningChair", HouseRooms },
+        { "Guest", Guest },
+        { "GuestMood", Guest },
+        { "GuestTasksController", Guest },
+        { "GuestCakeWish", GuestCake },
+        { "GuestConversationWish", GuestConversation },
         // The ad kit's own test scene.
         { "CheckForAd", AdsTest },
         { "BannerTester", AdsTest },

@@ -31,6 +31,8 @@ internal static class FigurePoser
         Walk,
         Run,
         Sit,
+        /// <summary>Seated, bringing the right hand up to the mouth and down again, once per pass.</summary>
+        SitEat,
         SitFloor,
         Crawl,
         Lie,
@@ -55,6 +57,9 @@ internal static class FigurePoser
             return Kind.Lie;
         if (n.Contains("floor"))
             return Kind.SitFloor;
+        // Before "sit": a seated meal ("SitEating"); "seat" itself holds "eat", so the whole word is asked for.
+        if (n.Contains("eating"))
+            return Kind.SitEat;
         if (n.Contains("sit") || n.Contains("seat"))
             return Kind.Sit;
         if (n.Contains("run"))
@@ -116,6 +121,23 @@ internal static class FigurePoser
                 a.ElbowLeft = a.ElbowRight = 45f;
                 a.SplayLeft = a.SplayRight = 8f;
                 break;
+            case Kind.SitEat:
+            {
+                a.TorsoPitch = 4f;
+                a.PelvisHeight = 0.27f;
+                a.LegLeft = a.LegRight = 90f;
+                a.KneeLeft = a.KneeRight = 90f;
+                a.ArmLeft = 25f;
+                a.ElbowLeft = 45f;
+                // Up at the middle of the pass, down at its ends; the raised arm turns so the hand meets the mouth.
+                float up = 0.5f - 0.5f * c;
+                a.SplayLeft = 8f;
+                a.SplayRight = 8f + 20f * up;
+                a.ArmRight = 25f + 50f * up;
+                a.ElbowRight = 45f + 100f * up;
+                a.HeadPitch = 8f * up;
+                break;
+            }
             case Kind.SitFloor:
                 // Sitting on the floor, legs stretched out ahead, as a small child sits.
                 a.TorsoPitch = 4f + 0.5f * s;

@@ -1,4 +1,9 @@
+using System.Collections;
 using HomeLife.Engine.Mathematics;
+using HomeLife.Engine.Routines;
+using HomeLife.Engine.Particles;
+using HomeLife.Engine.Physics;
+using HomeLife.Engine.Rendering;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
@@ -11,13 +16,20 @@ using VestrigoTools.Common;
 namespace HomeLife.Game.House;
 
 /// <summary>
-/// Food: taken into the hands it is eaten late in that frame. It leaves the hands and the house, feeds the mother's
-/// hunger (<see cref="MealAmount"/>) when she has a hunger need, else counts as a meal of the hands, and raises
-/// "Eating".
+/// Food: taken into the hands it is eaten late in that frame. A puff of crumbs in its colour shows in front of the
+/// camera and the crumbs end on the floor below as dirt; the food leaves the hands and waits hidden to be restocked
+/// as "Food", feeds the mother's hunger (<see cref="MealAmount"/>) when she has a hunger need, else counts as a meal
+/// of the hands, and "Eating" is raised.
 /// </summary>
 public class Food : Component
 {
     public const float MealAmount = 0.3f;
+    public const string RestockType = "Food";
+    public const string EatingEvent = "Eating";
+    public const string CrumbsSource = "Food";
+
+    /// <summary>The crumbs a meal leaves on the floor, a dirt spot.</summary>
+    public static readonly TemplateReference CrumbsTemplate = new("house/items/crumbs");
 
     private Item? _item;
 
@@ -42,10 +54,9 @@ public class Food : Component
 
     protected override void OnStart()
     {
-        if (dontEat)
-            return;
         _item = GetComponent<Item>();
-        _item?.onTaked.AddListener(Use);
+        if (!dontEat)
+            _item?.onTaked.AddListener(Use);
     }
 
     protected override void OnDestroyed() => _item?.onTaked.RemoveListener(Use);
@@ -55,14 +66,53 @@ public class Food : Component
         if (!use)
             return;
         use = false;
+        ShowCrumbs();
         Object.SetActive(false);
         Transform.SetParent(null, true);
         var hands = PlayerController.instance;
         hands?.CurrentItemDeleted();
+        ReplanishmentController.Instance()?.Replanish(_item, RestockType, 1);
         if (Engine.FindObjectOfType<MomHungry>() is { } hunger)
             hunger.Eat(MealAmount);
         else
             hands?.EatFood();
-        EventManager.Instance().TriggerEvent("Eating", this);
+        EventManager.Instance().TriggerEvent(EatingEvent, this);
+    }
+
+    // A copy of the house's crumb puff, played once in front of the camera and cleared when its crumbs have fallen.
+    private void ShowCrumbs()
+    {
+        var controller = MonoSingleton<GameController>.Instance();
+        if (controller?.foodParticles is not { } template || !template.IsAlive())
+            return;
+        var copy = Engine.Instantiate(template.Object, template.Transform.Parent);
+        copy.Transform.SetParent(null, true);
+        copy.Transform.LocalScale = System.Numerics.Vector3.One;
+        if (Camera.Main is { } cam && cam.IsAlive())
+            copy.Transform.Position = cam.Transform.Position + controller.particlesDist * cam.Transform.Forward;
+        var crumbs = copy.GetComponent<ParticleEmitter>()!;
+        crumbs.StartColor = color;
+        copy.SetActive(true);
+        crumbs.Play();
+        crumbs.StartRoutine(Clear(copy, crumbs.Duration + crumbs.Lifetime));
+        DropCrumbs(copy.Transform.Position);
+    }
+
+    // The crumbs land on the floor below the puff; outdoors, with no floor below, the ground takes them.
+    private void DropCrumbs(System.Numerics.Vector3 from)
+    {
+        foreach (var hit in Engine.Physics().RaycastAll(from, -System.Numerics.Vector3.UnitY, 5f, ~0))
+        {
+            if (hit.Object.Tag != Plate.FloorTag)
+                continue;
+            Dirty.Spawn(Engine, hit.Point, CrumbsSource, CrumbsTemplate);
+            return;
+        }
+    }
+
+    private static IEnumerator Clear(SceneObject copy, float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        copy.Destroy();
     }
 }

@@ -68,6 +68,14 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
     [SceneField]
     public List<DestroySettings> destroySettings = new();
 
+    /// <summary>The crumbs shown in front of the camera when she eats (kept inactive; each meal plays a copy).</summary>
+    [SceneField]
+    public HomeLife.Engine.Particles.ParticleEmitter? foodParticles;
+
+    /// <summary>How far in front of the camera the crumbs show, in metres.</summary>
+    [SceneField]
+    public float particlesDist = 1f;
+
     /// <summary>The ad groups of the pacing test; the first one's name is reported when a device joins it.</summary>
     [SceneField]
     public List<string> adGroupName = ["inter_ads_60sec", "inter_ads_120sec", "inter_ads_180sec"];

@@ -135,4 +135,24 @@ public class FigureTests
         Assert.True(leftAhead > 0.2f, $"{leftAhead}");
         Assert.True(rightAhead > 0.2f, $"{rightAhead}");
     }
+
+    [Fact]
+    public void SittingAtAMeal_BringsTheRightHandToTheMouthMidPass_AndStaysSeated()
+    {
+        using var t = new TestEngine();
+        var (figure, _) = Person(t, "SitEating");
+        var animator = figure.GetComponent<Animator>()!;
+
+        animator.Play("SitEating", 0, 0f);
+        t.Step(0.0001f);
+        var pose = figure.Pose;
+        float down = Vector3.Distance(pose[FigureBone.RightHand], pose[FigureBone.Head]);
+        animator.Play("SitEating", 0, 0.5f);
+        t.Step(0.0001f);
+        float up = Vector3.Distance(pose[FigureBone.RightHand], pose[FigureBone.Head]);
+
+        Assert.InRange(pose[FigureBone.Hips].Y, 0.4f, 0.5f);
+        Assert.True(up < 0.2f && down > 0.4f, $"hand to head: {down} at the start, {up} mid-pass");
+        Assert.True(Vector3.Distance(pose[FigureBone.LeftHand], pose[FigureBone.Head]) > 0.4f, "the left hand stays down");
+    }
 }

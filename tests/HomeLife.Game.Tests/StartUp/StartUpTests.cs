@@ -48,7 +48,8 @@ public sealed class StartUpTests : IDisposable
         Assert.InRange(firstSceneFrames, 102, 110);
         Assert.Equal("Main9", ActiveScene);
 
-        _t.RunUntil(() => MonoSingleton<GameState>.Instance()!.levelStarted, 5f, "the level to start");
+        // The packs' templates are placed 0.3 s apart, so the bound grows with the house.
+        _t.RunUntil(() => MonoSingleton<GameState>.Instance()!.levelStarted, 10f, "the level to start");
         Assert.Equal(1f, _t.Engine.Time.TimeScale);
         Assert.NotNull(_t.Engine.FindObject("Rooms"));
         Assert.NotNull(_t.Engine.FindObject("Mother"));

@@ -14,4 +14,12 @@ public sealed class GuestFood : Component
 
     [SceneField]
     public FoodType type;
+
+    /// <summary><see cref="type"/> as scene data sets it: there "type" names the component itself.</summary>
+    [SceneField]
+    public FoodType foodType
+    {
+        get => type;
+        set => type = value;
+    }
 }
