@@ -7,6 +7,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Cheats;
 using HomeLife.Game.Foundation.Sound;
+using HomeLife.Game.House.Kitchen;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
@@ -14,14 +15,17 @@ using HomeLife.Game.Player.Items;
 namespace HomeLife.Game.House.BabyCare;
 
 /// <summary>
-/// The kettle that pours milk. A tap with empty hands switches it; a bottle applied to it holds the
-/// mother: her body is drawn to the stand point and turned to the pour pose, the hands play the pour (for a bottle
-/// the left hand takes the teat off and puts it back) with the hands out, and after 2.2 s she is let go and the
-/// kettle switches. The lock is also undone when the kettle goes away in the middle of a pour.
+/// The kettle that pours milk. A tap with empty hands switches it; a bottle or a coffee cup applied to it holds the
+/// mother: her body is drawn to the stand point (a little further back for a cup) and turned to the pour pose, the
+/// hands play the pour (for a bottle the left hand takes the teat off and puts it back, a cup is poured with the right
+/// hand alone) with the hands out, and after 2.2 s she is let go and the kettle switches. The lock is also undone when the kettle goes away in the middle of a pour.
 /// </summary>
 public class Milkpot : Component
 {
     public const float PourSeconds = 2.2f;
+
+    /// <summary>How far back from the stand point the mother stands to fill a cup.</summary>
+    public const float CupShift = 0.13f;
     private static readonly Vector3 TeatInHand = new(-0.1817f, 0.1236f, -0.2498f);
     private static readonly Vector3 TeatInHandEuler = new(180f, 10f, -180f);
 
@@ -56,6 +60,14 @@ public class Milkpot : Component
     [SceneField]
     public AnimationClip? rightHandClip;
 
+    /// <summary>The right hand's cup pour.</summary>
+    [SceneField]
+    public AnimationClip? cupClip;
+
+    /// <summary>How far the stand point lies back from <see cref="targetPos"/> along its forward axis (0 for a bottle,
+    /// <see cref="CupShift"/> for a cup).</summary>
+    public float targetShift { get; private set; }
+
     /// <summary>The pitch of <see cref="camRot"/> as a rotation.</summary>
     public Quaternion targetRot { get; private set; } = Quaternion.Identity;
 
@@ -67,6 +79,9 @@ public class Milkpot : Component
 
     /// <summary>The bottle being filled.</summary>
     public BabyBottle? bottle { get; private set; }
+
+    /// <summary>The cup being filled.</summary>
+    public CoffeeCup? cup { get; private set; }
 
     protected override void OnStart()
     {
@@ -108,16 +123,31 @@ public class Milkpot : Component
             return;
         }
         var babyBottle = item.GetComponent<BabyBottle>();
-        if (babyBottle is null || !isOn)
+        var coffeeCup = babyBottle is null ? item.GetComponent<CoffeeCup>() : null;
+        if ((babyBottle is null && coffeeCup is null) || !isOn)
             Switch();
-        if (babyBottle is null)
+        if (babyBottle is not null)
+        {
+            bottle = babyBottle;
+            targetShift = 0f;
+        }
+        else if (coffeeCup is not null)
+        {
+            // Milk from the kettle is no coffee: the drink shows in the milk colour.
+            coffeeCup.coffee?.SetState(false);
+            cup = coffeeCup;
+            targetShift = CupShift;
+        }
+        else
+        {
             return;
-        bottle = babyBottle;
+        }
         var hands = PlayerController.instance;
         player = hands?.GetComponent<FPSCharacterController>();
         if (player is null)
         {
             bottle = null;
+            cup = null;
             return;
         }
         player.DisableMovement(Object);
@@ -133,7 +163,8 @@ public class Milkpot : Component
             AllowMovement();
             return;
         }
-        bool arrived = StandPointPull.Step(player, targetPos, targetRot, Engine.Time.DeltaTime);
+        var stand = targetPos.Position - targetShift * targetPos.Forward;
+        bool arrived = StandPointPull.Step(player, stand, targetPos.Rotation, targetRot, Engine.Time.DeltaTime);
         if (!playing && arrived)
             StartPour();
     }
@@ -157,10 +188,17 @@ public class Milkpot : Component
         var hands = PlayerController.instance;
         _relay = hands?.leftHand.Alive()?.GetComponent<AnimationEventListener>();
         _relay?.onEvent.AddListener(OnAnimationEvent);
-        if (rightHandClip is not null)
-            hands?.rightHand.Alive()?.Play(rightHandClip);
-        if (leftHandClip is not null)
-            hands?.leftHand.Alive()?.Play(leftHandClip);
+        if (bottle is not null)
+        {
+            if (rightHandClip is not null)
+                hands?.rightHand.Alive()?.Play(rightHandClip);
+            if (leftHandClip is not null)
+                hands?.leftHand.Alive()?.Play(leftHandClip);
+        }
+        else if (cupClip is not null)
+        {
+            hands?.rightHand.Alive()?.Play(cupClip);
+        }
         if (hands is not null)
             hands.handReachedOut = true;
         _allow = StartRoutine(AllowLater());
@@ -235,6 +273,7 @@ public class Milkpot : Component
             bottle.FixPacifier();
         }
         bottle = null;
+        cup = null;
     }
 
     private void RaiseState()

@@ -15,17 +15,21 @@ public static class StandPointPull
     private const float ArrivedWithin = 0.1f;
 
     /// <summary>One frame of the pull; true once the body stands at <paramref name="stand"/>.</summary>
-    public static bool Step(FPSCharacterController body, Transform stand, Quaternion pitch, float dt)
+    public static bool Step(FPSCharacterController body, Transform stand, Quaternion pitch, float dt) =>
+        Step(body, stand.Position, stand.Rotation, pitch, dt);
+
+    /// <summary>One frame of the pull toward a stand point given as a place and a rotation.</summary>
+    public static bool Step(FPSCharacterController body, Vector3 standPosition, Quaternion standRotation, Quaternion pitch, float dt)
     {
         float k = Math.Clamp(Rate * dt, 0f, 1f);
         var t = body.Transform;
-        t.Position += (stand.Position - t.Position) * k;
-        t.Rotation = Quaternion.Slerp(t.Rotation, stand.Rotation, k);
+        t.Position += (standPosition - t.Position) * k;
+        t.Rotation = Quaternion.Slerp(t.Rotation, standRotation, k);
         if (body.pivot is { } pivot)
             pivot.LocalRotation = Quaternion.Slerp(pivot.LocalRotation, pitch, k);
-        float distance = Vector3.Distance(t.Position, stand.Position);
-        float dot = MathF.Abs(Quaternion.Dot(Quaternion.Normalize(t.Rotation), Quaternion.Normalize(stand.Rotation)));
-        float angle = dot > 0.999999f ? 0f : MathUtil.Angle(t.Rotation, stand.Rotation);
+        float distance = Vector3.Distance(t.Position, standPosition);
+        float dot = MathF.Abs(Quaternion.Dot(Quaternion.Normalize(t.Rotation), Quaternion.Normalize(standRotation)));
+        float angle = dot > 0.999999f ? 0f : MathUtil.Angle(t.Rotation, standRotation);
         return MathF.Max(distance, angle / 10f) < ArrivedWithin;
     }
 }

@@ -5,6 +5,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Game.Cheats;
 using HomeLife.Game.House;
 using HomeLife.Game.House.BabyCare;
+using HomeLife.Game.House.Kitchen;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
@@ -248,6 +249,36 @@ public sealed class BottleAndKettleTests : IDisposable
         Assert.False(pot.isOn, "a pour ends switched off");
         if (fitted is not null)
             Assert.True(fitted.Transform.IsChildOf(bottle.Transform), "the teat is back on");
+    }
+
+    [Fact]
+    public void ACup_IsPouredFromFurtherBack_WithTheRightHandAlone_AndTurnsToMilk()
+    {
+        var (pot, body, _) = Kettle(on: false);
+        var rightHand = _rig.T.Create("RightHand", _rig.Body.Transform);
+        var rightClips = rightHand.AddComponent<ClipPlayer>();
+        Hands.rightHand = rightHand.AddComponent<Hand>();
+        pot.cupClip = new AnimationClip("PourCup", 2.1f, false);
+        pot.rightHandClip = new AnimationClip("PourRight", 2.1f, false);
+        var obj = _rig.T.Create("Cup");
+        obj.Transform.Position = new Vector3(-2f, 1f, 3f);
+        obj.AddComponent<Item>();
+        var cup = obj.AddComponent<CoffeeCup>();
+        cup.coffee = _rig.T.Create("Drink", obj.Transform).AddComponent<Coffee>();
+        _rig.T.Step();
+        cup.coffee.SetState(true);
+
+        pot.ApplyItem(obj.GetComponent<Item>());
+        Assert.True(pot.isOn, "a cup switches the kettle on");
+        Assert.False(cup.coffee.isItCoffee);
+        _rig.T.RunUntil(() => pot.playing, 3f, "the pour");
+        var stand = pot.targetPos!.Position - Milkpot.CupShift * pot.targetPos.Forward;
+        Assert.True(Vector3.Distance(body.Transform.Position, stand) < 0.1f);
+        Assert.True(rightClips.IsPlayingClip("PourCup"));
+        Assert.False(Hands.leftHand!.GetComponent<ClipPlayer>()!.IsPlaying);
+        _rig.T.RunUntil(() => pot.player is null, 3f, "the end of the pour");
+        Assert.False(pot.isOn, "a pour ends switched off");
+        Assert.Null(pot.cup);
     }
 
     [Fact]
