@@ -144,7 +144,7 @@ public sealed class DailyRewards : Component, IInitable
         if (taking)
             return;
         taking = true;
-        MyDebug.Log("[DailyRewards] Take " + string.Join(",", readyToTake));
+        string taken = string.Join(",", readyToTake);
         foreach (int i in readyToTake)
         {
             if (i >= 0 && i < rewardUIs.Count && rewardUIs[i] is { } card && card.IsAlive())
@@ -154,6 +154,8 @@ public sealed class DailyRewards : Component, IInitable
         WriteReady();
         // What was paid is on disk at once: the reveal that follows can be cut short by closing the game.
         Engine.Prefs.Save();
+        // Logged once the take is on disk, so the line tells that nothing of it can be lost.
+        MyDebug.Log("[DailyRewards] Take " + taken);
         Invoker.Instance()?.Invoke(Close, CloseDelay, unscaled: true);
     }
 
