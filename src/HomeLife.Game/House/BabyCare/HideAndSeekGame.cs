@@ -55,6 +55,7 @@ public class HideAndSeekGame : Component, IAppropriatanceProvider
     private BabySitPoint? _carpet;
     private SeatWatch _carpetWatch;
     private FPSCharacterController? _player;
+    private Transform? _cam;
 
     /// <summary>The groups of hiding points.</summary>
     [SceneField]
@@ -110,7 +111,12 @@ public class HideAndSeekGame : Component, IAppropriatanceProvider
 
     private static Image? Cover => GameController.Instance()?.shutter;
 
-    private Transform? Cam => PlayerController.instance?.cam?.Transform;
+    /// <summary>The player's camera, found on first use.</summary>
+    public Transform? cam
+    {
+        get => _cam.IsAlive() ? _cam : _cam = PlayerController.instance?.cam?.Transform;
+        set => _cam = value;
+    }
 
     protected override void OnStart()
     {
@@ -256,10 +262,10 @@ public class HideAndSeekGame : Component, IAppropriatanceProvider
 
     protected override void OnPhysicsStep()
     {
-        if (!playing || Cam is not { } cam)
+        if (!playing || cam is not { } view)
             return;
-        var from = cam.Position;
-        var forward = cam.Forward;
+        var from = view.Position;
+        var forward = view.Forward;
         foreach (var p in posiblePoints.ToArray())
         {
             if (!p.IsAlive() || ReferenceEquals(p, babyPoint))
