@@ -23,6 +23,7 @@ public class PlacedServicesTests
     private const string HouseDoorMenus = "templates/house/doorMenus";
     private const string HouseWalkGraph = "templates/house/walkgraph";
     private const string HouseNeeds = "templates/house/needs";
+    private const string HouseGames = "templates/house/games";
     private const string MotherHungry = "templates/wishes/mother/motherHungry";
     private const string MotherToilet = "templates/wishes/mother/motherToilet";
     private const string MotherPep = "templates/wishes/mother/motherPep";
@@ -119,6 +120,26 @@ public class PlacedServicesTests
         { "MotherPepWish", MotherPep },
         { "MomPep", MotherPep },
         { "BabyMood", HouseRooms },
+        // The baby's games and the leisure objects.
+        { "Slide", HouseGames },
+        { "Swing", HouseGames },
+        { "ToyHorse", HouseGames },
+        { "Trampoline", HouseGames },
+        { "Toy", HouseGames },
+        { "ToyPlace", HouseGames },
+        { "ToyShuffler", HouseGames },
+        { "DVDDisc", HouseGames },
+        { "DVDPlayer", HouseGames },
+        { "BabySitPoint", HouseGames },
+        { "SimonGame", HouseGames },
+        { "SimonButton", HouseGames },
+        { "HideAndSeekGame", HouseGames },
+        { "TutorialManager", HouseGames },
+        { "BBBall", HouseGames },
+        { "Hoop", HouseGames },
+        { "TriggerRelay", HouseGames },
+        { "PaperPlane", HouseGames },
+        { "BoomBox", HouseGames },
         // The ad kit's own test scene.
         { "CheckForAd", AdsTest },
         { "BannerTester", AdsTest },
