@@ -1,6 +1,7 @@
 using System.Numerics;
 using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Platform;
+using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.House.BabyCare;
@@ -20,45 +21,65 @@ namespace HomeLife.Window.Tests.House;
 [Trait("Category", "Window")]
 public sealed class BabyGamesWindowTests
 {
-    [Fact]
-    public void TheGames_InTheHouse()
+    [Theory]
+    [InlineData("English", "Seat the baby on the slide")]
+    [InlineData("Russian", "Посадите малыша на горку")]
+    public void TheGames_InTheHouse(string language, string slideLine)
     {
         using var session = new WindowSession();
         var engine = session.Test.Engine;
         engine.Platform().Device.SystemLanguage = "English";
-        Localizer.Initialize("English");
+        Localizer.Initialize(language);
         engine.Scenes.ReadBuildOrder();
-        session.StartHouse("English");
+        session.StartHouse(language);
         session.RunAndShoot(frames: 30);
 
-        CartoonOnTheTelevision(session);
-        SimonPadsLit(session);
-        GardenPlayground(session);
-        HideAndSeekBlackout(session);
+        CartoonOnTheTelevision(session, language);
+        SimonPadsLit(session, language);
+        if (language == "English")
+        {
+            GardenPlayground(session);
+            HideAndSeekBlackout(session);
+        }
+        SlideWishCard(session, language, slideLine);
     }
 
-    private static void CartoonOnTheTelevision(WindowSession session)
+    private static void SlideWishCard(WindowSession session, string language, string line)
+    {
+        var sb = SandboxController.Instance()!;
+        var template = sb.settings.SelectMany(s => s!.wishes).First(w => w!.eventName == "Slide")!;
+        var wish = sb.WishForCharacter("Baby", template, false)!;
+        var baby = Baby.instance!;
+        Look(session, baby.Transform.Position + new Vector3(0.5f, 0f, -2.6f), -10f, 0f);
+        var shot = Keep(session.RunAndShoot(frames: 20), $"slide-wish-{language}");
+        Assert.Equal(line, HomeLife.Game.Foundation.Localization.Localizer.GetString(wish.subTasks[1], wish.subTasks[1]));
+        // The card's cream in the top left.
+        double card = shot.FractionNear(0, 0, shot.Width / 4, shot.Height / 6, new Rgba(0xFB, 0xF7, 0xEE), 12);
+        Assert.True(card > 0.3, $"the wish card covers {card:P0} of its corner");
+    }
+
+    private static void CartoonOnTheTelevision(WindowSession session, string language)
     {
         var engine = session.Test.Engine;
         var player = engine.FindObjectOfType<DVDPlayer>()!;
         var disc = engine.FindObjectsOfType<DVDDisc>().First(d => d.cartonID == 1);
         Look(session, new Vector3(2.6f, 0f, 1.0f), -90f, 5f);
         player.ApplyItem(disc.GetComponent<Item>());
-        var shot = Keep(session.RunAndShoot(frames: 40), "cartoon");
+        var shot = Keep(session.RunAndShoot(frames: 40), $"cartoon-{language}");
 
         // The fish cartoon's sea blue fills the screen in the middle of the view.
         double sea = shot.FractionNear(shot.Width / 3, shot.Height / 4, shot.Width / 3, shot.Height / 2, new Rgba(0x1E, 0x88, 0xE5), 40);
         Assert.True(sea > 0.15, $"the cartoon's sea covers {sea:P0} of the middle");
     }
 
-    private static void SimonPadsLit(WindowSession session)
+    private static void SimonPadsLit(WindowSession session, string language)
     {
         var simon = MonoSingleton<SimonGame>.Instance()!;
         simon.Show(true);
         Look(session, new Vector3(6.6f, 0f, 2.2f), 0f, -15f);
         for (int pad = 0; pad < simon.buttons.Count; pad++)
             simon.Choice(pad);
-        var shot = Keep(session.RunAndShoot(frames: 6), "simon");
+        var shot = Keep(session.RunAndShoot(frames: 6), $"simon-{language}");
 
         // The lit green and blue pads.
         double green = shot.FractionNear(0, 0, shot.Width, shot.Height, new Rgba(0x58, 0xD6, 0x8D), 30);
