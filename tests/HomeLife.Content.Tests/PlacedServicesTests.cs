@@ -84,6 +84,7 @@ public class PlacedServicesTests
         { "DoorsSettings", HouseDoors },
         { "InteractableDoor", HouseDoors },
         { "OpenDoorTrigger", HouseDoors },
+        { "RoomName", HouseDoors },
         { "DoorKey", HouseDoors },
         { "NewDoorMenu", HouseDoorMenus },
         { "NavigationMesh", HouseWalkGraph },

@@ -94,8 +94,6 @@ public sealed class HouseRestockingAndDisplaysTests : IDisposable
     public void TappingAWishCard_FoldsAndUnfoldsItsLines()
     {
         StartHouse();
-        _t.RunSeconds(1.5f);
-        HouseSteps.AnswerBirthYear(_t);
         var sandbox = SandboxController.Instance()!;
         var wish = sandbox.WishForCharacter("Mother", sandbox.settings[0]!.wishes[0], false)!;
         _t.Step();

@@ -46,6 +46,9 @@ public sealed class HouseDoorsTests : IDisposable
         Assert.NotEmpty(_t.Engine.FindObjectsOfType<HomeLife.Game.House.Table>());
         Assert.NotNull(_t.Engine.FindObjectOfType<NewDoorMenu>(includeInactive: true));
         Assert.Equal(Table.Select(r => r.openLevel).Order(), Table.Select(r => r.openLevel));
+        // Each door's plate names the room with its switch's caption.
+        Assert.All(records, r => Assert.Equal(Localizer.GetString("door" + r.doors[0]!.Object.Name),
+            r.door!.Transform.Parent!.Object.GetComponentInChildren<RoomName>()!.lblName!.Content));
         var leaves = records.Select(r => r.door!.Object.Name).ToList();
         Assert.Equal(leaves.Count, leaves.Distinct().Count());
         foreach (var language in new[] { "English", "Russian" })

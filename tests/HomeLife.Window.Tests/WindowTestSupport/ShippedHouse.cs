@@ -6,7 +6,7 @@ namespace HomeLife.Window.Tests.WindowTestSupport;
 /// <summary>What a player does in the shipped house before the view a window test looks at.</summary>
 public static class ShippedHouse
 {
-    public const string AgeGate = "House/Ads/AdsCanvas/AgeGateHolder/AgeGate";
+    public const string AgeGate = "House/Ads/AdsCanvas/AgeGateCanvas/AgeGateHolder/AgeGate";
 
     /// <summary>Answers the birth-year question of a new device: the right arrow once, then OK.</summary>
     public static void AnswerBirthYear(TestEngine t)

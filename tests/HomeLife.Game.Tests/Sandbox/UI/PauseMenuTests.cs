@@ -8,6 +8,7 @@ using HomeLife.Game.House.Fireplace;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.UI;
+using HomeLife.Game.Tests.House;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.Sandbox.UI;
@@ -103,9 +104,7 @@ public sealed class PauseMenuTests : IDisposable
     {
         var t = new TestEngine(data: _data);
         t.Engine.Platform().Device.SystemLanguage = "English";
-        Assert.False(t.Engine.Scenes.LoadScene("Main9").Failed);
-        t.RunUntil(() => MonoSingleton<GameState>.Instance()?.levelStarted == true, 10f, "the house to start");
-        t.RunSeconds(1f);
+        HouseStart.Load(t, 1f);
         return t;
     }
 
