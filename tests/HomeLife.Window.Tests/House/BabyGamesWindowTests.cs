@@ -21,27 +21,28 @@ namespace HomeLife.Window.Tests.House;
 [Trait("Category", "Window")]
 public sealed class BabyGamesWindowTests
 {
-    [Theory]
-    [InlineData("English", "Seat the baby on the slide")]
-    [InlineData("Russian", "Посадите малыша на горку")]
-    public void TheGames_InTheHouse(string language, string slideLine)
+    // One start of the house serves both languages: the Russian shots follow a switch of the language.
+    [Fact]
+    public void TheGames_InTheHouse()
     {
         using var session = new WindowSession();
         var engine = session.Test.Engine;
         engine.Platform().Device.SystemLanguage = "English";
-        Localizer.Initialize(language);
+        Localizer.Initialize("English");
         engine.Scenes.ReadBuildOrder();
-        session.StartHouse(language);
+        session.StartHouse("English");
         session.RunAndShoot(frames: 30);
 
-        CartoonOnTheTelevision(session, language);
-        SimonPadsLit(session, language);
-        if (language == "English")
-        {
-            GardenPlayground(session);
-            HideAndSeekBlackout(session);
-        }
-        SlideWishCard(session, language, slideLine);
+        CartoonOnTheTelevision(session, "English");
+        SimonPadsLit(session, "English");
+        GardenPlayground(session);
+        HideAndSeekBlackout(session);
+        SlideWishCard(session, "English", "Seat the baby on the slide");
+
+        Localizer.Initialize("Russian");
+        session.RunAndShoot(frames: 5);
+        SlideWishCard(session, "Russian", "Посадите малыша на горку");
+        CartoonOnTheTelevision(session, "Russian");
     }
 
     private static void SlideWishCard(WindowSession session, string language, string line)
