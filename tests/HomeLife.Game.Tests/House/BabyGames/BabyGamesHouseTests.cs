@@ -229,6 +229,32 @@ public sealed class BabyGamesHouseTests : IDisposable
         Assert.Equal(fast, _events.Contains(HideAndSeekGame.FastTaskEvent));
     }
 
+    [Theory]
+    [InlineData("Slide", typeof(HomeLife.Game.Sandbox.CustomScripts.EnableSlide))]
+    [InlineData("Simon", typeof(HomeLife.Game.Sandbox.CustomScripts.ActivateSimon))]
+    public void PlayWish_JoinsTheStepThatBringsItsObject(string eventName, Type action)
+    {
+        var step = Sb.settings.Single(s => s!.toExecute.Any(a => a?.GetType() == action))!;
+        Assert.Contains(step.wishes, w => w!.eventName == eventName);
+    }
+
+    [Fact]
+    public void HidingPoints_LieInAtLeastFourRooms()
+    {
+        var rooms = _t.Engine.FindObject("Rooms")!.Transform.Children
+            .Select(r => (r.Name, Floor: r.Find("Floor")?.Object.GetComponent<HomeLife.Engine.Physics.BoxCollider>()))
+            .Where(r => r.Floor is not null)
+            .ToList();
+        var game = _t.Engine.FindObjectOfType<HideAndSeekGame>()!;
+        var used = game.hidePoints.SelectMany(g => g.points).Select(p => rooms.FirstOrDefault(r =>
+        {
+            var (min, max) = r.Floor!.Bounds;
+            return p!.Position.X >= min.X && p.Position.X <= max.X && p.Position.Z >= min.Z && p.Position.Z <= max.Z;
+        }).Name).Where(n => n is not null).Distinct().ToList();
+        Assert.True(used.Count >= 4, "hiding points in " + string.Join(", ", used));
+        Assert.Contains(game.hidePoints, g => g.openDay == 0 && g.points.Count > 0);
+    }
+
     /// <summary>Puts the mother at <paramref name="at"/> and lets her view turn to <paramref name="target"/>.</summary>
     private void StandBefore(Transform target, Vector3 at)
     {
