@@ -23,6 +23,7 @@ public class PlacedServicesTests
     private const string HouseDoorMenus = "templates/house/doorMenus";
     private const string HouseWalkGraph = "templates/house/walkgraph";
     private const string HouseNeeds = "templates/house/needs";
+    private const string HouseCleaning = "templates/house/cleaning";
     private const string HouseGames = "templates/house/games";
     private const string MotherHungry = "templates/wishes/mother/motherHungry";
     private const string MotherToilet = "templates/wishes/mother/motherToilet";
@@ -121,6 +122,17 @@ public class PlacedServicesTests
         { "MotherPepWish", MotherPep },
         { "MomPep", MotherPep },
         { "BabyMood", HouseRooms },
+        // Dirt and cleaning.
+        { "Washbasin", HouseRooms },
+        { "Water", HouseRooms },
+        { "WaterMist", HouseRooms },
+        { "Vacuum", HouseCleaning },
+        { "TrashBin", HouseCleaning },
+        { "Dirty", HouseCleaning },
+        { "CleanHelp", HouseCleaning },
+        { "Furs", HouseCleaning },
+        { "Basket", HouseCleaning },
+        { "DirtyScript", HouseRooms },
         // The baby's games and the leisure objects.
         { "Slide", HouseGames },
         { "Swing", HouseGames },

@@ -260,6 +260,27 @@ var clips = new (string Name, float Seconds, Action<Synth> Draw)[]
         s.Noise(0f, 0.3f, 0.7f, 400f, 4000f, attack: 0.25f);
         s.Noise(0.3f, 0.3f, 0.7f, 4000f, 400f, decay: 8f);
     }),
+    ("vacuumStart", 0.7f, s =>
+    {
+        s.Tone(0f, 0.7f, 90f, 240f, 0.45f, Wave.Saw, attack: 0.05f);
+        s.Noise(0f, 0.7f, 0.5f, 600f, 3500f, attack: 0.3f);
+    }),
+    ("vacuumLoop", 1f, s =>
+    {
+        s.Tone(0f, 1f, 240f, 240f, 0.35f, Wave.Saw, attack: 0f, tremoloHz: 6f, tremoloDepth: 0.08f);
+        s.Noise(0f, 1f, 0.5f, 3500f, 3500f, attack: 0f);
+    }),
+    ("vacuumEnd", 0.6f, s =>
+    {
+        s.Tone(0f, 0.6f, 240f, 70f, 0.4f, Wave.Saw, decay: 5f);
+        s.Noise(0f, 0.6f, 0.45f, 3500f, 400f, decay: 6f);
+    }),
+    ("vacuumBroken", 0.8f, s =>
+    {
+        s.Tone(0f, 0.8f, 130f, 120f, 0.4f, Wave.Square, attack: 0f, tremoloHz: 11f, tremoloDepth: 0.7f);
+        for (int i = 0; i < 6; i++)
+            s.Noise(i * 0.13f, 0.05f, 0.6f, 2000f, 900f, decay: 40f);
+    }),
     // The memory game's four pads: one bright tone each, a chord apart so that they are told apart by ear.
     ("simon0", 0.45f, s => s.Tone(0f, 0.45f, Hz("C5"), Hz("C5"), 0.6f, Wave.Triangle, attack: 0.01f, decay: 5f)),
     ("simon1", 0.45f, s => s.Tone(0f, 0.45f, Hz("E5"), Hz("E5"), 0.6f, Wave.Triangle, attack: 0.01f, decay: 5f)),

@@ -100,8 +100,9 @@ public sealed partial class GameController
 
     public bool completed { get; private set; }
 
-    /// <summary>The day starts without dirt while this is set.</summary>
-    public bool dirtyBooster { get; private set; } = true;
+    /// <summary>The day starts without dirt while this is set, and items that fall on the floor stay clean; the clean
+    /// booster sets it, and nothing in play clears it.</summary>
+    public bool dirtyBooster { get; set; } = true;
 
     /// <summary>Starts a day from the home (a reload into the day), or, in the day's scene, applies the boosters and
     /// clears the dirt.</summary>
