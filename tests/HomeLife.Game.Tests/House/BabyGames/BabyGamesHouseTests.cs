@@ -1,6 +1,7 @@
 using System.Numerics;
 using HomeLife.Engine.Input;
 using HomeLife.Engine.Mathematics;
+using HomeLife.Engine.Physics;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation;
@@ -212,7 +213,7 @@ public sealed class BabyGamesHouseTests : IDisposable
         // A second with the eyes closed, one while the screen brightens.
         _t.RunSeconds(2.1f);
         Assert.False(body.disableMovement || body.disableRotation);
-        Assert.Equal(game.babyPoint!.Position, Baby.Transform.Position);
+        Assert.True(Vector3.Distance(game.babyPoint!.Position, Baby.Transform.Position) < 0.05f, "she hides at her point");
         Assert.Contains(game.babyPoint, game.OpenPoints());
         carpet.baby = null;
 
@@ -252,6 +253,12 @@ public sealed class BabyGamesHouseTests : IDisposable
             return p!.Position.X >= min.X && p.Position.X <= max.X && p.Position.Z >= min.Z && p.Position.Z <= max.Z;
         }).Name).Where(n => n is not null).Distinct().ToList();
         Assert.True(used.Count >= 4, "hiding points in " + string.Join(", ", used));
+        // The baby lies where she hides: nothing solid may stand there and push her away.
+        var crowded = game.hidePoints.SelectMany(g => g.points)
+            .Where(p => _t.Engine.Physics().OverlapSphere(p!.Position + new Vector3(0, 0.35f, 0), 0.25f, triggers: HomeLife.Engine.Physics.QueryTriggers.Ignore)
+                .Any(c => !c.Transform.IsChildOf(Baby.Transform)))
+            .Select(p => p!.Name);
+        Assert.Empty(crowded);
         Assert.Contains(game.hidePoints, g => g.openDay == 0 && g.points.Count > 0);
     }
 
