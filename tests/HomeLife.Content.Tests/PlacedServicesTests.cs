@@ -24,6 +24,8 @@ public class PlacedServicesTests
     private const string HouseWalkGraph = "templates/house/walkgraph";
     private const string HouseNeeds = "templates/house/needs";
     private const string HouseCleaning = "templates/house/cleaning";
+    private const string HouseBabyCare = "templates/house/babycare";
+    private const string HouseSandbox = "templates/house/sandbox";
     private const string HouseGames = "templates/house/games";
     private const string MotherHungry = "templates/wishes/mother/motherHungry";
     private const string MotherToilet = "templates/wishes/mother/motherToilet";
@@ -110,6 +112,24 @@ public class PlacedServicesTests
         { "BabyRagdoll", HouseRooms },
         { "InterfaceTakeBaby", HouseRooms },
         { "BabyTaker", HousePlayer },
+        // Baby care: the kitchen's kettle, bottles, teats and formula, the seats and the care items.
+        { "Milkpot", HouseBabyCare },
+        { "PourStream", HouseBabyCare },
+        { "BabyBottle", HouseBabyCare },
+        { "BottlePacifier", HouseBabyCare },
+        { "BabyFood", HouseBabyCare },
+        { "BabyChair", HouseBabyCare },
+        { "BabySitPoint", HouseBabyCare },
+        { "BabyCarriege", HouseBabyCare },
+        { "BabyPowder", HouseBabyCare },
+        { "Loofah", HouseBabyCare },
+        { "Cot", HouseRooms },
+        { "Bath", HouseRooms },
+        { "WaterLevel", HouseRooms },
+        { "ChangingTable", HouseRooms },
+        { "Diaper", HouseRooms },
+        { "DiaperUsed", HouseRooms },
+        { "ForPampers", HouseSandbox },
         { "InterstitialAds", HouseAds },
         { "RestMenu", HouseAds },
         { "NoAdsState", HouseAds },
