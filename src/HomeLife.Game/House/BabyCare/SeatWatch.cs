@@ -14,7 +14,8 @@ internal struct SeatWatch
     /// <summary>The change since the last call: +1 a baby sat down, −1 she left, 0 nothing.</summary>
     public int Poll(BabySitPoint? seat)
     {
-        var now = seat.IsAlive() && seat.baby.IsAlive() ? seat.baby : null;
+        // A seat records the baby as soon as it asks the hands to let her go; she sits once out of them.
+        var now = seat.IsAlive() && seat.baby.IsAlive() && !seat.baby.onHands ? seat.baby : null;
         if (ReferenceEquals(now, _seated))
             return 0;
         _seated = now;

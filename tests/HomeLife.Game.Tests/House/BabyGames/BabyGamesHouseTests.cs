@@ -84,19 +84,21 @@ public sealed class BabyGamesHouseTests : IDisposable
     }
 
     [Fact]
-    public void SwingWish_IsMet_BySeatingHerOnTheSwing()
+    public void SwingWish_IsMet_BySeatingHerOnTheSwing_AndSheSwingsWithIt()
     {
         var wish = Give("Swing");
         var swing = _t.Engine.FindObjectOfType<Swing>()!;
-        var seat = swing.GetComponent<BabySitPoint>()!;
-        seat.baby = Baby;
-        Baby.Transform.Position = swing.Transform.Position + new Vector3(0, 0.5f, 0);
-        Baby.Sit();
+        TakeTheBaby();
+        StandBefore(swing.Transform, swing.Transform.Position + new Vector3(1.6f, 0f, 0.2f));
+        Tap();
         _t.RunUntil(() => wish.done, 5f, "the swing wish met");
         Assert.Contains(("Swing", true), _reports);
+        Assert.Same(Baby, swing.GetComponent<BabySitPoint>()!.baby);
         Assert.True(swing.isOn);
+        var at = Baby.Transform.Position;
         _t.RunSeconds(0.5f);
         Assert.True(MathF.Abs(swing.angle) > 1f, "it swings");
+        Assert.True(Vector3.Distance(at, Baby.Transform.Position) > 0.05f, "she swings with it");
     }
 
     [Fact]
@@ -201,11 +203,11 @@ public sealed class BabyGamesHouseTests : IDisposable
         var game = _t.Engine.FindObjectOfType<HideAndSeekGame>()!;
         var carpet = _t.Engine.FindObjectsOfType<BabySitPoint>().First(s => s.description == "HNS1");
         Assert.True(game.IsAppropriate(Baby.item));
-        // Seated on the carpet, she starts the game.
-        Baby.Transform.Position = carpet.Transform.Position;
-        carpet.baby = Baby;
-        _t.Step();
-        Assert.True(game.playing);
+        // Put down on the carpet, she starts the game.
+        TakeTheBaby();
+        StandBefore(carpet.Transform, carpet.Transform.Position + new Vector3(0.2f, 0f, 1.3f));
+        Tap();
+        _t.RunUntil(() => game.playing, 2f, "the game started");
         var body = Hands.GetComponent<FPSCharacterController>()!;
         Assert.True(body.disableMovement && body.disableRotation, "the mother covers her eyes");
         _t.RunUntil(() => !game.shutting, 3f, "the eyes closed");
@@ -215,12 +217,13 @@ public sealed class BabyGamesHouseTests : IDisposable
         Assert.False(body.disableMovement || body.disableRotation);
         Assert.True(Vector3.Distance(game.babyPoint!.Position, Baby.Transform.Position) < 0.05f, "she hides at her point");
         Assert.Contains(game.babyPoint, game.OpenPoints());
-        carpet.baby = null;
 
         _t.RunSeconds(seekFor);
         Assert.True(game.playing);
         var hide = game.babyPoint.Position;
-        StandBefore(Baby.Transform, hide + Vector3.Normalize(new Vector3(0.3f, 0f, 1f)) * 1.0f);
+        // The mother comes from the middle of the room the baby hides in.
+        var centre = RoomFloors().First(r => Inside(r.Floor, hide)).Floor.Transform.Position;
+        StandBefore(Baby.Transform, hide + Vector3.Normalize(new Vector3(centre.X - hide.X, 0f, centre.Z - hide.Z)) * 1.0f);
         Press(Key.E);
         _t.RunUntil(() => wish.done, 4f, "the seek wish met");
 
@@ -242,16 +245,11 @@ public sealed class BabyGamesHouseTests : IDisposable
     [Fact]
     public void HidingPoints_LieInAtLeastFourRooms()
     {
-        var rooms = _t.Engine.FindObject("Rooms")!.Transform.Children
-            .Select(r => (r.Name, Floor: r.Find("Floor")?.Object.GetComponent<HomeLife.Engine.Physics.BoxCollider>()))
-            .Where(r => r.Floor is not null)
-            .ToList();
+        var rooms = RoomFloors();
         var game = _t.Engine.FindObjectOfType<HideAndSeekGame>()!;
-        var used = game.hidePoints.SelectMany(g => g.points).Select(p => rooms.FirstOrDefault(r =>
-        {
-            var (min, max) = r.Floor!.Bounds;
-            return p!.Position.X >= min.X && p.Position.X <= max.X && p.Position.Z >= min.Z && p.Position.Z <= max.Z;
-        }).Name).Where(n => n is not null).Distinct().ToList();
+        var used = game.hidePoints.SelectMany(g => g.points)
+            .Select(p => rooms.FirstOrDefault(r => Inside(r.Floor, p!.Position)).Name)
+            .Where(n => n is not null).Distinct().ToList();
         Assert.True(used.Count >= 4, "hiding points in " + string.Join(", ", used));
         // The baby lies where she hides: nothing solid may stand there and push her away.
         var crowded = game.hidePoints.SelectMany(g => g.points)
@@ -260,6 +258,20 @@ public sealed class BabyGamesHouseTests : IDisposable
             .Select(p => p!.Name);
         Assert.Empty(crowded);
         Assert.Contains(game.hidePoints, g => g.openDay == 0 && g.points.Count > 0);
+    }
+
+    /// <summary>Each room with its floor (the garden's grass).</summary>
+    private List<(string Name, BoxCollider Floor)> RoomFloors() =>
+        _t.Engine.FindObject("Rooms")!.Transform.Children
+            .Select(r => (r.Name, Floor: (r.Find("Floor") ?? r.Find("Grass"))?.Object.GetComponent<BoxCollider>()))
+            .Where(r => r.Floor is not null)
+            .Select(r => (r.Name, r.Floor!))
+            .ToList();
+
+    private static bool Inside(BoxCollider floor, Vector3 p)
+    {
+        var (min, max) = floor.Bounds;
+        return p.X >= min.X && p.X <= max.X && p.Z >= min.Z && p.Z <= max.Z;
     }
 
     /// <summary>Puts the mother at <paramref name="at"/> and lets her view turn to <paramref name="target"/>.</summary>
