@@ -1,6 +1,7 @@
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation.Levels;
+using HomeLife.Game.Sandbox;
 using HomeLife.Testing;
 
 namespace HomeLife.Content.Tests;
@@ -30,6 +31,9 @@ public class PlacedServicesTests
     private const string MotherHungry = "templates/wishes/mother/motherHungry";
     private const string MotherToilet = "templates/wishes/mother/motherToilet";
     private const string MotherPep = "templates/wishes/mother/motherPep";
+    private const string DogStep = "templates/house/steps/dog";
+    private const string DogFeed = "templates/wishes/dog/feed";
+    private const string DogClean = "templates/wishes/dog/clean";
 
     public static TheoryData<string, string> Placements() => new()
     {
@@ -161,9 +165,19 @@ public class PlacedServicesTests
         { "TrashBin", HouseCleaning },
         { "Dirty", HouseCleaning },
         { "CleanHelp", HouseCleaning },
-        { "Furs", HouseCleaning },
+        { "Furs", DogStep },
         { "Basket", HouseCleaning },
         { "DirtyScript", HouseRooms },
+        // The dog, brought by a step of free play, and its wishes.
+        { "Dog", DogStep },
+        { "QuadrupedFigure", DogStep },
+        { "DogMood", DogStep },
+        { "DogDish", DogStep },
+        { "DogFood", DogStep },
+        { "DogCarpet", DogStep },
+        { "DogTasksController", DogStep },
+        { "DogFeedWish", DogFeed },
+        { "DogCleanWish", DogClean },
         // The baby's games and the leisure objects.
         { "Slide", HouseGames },
         { "Swing", HouseGames },
@@ -203,11 +217,13 @@ public class PlacedServicesTests
     }
 
     [Fact]
-    public void EveryHouseTemplateOfTheTable_IsAPackOfTheHouse()
+    public void EveryHouseTemplateOfTheTable_IsAPackOfTheHouse_OrMadeByAStepOfFreePlay()
     {
         using var t = new TestEngine();
         var loader = Assert.Single(Build(t, House).OfType<LevelLoader>());
         var packs = loader.packs.SelectMany(p => p.templates).Select(r => r.Key).ToList();
+        packs.AddRange(Build(t, HouseSandbox).OfType<SandboxStepSettings>()
+            .SelectMany(step => step.toInstantiate).Select(r => "templates/" + r!.Key));
         var houseTemplates = Placements().Select(row => (string)row[1]).Where(w => w.StartsWith("templates/house/", StringComparison.Ordinal)).Distinct();
 
         Assert.All(houseTemplates, key => Assert.Contains(key, packs));

@@ -35,8 +35,9 @@ public static class HouseSteps
         t.ClickElement(AgeGate + "/Card/Ok");
     }
 
-    /// <summary>Puts the mother at <paramref name="at"/> and lets her view turn to <paramref name="target"/>.</summary>
-    public static void StandBefore(TestEngine t, Transform target, Vector3 at)
+    /// <summary>Puts the mother at <paramref name="at"/> and lets her view turn to <paramref name="target"/> (to a
+    /// point at <paramref name="height"/> above the floor there, when given).</summary>
+    public static void StandBefore(TestEngine t, Transform target, Vector3 at, float? height = null)
     {
         var body = PlayerController.instance!.GetComponent<FPSCharacterController>()!;
         body.Transform.Position = at;
@@ -47,6 +48,12 @@ public static class HouseSteps
         body.onLookAtTarget = _ => arrived = true;
         // The view turns to the target itself, not to where a tutorial's look would aim.
         body.targetShift = Vector3.Zero;
+        if (height is { } h)
+        {
+            var aim = t.Create("Aim").Transform;
+            aim.Position = target.Position with { Y = h };
+            target = aim;
+        }
         body.SetTarget(target);
         t.RunUntil(() => arrived, 3f, "the view on " + target.Name);
         t.RunSeconds(0.3f);
