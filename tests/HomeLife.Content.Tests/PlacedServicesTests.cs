@@ -27,6 +27,7 @@ public class PlacedServicesTests
     private const string HouseCleaning = "templates/house/cleaning";
     private const string HouseBabyCare = "templates/house/babycare";
     private const string HouseSandbox = "templates/house/sandbox";
+    private const string HouseGames = "templates/house/games";
     private const string MotherHungry = "templates/wishes/mother/motherHungry";
     private const string MotherToilet = "templates/wishes/mother/motherToilet";
     private const string MotherPep = "templates/wishes/mother/motherPep";
@@ -231,6 +232,26 @@ public class PlacedServicesTests
         { "GuestTasksController", Guest },
         { "GuestCakeWish", GuestCake },
         { "GuestConversationWish", GuestConversation },
+        // The baby's games and the leisure objects.
+        { "Slide", HouseGames },
+        { "Swing", HouseGames },
+        { "ToyHorse", HouseGames },
+        { "Trampoline", HouseGames },
+        { "Toy", HouseGames },
+        { "ToyPlace", HouseGames },
+        { "ToyShuffler", HouseGames },
+        { "DVDDisc", HouseGames },
+        { "DVDPlayer", HouseGames },
+        { "BabySitPoint", HouseGames },
+        { "SimonGame", HouseGames },
+        { "SimonButton", HouseGames },
+        { "HideAndSeekGame", HouseGames },
+        { "TutorialManager", HouseGames },
+        { "BBBall", HouseGames },
+        { "Hoop", HouseGames },
+        { "TriggerRelay", HouseGames },
+        { "PaperPlane", HouseGames },
+        { "BoomBox", HouseGames },
         // The ad kit's own test scene.
         { "CheckForAd", AdsTest },
         { "BannerTester", AdsTest },

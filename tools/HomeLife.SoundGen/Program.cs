@@ -293,6 +293,16 @@ var clips = new (string Name, float Seconds, Action<Synth> Draw)[]
         for (int i = 0; i < 6; i++)
             s.Noise(i * 0.13f, 0.05f, 0.6f, 2000f, 900f, decay: 40f);
     }),
+    // The memory game's four pads: one bright tone each, a chord apart so that they are told apart by ear.
+    ("simon0", 0.45f, s => s.Tone(0f, 0.45f, Hz("C5"), Hz("C5"), 0.6f, Wave.Triangle, attack: 0.01f, decay: 5f)),
+    ("simon1", 0.45f, s => s.Tone(0f, 0.45f, Hz("E5"), Hz("E5"), 0.6f, Wave.Triangle, attack: 0.01f, decay: 5f)),
+    ("simon2", 0.45f, s => s.Tone(0f, 0.45f, Hz("G5"), Hz("G5"), 0.6f, Wave.Triangle, attack: 0.01f, decay: 5f)),
+    ("simon3", 0.45f, s => s.Tone(0f, 0.45f, Hz("C6"), Hz("C6"), 0.6f, Wave.Triangle, attack: 0.01f, decay: 5f)),
+    ("slide", 0.9f, s =>
+    {
+        s.Tone(0f, 0.9f, Hz("G5"), Hz("C4"), 0.5f, Wave.Triangle, decay: 2f);
+        s.Noise(0f, 0.8f, 0.2f, 2500f, 800f, decay: 3f);
+    }),
 };
 
 int seed = 1;
@@ -304,7 +314,8 @@ foreach (var (name, seconds, draw) in clips)
     total += Write(synth, name);
 }
 total += Write(MainTheme(), "mainTheme", 0.6f);
-Console.WriteLine($"{clips.Length + 1} clips, {total / 1024} KiB in {output}");
+total += Write(BoomBoxTune(), "boomBox", 0.6f);
+Console.WriteLine($"{clips.Length + 2} clips, {total / 1024} KiB in {output}");
 
 long Write(Synth synth, string name, float peak = 0.8f)
 {
@@ -340,6 +351,25 @@ static Synth MainTheme()
     };
     foreach (var (note, at) in tune)
         s.Bell(at * beat, 1.5f, Hz(note), 0.22f, 3f);
+    return s.FoldTail(loop);
+}
+
+// The music box's 4-second loop: a bouncing bass under a quick tune, livelier than the house music.
+static Synth BoomBoxTune()
+{
+    const float beat = 0.25f;
+    const float loop = 16 * beat;
+    var s = new Synth(loop + 1f, 77);
+    var bass = new[] { "C3", "C3", "G2", "G2", "A2", "A2", "F2", "G2" };
+    for (int i = 0; i < bass.Length; i++)
+        s.Tone(i * 2 * beat, 1.6f * beat, Hz(bass[i]), Hz(bass[i]), 0.3f, Wave.Square, attack: 0.005f, decay: 6f);
+    var tune = new (string Note, float Beat)[]
+    {
+        ("G5", 0), ("E5", 1), ("C5", 2), ("E5", 3), ("G5", 4), ("A5", 5), ("G5", 6),
+        ("E5", 8), ("F5", 9), ("D5", 10), ("B4", 11), ("C5", 12), ("E5", 13), ("C5", 14),
+    };
+    foreach (var (note, at) in tune)
+        s.Bell(at * beat, 0.6f, Hz(note), 0.25f, 6f);
     return s.FoldTail(loop);
 }
 

@@ -257,6 +257,11 @@ public sealed partial class GameController
             return;
         foreach (var cases in Engine.FindObjectsOfType<CustomScripts.SpecialCases>(includeInactive: true))
             cases.OpenAll();
+        if (MonoSingleton<HomeLife.Game.House.BabyCare.SimonGame>.Instance() is { } simon)
+        {
+            simon.forceShow = true;
+            simon.Show(true);
+        }
         foreach (var record in Table)
         {
             SetLocked(record, false);

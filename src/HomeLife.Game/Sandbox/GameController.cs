@@ -76,6 +76,10 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
     [SceneField]
     public float particlesDist = 1f;
 
+    /// <summary>The full-screen cover that darkens the view (hide-and-seek's closed eyes).</summary>
+    [SceneField]
+    public Image? shutter;
+
     /// <summary>The ad groups of the pacing test; the first one's name is reported when a device joins it.</summary>
     [SceneField]
     public List<string> adGroupName = ["inter_ads_60sec", "inter_ads_120sec", "inter_ads_180sec"];

@@ -48,8 +48,10 @@ public sealed class StartUpTests : IDisposable
         Assert.InRange(firstSceneFrames, 102, 110);
         Assert.Equal("Main9", ActiveScene);
 
-        // The packs' templates are placed 0.3 s apart, so the bound grows with the house.
-        _t.RunUntil(() => MonoSingleton<GameState>.Instance()!.levelStarted, 10f, "the level to start");
+        // The loader places the templates 0.3 s apart, so the wait grows with the house's packs.
+        var loader = _t.Engine.FindObjectOfType<LevelLoader>()!;
+        float placing = loader.packs.Where(p => !p.allTogather).Sum(p => p.templates.Count) * 0.3f;
+        _t.RunUntil(() => MonoSingleton<GameState>.Instance()!.levelStarted, placing + 2f, "the level to start");
         Assert.Equal(1f, _t.Engine.Time.TimeScale);
         Assert.NotNull(_t.Engine.FindObject("Rooms"));
         Assert.NotNull(_t.Engine.FindObject("Mother"));

@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Reflection;
-using HomeLife.Game.Foundation.Utils;
+using HomeLife.Game.Foundation;
+using HomeLife.Game.House.BabyCare;
 
 namespace HomeLife.Game.Sandbox.CustomScripts;
 
@@ -10,13 +10,6 @@ public sealed class ActivateSimon : CustomScript
     public override IEnumerator Job()
     {
         yield return null;
-        var game = StepTargets.Find(Engine, StepTargets.SimonGame);
-        if (game is null)
-            yield break;
-        var show = game.GetType().GetMethod("Show", BindingFlags.Instance | BindingFlags.Public, [typeof(bool)]);
-        if (show is null)
-            MyDebug.LogWarning("[Step] SimonGame has no Show(bool)");
-        else
-            show.Invoke(game, [true]);
+        MonoSingleton<SimonGame>.Instance()?.Show(true);
     }
 }

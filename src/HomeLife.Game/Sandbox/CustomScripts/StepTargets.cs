@@ -13,7 +13,6 @@ internal static class StepTargets
     public const string Slide = "Slide";
     public const string Toilet = "Toilet";
     public const string DiningChair = "DiningChair";
-    public const string SimonGame = "SimonGame";
 
     /// <summary>The first component of the type named <paramref name="typeName"/>, active objects only.</summary>
     public static Component? Find(HomeLife.Engine.GameEngine engine, string typeName)
