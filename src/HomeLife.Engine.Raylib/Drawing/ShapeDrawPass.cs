@@ -81,7 +81,7 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
         _drawn.Clear();
         foreach (var batch in _batches.Values)
         {
-            if (batch.HasMesh && view.InCullingMask(batch.Key.Layer) && frustum.Intersects(batch.Min, batch.Max))
+            if (!batch.Mesh.IsEmpty && view.InCullingMask(batch.Key.Layer) && frustum.Intersects(batch.Min, batch.Max))
             {
                 batch.Distance = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, batch.Min, batch.Max));
                 _drawn.Add(batch);
@@ -147,7 +147,7 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
         // Batches of closed solids skip the faces turned away, which the faces in front would hide anyway.
         if (!batch.Key.TwoSided)
             CullBackFaces(true);
-        RaylibApi.DrawMesh(batch.Mesh, _shader.Material, Matrix4x4.Identity);
+        batch.Mesh.Draw(_shader.Material);
         if (!batch.Key.TwoSided)
             CullBackFaces(false);
         foreach (var member in batch.Members)
@@ -285,7 +285,7 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
                 foreach (var (mesh, transform) in _parts)
                     _builder.Add(mesh, transform, colour);
             }
-            _builder.Replace(ref batch.Mesh, ref batch.HasMesh);
+            _builder.Replace(batch.Mesh);
             batch.Min = _builder.Min;
             batch.Max = _builder.Max;
         }
@@ -345,8 +345,7 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
     {
         public BatchKey Key { get; } = key;
         public readonly List<Entry> Members = new();
-        public Mesh Mesh;
-        public bool HasMesh;
+        public readonly BuiltMesh Mesh = new();
         public bool Dirty;
         public Vector3 Min;
         public Vector3 Max;
@@ -357,9 +356,7 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
 
         public void Unload()
         {
-            if (HasMesh)
-                RaylibApi.UnloadMesh(Mesh);
-            HasMesh = false;
+            Mesh.Dispose();
             GraphicsDriver.DeleteQuery(Query);
             Query = 0;
             QueryPending = false;
