@@ -71,9 +71,12 @@ public sealed class DailyTaskUI : Component
 
     public Action<DailyTaskUI>? onTaked;
 
-    public bool waitingForAdEnd { get; private set; }
+    public bool waitingForAdEnd => _video.waiting;
+
+    private readonly Ads.RewardedVideo _video = new();
 
     private bool _subscribed;
+    private bool _setting;
 
     /// <summary>Shows <paramref name="shown"/> in slot <paramref name="slot"/>; the card owns the task.</summary>
     public void Set(DailyTask shown, int slot, bool load)
@@ -88,7 +91,17 @@ public sealed class DailyTaskUI : Component
         task = shown;
         ind = slot;
         shown.Init(slot, OnUpdated, load);
-        OnUpdated(shown);
+        // A trip takes itself when an event completes it, never while its card is being made: its list takes a
+        // trip complete from the start once the card is listed.
+        _setting = true;
+        try
+        {
+            OnUpdated(shown);
+        }
+        finally
+        {
+            _setting = false;
+        }
     }
 
     /// <summary>Redraws the card after a counted event or a language change.</summary>
@@ -127,7 +140,7 @@ public sealed class DailyTaskUI : Component
                 btnTake.Object.SetActive(true);
                 btnTake.Sprite = takeDone ?? btnTake.Sprite;
             }
-            if (updated.trip)
+            if (updated.trip && !_setting)
                 onTaked?.Invoke(this);
         }
         else
@@ -153,22 +166,11 @@ public sealed class DailyTaskUI : Component
     }
 
     /// <summary>The watch-ad button: a video that ran to its end counts one event of the task's name.</summary>
-    public void WatchAd()
+    public void WatchAd() => _video.Show(placement, () =>
     {
-        waitingForAdEnd = true;
-        AdsController.Instance.ShowAd(AdsProvider.AdType.unskipablevideo, OnAdFinished, placement);
-    }
-
-    private void OnAdFinished(bool success)
-    {
-        if (!waitingForAdEnd)
-            return;
-        waitingForAdEnd = false;
-        if (!success || !task.IsAlive())
-            return;
-        Ads.InterstitialAds.Instance()?.TrackAdsWatchedRew();
-        EventManager.Instance().TriggerEvent(task.evtName);
-    }
+        if (task.IsAlive())
+            EventManager.Instance().TriggerEvent(task.evtName);
+    });
 
     /// <summary>Destroys the card's task.</summary>
     public void Remove()

@@ -1,3 +1,4 @@
+using HomeLife.Engine;
 using HomeLife.Game.Foundation;
 
 namespace HomeLife.Game.Store;
@@ -8,19 +9,35 @@ public sealed class Store : MonoSingleton<Store>
 {
     public const string ForbidDailyRewardsKey = "ForbidDailyRewards";
 
-    private bool _read;
+    // The first-run answer holds for the whole run, across the reloads of the house: it is kept with the engine.
+    private sealed class RunFlag
+    {
+        public bool read;
+        public bool forbid;
+    }
 
-    /// <summary>True during the run in which the game was first started.</summary>
-    public bool forbidDailyReward { get; private set; }
+    private static RunFlag Run => EngineSlots.OfCurrent(typeof(Store), static () => new RunFlag());
+
+    /// <summary>True during the run in which the game was first started; read at the first frame or the first
+    /// question, whichever comes first.</summary>
+    public bool forbidDailyReward
+    {
+        get
+        {
+            ReadFirstRun();
+            return Run.forbid;
+        }
+    }
 
     protected override void OnStart() => ReadFirstRun();
 
     private void ReadFirstRun()
     {
-        if (_read)
+        var run = Run;
+        if (run.read)
             return;
-        _read = true;
-        forbidDailyReward = Engine.Prefs.GetInt(ForbidDailyRewardsKey, 1) == 1;
+        run.read = true;
+        run.forbid = Engine.Prefs.GetInt(ForbidDailyRewardsKey, 1) == 1;
         Engine.Prefs.SetInt(ForbidDailyRewardsKey, 0);
     }
 }

@@ -64,15 +64,24 @@ public sealed class SceneUtilityTests : IDisposable
     }
 
     [Fact]
-    public void Store_ForbidsTheDailyReward_OnlyInTheFirstRun()
+    public void Store_ForbidsTheDailyReward_ForTheWholeFirstRun_AndNotInTheNext()
     {
-        var first = _t.Create("Store").AddComponent<HomeLife.Game.Store.Store>();
-        _t.Step();
+        using var data = new TempDataDir();
+        var run = new TestEngine(data: data);
+        var first = run.Create("Store").AddComponent<HomeLife.Game.Store.Store>();
+        run.Step();
         Assert.True(first.forbidDailyReward);
+        // The house is loaded again in the same run: its new store still answers for the first run.
         first.Object.DestroyImmediate();
-        var second = _t.Create("Store").AddComponent<HomeLife.Game.Store.Store>();
-        _t.Step();
-        Assert.False(second.forbidDailyReward);
+        var reloaded = run.Create("Store").AddComponent<HomeLife.Game.Store.Store>();
+        run.Step();
+        Assert.True(reloaded.forbidDailyReward);
+        run.Dispose();
+
+        using var next = new TestEngine(data: data);
+        var store = next.Create("Store").AddComponent<HomeLife.Game.Store.Store>();
+        next.Step();
+        Assert.False(store.forbidDailyReward);
     }
 
     private sealed class Regional : Component, IChinaControlled

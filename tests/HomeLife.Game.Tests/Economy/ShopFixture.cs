@@ -17,7 +17,8 @@ public sealed class ShopFixture : IDisposable
     public static readonly Color[] Eyes = [new(0.4f, 0.2f, 0.1f), new(0.2f, 0.4f, 0.9f), new(0.5f, 0.2f, 0.6f)];
     public static readonly Color[] Outfits = [new(0.8f, 0.3f, 0.5f), new(0.9f, 0.9f, 0.3f)];
 
-    public ShopFixture() => T = new TestEngine();
+    /// <param name="engine">The engine to build on (one with the ad facade, say); a fresh one when null.</param>
+    public ShopFixture(TestEngine? engine = null) => T = engine ?? new TestEngine();
 
     public TestEngine T { get; }
 

@@ -53,7 +53,7 @@ public sealed class PanelsStopPlayTests : IDisposable
 
         // The patch notes panel is gone on a first start.
         Assert.Equal(
-            new[] { "AbsencePanel", "ContinuePanel", "DailyTasksPanel", "FinishPanel", "GameOverPanel", "GiftPanel", "NotEnoughMenu", "NotifyMenu", "PausePanel", "RatePanel", "SettingsPanel", "ShopPanel", "TravelPanel" },
+            new[] { "AbsencePanel", "BoostersPanel", "BuyItemMenu", "ContinuePanel", "DailyRewardsPanel", "DailyTasksPanel", "FinishPanel", "GameOverPanel", "GiftPanel", "NewLookPanel", "NotEnoughMenu", "NotifyMenu", "PausePanel", "RatePanel", "SettingsPanel", "ShopPanel", "TravelPanel" },
             modal);
     }
 

@@ -38,6 +38,9 @@ public sealed class PlayedDayTests : IDisposable
         Turn(25f);
         Pitch(20f);
         Press(Key.E);
+        // The book opens the boosters for the day; the day starts from there.
+        _t.RunUntil(() => UiLocator.CenterOf(_t.Engine, "House/Day/DayCanvas/BoostersPanel/Start") is not null, 2f, "the boosters");
+        _t.ClickElement("House/Day/DayCanvas/BoostersPanel/Start");
         _t.RunUntil(() => State.state == GameState.State.Game && State.levelStarted && State.started
             && DayWishes.Instance()?.wish is not null, 30f, "the played day");
         Assert.Null(_t.Engine.FindObject("DayPlanner"));
