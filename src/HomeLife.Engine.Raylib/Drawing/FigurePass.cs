@@ -52,7 +52,10 @@ internal sealed class FigurePass : IDrawPass, IDisposable
         _builder.Replace(_mesh);
         _shader.DiffuseColor = Color.White;
         _shader.SetUnlit(true);
+        // Every part is a closed solid: the faces turned away are hidden by its own front faces.
+        ShapeDrawPass.CullBackFaces(true);
         _mesh.Draw(_shader.Material);
+        ShapeDrawPass.CullBackFaces(false);
     }
 
     public void Dispose()

@@ -167,7 +167,8 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
         GraphicsDriver.ColorMask(true);
     }
 
-    private static void CullBackFaces(bool on)
+    /// <summary>Skips (or draws again) the faces of closed solids turned away from the eye.</summary>
+    internal static void CullBackFaces(bool on)
     {
         if (on)
         {
