@@ -1,6 +1,7 @@
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation.Levels;
+using HomeLife.Game.Sandbox;
 using HomeLife.Testing;
 
 namespace HomeLife.Content.Tests;
@@ -24,9 +25,14 @@ public class PlacedServicesTests
     private const string HouseWalkGraph = "templates/house/walkgraph";
     private const string HouseNeeds = "templates/house/needs";
     private const string HouseCleaning = "templates/house/cleaning";
+    private const string HouseBabyCare = "templates/house/babycare";
+    private const string HouseSandbox = "templates/house/sandbox";
     private const string MotherHungry = "templates/wishes/mother/motherHungry";
     private const string MotherToilet = "templates/wishes/mother/motherToilet";
     private const string MotherPep = "templates/wishes/mother/motherPep";
+    private const string DogStep = "templates/house/steps/dog";
+    private const string DogFeed = "templates/wishes/dog/feed";
+    private const string DogClean = "templates/wishes/dog/clean";
 
     public static TheoryData<string, string> Placements() => new()
     {
@@ -109,6 +115,24 @@ public class PlacedServicesTests
         { "BabyRagdoll", HouseRooms },
         { "InterfaceTakeBaby", HouseRooms },
         { "BabyTaker", HousePlayer },
+        // Baby care: the kitchen's kettle, bottles, teats and formula, the seats and the care items.
+        { "Milkpot", HouseBabyCare },
+        { "PourStream", HouseBabyCare },
+        { "BabyBottle", HouseBabyCare },
+        { "BottlePacifier", HouseBabyCare },
+        { "BabyFood", HouseBabyCare },
+        { "BabyChair", HouseBabyCare },
+        { "BabySitPoint", HouseBabyCare },
+        { "BabyCarriege", HouseBabyCare },
+        { "BabyPowder", HouseBabyCare },
+        { "Loofah", HouseBabyCare },
+        { "Cot", HouseRooms },
+        { "Bath", HouseRooms },
+        { "WaterLevel", HouseRooms },
+        { "ChangingTable", HouseRooms },
+        { "Diaper", HouseRooms },
+        { "DiaperUsed", HouseRooms },
+        { "ForPampers", HouseSandbox },
         { "InterstitialAds", HouseAds },
         { "RestMenu", HouseAds },
         { "NoAdsState", HouseAds },
@@ -140,9 +164,19 @@ public class PlacedServicesTests
         { "TrashBin", HouseCleaning },
         { "Dirty", HouseCleaning },
         { "CleanHelp", HouseCleaning },
-        { "Furs", HouseCleaning },
+        { "Furs", DogStep },
         { "Basket", HouseCleaning },
         { "DirtyScript", HouseRooms },
+        // The dog, brought by a step of free play, and its wishes.
+        { "Dog", DogStep },
+        { "QuadrupedFigure", DogStep },
+        { "DogMood", DogStep },
+        { "DogDish", DogStep },
+        { "DogFood", DogStep },
+        { "DogCarpet", DogStep },
+        { "DogTasksController", DogStep },
+        { "DogFeedWish", DogFeed },
+        { "DogCleanWish", DogClean },
         // The ad kit's own test scene.
         { "CheckForAd", AdsTest },
         { "BannerTester", AdsTest },
@@ -162,11 +196,13 @@ public class PlacedServicesTests
     }
 
     [Fact]
-    public void EveryHouseTemplateOfTheTable_IsAPackOfTheHouse()
+    public void EveryHouseTemplateOfTheTable_IsAPackOfTheHouse_OrMadeByAStepOfFreePlay()
     {
         using var t = new TestEngine();
         var loader = Assert.Single(Build(t, House).OfType<LevelLoader>());
         var packs = loader.packs.SelectMany(p => p.templates).Select(r => r.Key).ToList();
+        packs.AddRange(Build(t, HouseSandbox).OfType<SandboxStepSettings>()
+            .SelectMany(step => step.toInstantiate).Select(r => "templates/" + r!.Key));
         var houseTemplates = Placements().Select(row => (string)row[1]).Where(w => w.StartsWith("templates/house/", StringComparison.Ordinal)).Distinct();
 
         Assert.All(houseTemplates, key => Assert.Contains(key, packs));

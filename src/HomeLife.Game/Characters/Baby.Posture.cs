@@ -59,6 +59,8 @@ public partial class Baby
     public void OnStartTake()
     {
         onHands = true;
+        // A seat's placing armed for an earlier release that never came would move her there at the next drop.
+        onReleased = null;
         _btnThrowState = FirstOfGroupActive(ThrowGroup);
         _btnPutState = FirstOfGroupActive(PutGroup);
         HideGroup(ThrowGroup);

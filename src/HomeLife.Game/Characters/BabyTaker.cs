@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using HomeLife.Engine.Animation;
+using HomeLife.Engine.Routines;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation.Utils;
@@ -10,7 +11,8 @@ namespace HomeLife.Game.Characters;
 
 /// <summary>
 /// Lifts the baby into the mother's arms with her hand effectors: the hands reach for the baby's two grip points,
-/// then the baby is attached to this object and carried at the hold pose, hands and baby easing toward it.
+/// then the baby is attached to this object and carried at the hold pose, hands and baby easing toward it. The carry
+/// lasts while she is in the mother's arms: put down anywhere (on a seat too), she is let be and the hands let go.
 /// </summary>
 public sealed class BabyTaker : Component
 {
@@ -50,13 +52,16 @@ public sealed class BabyTaker : Component
     /// <summary>The effectors' current position weight.</summary>
     public float currWeight { get; private set; }
 
+    private Routine? _lift;
+
     /// <summary>Lifts the baby whose take interactable this is; any other interactable is ignored.</summary>
     public void Take(AbilityInterface? babyInterface)
     {
         if (babyInterface is not InterfaceTakeBaby take || !take.IsAlive())
             return;
+        StopRoutine(_lift);
         baby = take.GetComponent<Baby>();
-        StartRoutine(Lift(take.leftHandler, take.rightHandler));
+        _lift = StartRoutine(Lift(take.leftHandler, take.rightHandler));
     }
 
     protected override void OnUpdate()
@@ -80,13 +85,14 @@ public sealed class BabyTaker : Component
                 rightHand.Position = rightHandler.Position;
             yield return null;
         }
-        if (baby.IsAlive())
+        if (baby.IsAlive() && baby.onHands)
         {
             baby.Transform.SetParent(Transform, worldPositionStays: true);
             MyDebug.Log("Set parent " + Object);
             baby.Lie();
         }
-        while (true)
+        // She is in the arms from the frame after the hands start taking her; once out of them the carry ends.
+        while (baby.IsAlive() && baby.onHands && baby.Transform.IsChildOf(Transform))
         {
             float t = Math.Clamp(WeightSpeed * Engine.Time.DeltaTime, 0f, 1f);
             Follow(leftHand, leftHandHandlePos, t);
@@ -95,6 +101,9 @@ public sealed class BabyTaker : Component
                 Follow(baby.Transform, babyPos, t);
             yield return null;
         }
+        targetWeight = 0f;
+        baby = null;
+        _lift = null;
     }
 
     private static void Follow(Transform? mover, Transform? goal, float t)

@@ -31,6 +31,7 @@ public sealed class BabyCarryTests : IDisposable
         var babyObj = _t.Create("Baby");
         babyObj.Transform.Position = new Vector3(0f, 0f, 2f);
         var baby = babyObj.AddComponent<Baby>();
+        baby.onHands = true;
         var take = babyObj.AddComponent<InterfaceTakeBaby>();
         take.leftHandler = _t.Create("GripLeft", babyObj.Transform).Transform;
         take.rightHandler = _t.Create("GripRight", babyObj.Transform).Transform;
@@ -62,6 +63,25 @@ public sealed class BabyCarryTests : IDisposable
 
         _t.RunSeconds(3f);
         Assert.True(Vector3.Distance(baby.Transform.Position, taker.babyPos!.Position) < 0.01f, "carried at the hold pose");
+    }
+
+    [Fact]
+    public void Carry_EndsWhenSheLeavesTheArms_SoThatWhereSheIsPutDownHolds()
+    {
+        var (taker, take, baby) = Build();
+        taker.Take(take);
+        _t.RunSeconds(2f);
+        Assert.True(baby.Transform.IsChildOf(taker.Transform));
+
+        baby.onHands = false;
+        baby.Transform.SetParent(null, worldPositionStays: true);
+        var seat = new Vector3(3f, 0.5f, 3f);
+        baby.Transform.Position = seat;
+        _t.RunSeconds(2f);
+        Assert.Equal(seat, baby.Transform.Position);
+        Assert.Equal(0f, taker.targetWeight);
+        Assert.True(taker.currWeight < 0.01f, "the hands let go");
+        Assert.Null(taker.baby);
     }
 
     [Fact]

@@ -43,14 +43,14 @@ public sealed class BabyHouseTests : IDisposable
         _t.RunUntil(() => Sb.CurrentWish("Baby") is not null, 30f, "the baby's first wish");
         var wish = Sb.CurrentWish("Baby")!;
         Assert.Equal("Pacifier", wish.eventName);
-        Assert.True(Baby.wishCanvas!.IsShown(), "her bubble shows the wish");
-        Assert.Same(wish, Baby.wishCanvas.wish);
+        Assert.True(Baby.currentCanvas!.IsShown(), "her bubble shows the wish");
+        Assert.Same(wish, Baby.currentCanvas.wish);
     }
 
     [Fact]
     public void TheMother_TakesHerUpWithAct_CarriesHer_AndPutsHerDown()
     {
-        StandBefore(Baby.Transform, new Vector3(-2.2f, 0f, 7.1f));
+        StandBefore(Baby.Transform, new Vector3(-2.2f, 0f, 9.55f));
         Press(Key.E);
         _t.RunUntil(() => Hands.babyOnHands, 3f, "the baby in the mother's arms");
         Assert.True(Baby.onHands);
@@ -90,7 +90,7 @@ public sealed class BabyHouseTests : IDisposable
         StandBefore(pacifier.Transform, new Vector3(-3.4f, 0f, 8.25f));
         Press(Key.E);
         _t.RunUntil(() => ReferenceEquals(Hands.currentItem?.Object, pacifier.Object), 3f, "the pacifier in her hands");
-        StandBefore(Baby.Transform, new Vector3(-2.2f, 0f, 7.1f));
+        StandBefore(Baby.Transform, new Vector3(-2.2f, 0f, 9.55f));
         Tap();
         _t.RunUntil(() => wish.done, 3f, "the baby's verdict");
 
@@ -144,7 +144,7 @@ public sealed class BabyHouseTests : IDisposable
         Assert.NotNull(Baby.wishCanvasSleep);
         Assert.NotNull(Baby.clipCry);
         Assert.NotNull(Baby.clipHappy);
-        Assert.NotNull(Hands.GetComponent<BabyTaker>());
+        Assert.NotNull(Hands.GetComponentInChildren<BabyTaker>());
         Assert.True(Baby.Transform.Position.X is > -4.5f and < 0f && Baby.Transform.Position.Z is > 6f and < 11f,
             "she starts in the baby's room");
     }
@@ -182,39 +182,9 @@ public sealed class BabyHouseTests : IDisposable
         Assert.Equal(wish.subTasks.Count, wish.checker!.stepsCheckers.Count);
     }
 
-    /// <summary>Puts the mother at <paramref name="at"/> and lets her view turn to <paramref name="target"/>.</summary>
-    private void StandBefore(Transform target, Vector3 at)
-    {
-        var body = Hands.GetComponent<FPSCharacterController>()!;
-        body.Transform.Position = at;
-        var d = target.Position - at;
-        body.SetRotation(MathUtil.Euler(0f, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0f));
-        _t.Step();
-        bool arrived = false;
-        body.onLookAtTarget = _ => arrived = true;
-        body.SetTarget(target);
-        _t.RunUntil(() => arrived, 3f, "the view on " + target.Name);
-        body.SetTarget(null);
-        _t.RunSeconds(0.3f);
-    }
+    private void StandBefore(Transform target, Vector3 at) => HouseSteps.StandBefore(_t, target, at);
 
-    /// <summary>Taps the middle of the view, which hands the held item to what is there.</summary>
-    private void Tap()
-    {
-        var centre = new Vector2(640, 360);
-        _t.PointerMove(centre);
-        _t.Step();
-        _t.PointerDown(centre);
-        _t.Step();
-        _t.PointerUp(centre);
-        _t.RunSeconds(1f);
-    }
+    private void Tap() => HouseSteps.Tap(_t);
 
-    private void Press(Key key)
-    {
-        _t.KeyDown(key);
-        _t.Step();
-        _t.KeyUp(key);
-        _t.Step();
-    }
+    private void Press(Key key) => HouseSteps.Press(_t, key);
 }

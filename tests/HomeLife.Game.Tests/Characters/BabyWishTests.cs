@@ -118,6 +118,7 @@ public sealed class BabyWishTests : IDisposable
         var bubble = _b.Rig.T.Create("SleepBubble").AddComponent<HomeLife.Game.Sandbox.UI.WishDrawer>();
         bubble.panel = _b.Rig.T.Create("Panel", bubble.Transform);
         bubble.panel.SetActive(false);
+        bubble.lblWish = _b.Rig.T.Create("Label", bubble.Transform).AddComponent<HomeLife.Engine.Canvas.Text>();
         Baby.wishCanvasSleep = bubble;
         var wish = (SleepWish)_b.Give("Sleep");
         _b.Rig.Report("Baby", "Slide", true);
@@ -128,10 +129,10 @@ public sealed class BabyWishTests : IDisposable
         Assert.True(bubble.IsShown());
         _b.Rig.T.RunSeconds(10f);
         Assert.InRange(wish.sleepTimer, 289f, 291f);
+        Assert.Equal(HomeLife.Game.Sandbox.AbsenseController.GetTimeStr(wish.sleepTimer), bubble.lblWish.Content);
         wish.Present();
         Assert.False(bubble.IsShown());
         Assert.False(bubble.Object.ActiveSelf);
-        Assert.Equal("4:05", SleepWish.TimeText(244.2f));
     }
 
     public static TheoryData<string, string, string, bool> Checkers => new()

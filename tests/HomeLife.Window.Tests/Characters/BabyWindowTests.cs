@@ -29,7 +29,7 @@ public sealed class BabyWindowTests : IDisposable
         var hands = PlayerController.instance!;
         var body = hands.GetComponent<FPSCharacterController>()!;
         // Just before her, so that the view falls on her face.
-        body.Transform.Position = new Vector3(-2.0f, 0f, 7.2f);
+        body.Transform.Position = new Vector3(-2.2f, 0f, 9.5f);
         body.SetRotation(MathUtil.Euler(0f, 0f, 0f));
         var head = baby.Transform.Find("Head")!;
         body.SetTarget(head);

@@ -3,6 +3,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.House.BabyCare;
+using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.UI;
 using HomeLife.Game.Sandbox.Wishes;
 
@@ -50,7 +51,7 @@ public sealed class SleepWish : AbsentWish
         {
             sleepTimer -= Engine.Time.DeltaTime;
             if (label is not null && label.IsAlive())
-                label.Content = TimeText(sleepTimer);
+                label.Content = AbsenseController.GetTimeStr(sleepTimer);
             yield return null;
         }
         Hide(bubble);
@@ -63,12 +64,5 @@ public sealed class SleepWish : AbsentWish
         bubble.lblWish.Alive()?.Object.SetActive(false);
         bubble.Show(false);
         bubble.Object.SetActive(false);
-    }
-
-    /// <summary>Time left as minutes and seconds ("4:05").</summary>
-    public static string TimeText(float seconds)
-    {
-        int whole = (int)MathF.Ceiling(MathF.Max(0f, seconds));
-        return $"{whole / 60}:{whole % 60:00}";
     }
 }

@@ -1,17 +1,6 @@
-using HomeLife.Engine.Scene;
-using HomeLife.Engine.SceneData;
-using HomeLife.Game.Characters;
-
 namespace HomeLife.Game.House.BabyCare;
 
-/// <summary>Baby powder, used on the baby.</summary>
-public class BabyPowder : Component
+/// <summary>The talc, applied to the baby: a puff of powder 0.45 s later.</summary>
+public class BabyPowder : PowderItem
 {
-    /// <summary>The hand clip played while powdering.</summary>
-    [SceneField]
-    public string clip = "Powder";
-
-    public virtual void Use()
-    {
-    }
 }

@@ -1,16 +1,19 @@
-using HomeLife.Engine.Scene;
-using HomeLife.Engine.SceneData;
 using HomeLife.Game.Characters;
+using HomeLife.Game.Player.Abilities;
+using HomeLife.Game.Player.Items;
 
 namespace HomeLife.Game.House.BabyCare;
 
-/// <summary>The baby's cot; the baby lies at its sit point.</summary>
-public class Cot : Component
+/// <summary>The baby's cot: laid in it, she sleeps. She lies in it, awake, when the house starts.</summary>
+public class Cot : BabySeat, IAppropriatanceProvider
 {
-    /// <summary>Where the baby lies.</summary>
-    [SceneField]
-    public Transform? sitPoint;
+    public bool IsAppropriate(Item? item) => BabyOf(item) is not null;
 
-    /// <summary>The baby on it, or none.</summary>
-    public Baby? baby;
+    public void LieBaby(Item? item)
+    {
+        if (BabyOf(item) is { } coming)
+            Receive(coming);
+    }
+
+    protected override void Posture(Baby seated) => seated.Sleep();
 }

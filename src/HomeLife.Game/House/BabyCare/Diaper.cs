@@ -1,13 +1,17 @@
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
-using HomeLife.Game.Characters;
 
 namespace HomeLife.Game.House.BabyCare;
 
-/// <summary>A diaper item.</summary>
+/// <summary>A clean diaper item.</summary>
 public class Diaper : Component
 {
-    /// <summary>Applied to the baby, the diaper is destroyed rather than restocked.</summary>
+    /// <summary>Put on the baby, the diaper is destroyed rather than returned to its place by the restocker.</summary>
     [SceneField]
     public bool dontReplanish;
+
+    /// <summary>In the mother's hands; set by the item's taken and released events.</summary>
+    public bool inHands { get; set; }
+
+    public void SetInHands(bool state) => inHands = state;
 }
