@@ -8,7 +8,8 @@ namespace HomeLife.Engine.Raylib.Drawing;
 /// <summary>
 /// Draws each posed <see cref="Figure"/> as capsules and spheres in flat colours: shirt-coloured torso and upper
 /// arms, skin-coloured forearms, hands and head with a cap of hair and two eyes (so the way it faces reads at a
-/// glance), trousers on the legs and shoes on the feet. All figures of a frame go into one mesh, drawn in one call.
+/// glance), trousers on the legs and shoes on the feet. All figures of a frame go into one mesh, drawn in one call;
+/// parts wholly out of view are left out.
 /// </summary>
 internal sealed class FigurePass : IDrawPass, IDisposable
 {
@@ -21,8 +22,8 @@ internal sealed class FigurePass : IDrawPass, IDisposable
     private readonly Mesh _cylinder;
     private readonly MeshBuilder _builder = new();
     private readonly List<(Mesh Mesh, Matrix4x4 Transform)> _parts = new();
-    private Mesh _mesh;
-    private bool _hasMesh;
+    private ViewFrustum _frustum;
+    private readonly BuiltMesh _mesh = new();
 
     public FigurePass(LitShader shader)
     {
@@ -37,8 +38,9 @@ internal sealed class FigurePass : IDrawPass, IDisposable
     public void Draw3D(PresenterView view)
     {
         var animation = view.Engine.GetSystem<AnimationWorld>();
-        if (animation is null || animation.Figures.Count == 0)
+        if (animation is null || animation.Figures.Count == 0 || view.Camera is not { } camera)
             return;
+        _frustum = new ViewFrustum(camera);
         _builder.Clear();
         foreach (var figure in animation.Figures)
         {
@@ -47,17 +49,18 @@ internal sealed class FigurePass : IDrawPass, IDisposable
         }
         if (_builder.Count == 0)
             return;
-        _builder.Replace(ref _mesh, ref _hasMesh);
+        _builder.Replace(_mesh);
         _shader.DiffuseColor = Color.White;
         _shader.SetUnlit(true);
-        RaylibApi.DrawMesh(_mesh, _shader.Material, Matrix4x4.Identity);
+        // Every part is a closed solid: the faces turned away are hidden by its own front faces.
+        ShapeDrawPass.CullBackFaces(true);
+        _mesh.Draw(_shader.Material);
+        ShapeDrawPass.CullBackFaces(false);
     }
 
     public void Dispose()
     {
-        if (_hasMesh)
-            RaylibApi.UnloadMesh(_mesh);
-        _hasMesh = false;
+        _mesh.Dispose();
         RaylibApi.UnloadMesh(_sphere);
         RaylibApi.UnloadMesh(_cylinder);
     }
@@ -106,14 +109,22 @@ internal sealed class FigurePass : IDrawPass, IDisposable
         Sphere(head + face * (0.9f * r) - side * (0.35f * r) + up * (0.1f * r), 0.13f * r, eye);
     }
 
+    // Parts wholly out of view are left out: a figure the camera stands in (the player's own) or beside shows
+    // only a few of them.
     private void Capsule(Vector3 a, Vector3 b, float radius, Color colour)
     {
+        var r = new Vector3(radius);
+        if (!_frustum.Intersects(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r))
+            return;
         _parts.Clear();
         ShapeMeshes.Capsule(_cylinder, _sphere, a, b, radius, _parts);
         foreach (var (mesh, transform) in _parts)
             _builder.Add(mesh, transform, colour);
     }
 
-    private void Sphere(Vector3 centre, float radius, Color colour) =>
-        _builder.Add(_sphere, ShapeMeshes.SphereAt(centre, radius), colour);
+    private void Sphere(Vector3 centre, float radius, Color colour)
+    {
+        if (_frustum.Intersects(centre - new Vector3(radius), centre + new Vector3(radius)))
+            _builder.Add(_sphere, ShapeMeshes.SphereAt(centre, radius), colour);
+    }
 }

@@ -22,8 +22,7 @@ internal sealed unsafe class OutlinePass : IDrawPass, IDisposable
     private readonly List<(Mesh Mesh, Matrix4x4 Transform)> _parts = new();
     private Material _material;
     private bool _hasMaterial;
-    private Mesh _mesh;
-    private bool _hasMesh;
+    private readonly BuiltMesh _mesh = new();
 
     public OutlinePass(ShapeMeshes meshes)
     {
@@ -54,7 +53,7 @@ internal sealed unsafe class OutlinePass : IDrawPass, IDisposable
         }
         if (_builder.Count == 0)
             return;
-        _builder.Replace(ref _mesh, ref _hasMesh);
+        _builder.Replace(_mesh);
         if (!_hasMaterial)
         {
             _material = RaylibApi.LoadMaterialDefault();
@@ -65,7 +64,7 @@ internal sealed unsafe class OutlinePass : IDrawPass, IDisposable
         Rlgl.SetCullFace(CullBackFaces);
         try
         {
-            RaylibApi.DrawMesh(_mesh, _material, Matrix4x4.Identity);
+            _mesh.Draw(_material);
         }
         finally
         {
@@ -75,9 +74,7 @@ internal sealed unsafe class OutlinePass : IDrawPass, IDisposable
 
     public void Dispose()
     {
-        if (_hasMesh)
-            RaylibApi.UnloadMesh(_mesh);
-        _hasMesh = false;
+        _mesh.Dispose();
         _hasMaterial = false;
     }
 }

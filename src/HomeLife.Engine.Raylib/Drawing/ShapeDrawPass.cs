@@ -11,8 +11,8 @@ namespace HomeLife.Engine.Raylib.Drawing;
 /// <see cref="SettleFrames"/> frames are merged into one mesh per room (a <see cref="IRenderRegion"/>, or a cell of
 /// the scene outside every room), lighting and layer: each such batch costs one draw call, is skipped whole when its
 /// bounds are out of view, and is made again when one of its shapes moves, changes, is switched off or destroyed.
-/// Batches are drawn nearest first; one that nothing drawn before it let through last frame (an occlusion query) is
-/// only tried as its bounding box, without drawing, until it shows again. The rest (moving or see-through shapes,
+/// Batches are drawn nearest first; one of which no pixel showed last frame (an occlusion query) is only tried as its
+/// bounding box, without drawing, after the batches drawn, until it shows again. The rest (moving or see-through shapes,
 /// mesh files) are drawn one by one.
 /// </summary>
 internal sealed class ShapeDrawPass : IDrawPass, IDisposable
@@ -43,6 +43,7 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
     private readonly Dictionary<BatchKey, StaticBatch> _batches = new();
     private readonly List<StaticBatch> _drawn = new();
     private readonly List<StaticBatch> _emptied = new();
+    private readonly List<StaticBatch> _boxed = new();
     private readonly List<(Mesh Mesh, Matrix4x4 Transform)> _parts = new();
     private readonly MeshBuilder _builder = new();
     private int _worldVersion = -1;
@@ -81,7 +82,7 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
         _drawn.Clear();
         foreach (var batch in _batches.Values)
         {
-            if (batch.HasMesh && view.InCullingMask(batch.Key.Layer) && frustum.Intersects(batch.Min, batch.Max))
+            if (!batch.Mesh.IsEmpty && view.InCullingMask(batch.Key.Layer) && frustum.Intersects(batch.Min, batch.Max))
             {
                 batch.Distance = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, batch.Min, batch.Max));
                 _drawn.Add(batch);
@@ -93,6 +94,7 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
         // Batches are opaque: blending would only cost a read of every pixel they cover.
         Rlgl.DisableColorBlend();
         bool occlusion = _queries;
+        _boxed.Clear();
         foreach (var batch in _drawn)
         {
             if (occlusion && batch.QueryPending)
@@ -100,25 +102,25 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
                 batch.Hidden = GraphicsDriver.QueryResult(batch.Query) == 0;
                 batch.QueryPending = false;
             }
-            // A batch around the eye is always drawn; another is tested against what was drawn before it: one
-            // hidden last frame is tried as its box this frame (without drawing), one seen is drawn and counted.
+            // A batch around the eye is always drawn; another is counted as it is drawn: one hidden last frame is
+            // only tried as its box this frame, after the rest.
             bool test = occlusion && batch.Distance > OcclusionMargin * OcclusionMargin;
-            if (test)
+            if (!test)
             {
-                if (batch.Query == 0)
-                    batch.Query = GraphicsDriver.NewQuery();
-                GraphicsDriver.BeginQuery(batch.Query);
-                batch.QueryPending = true;
-            }
-            if (test && batch.Hidden)
-                DrawBox(batch.Min, batch.Max);
-            else
-                DrawBatch(batch, view);
-            if (test)
-                GraphicsDriver.EndQuery();
-            else
                 batch.Hidden = false;
+                DrawBatch(batch, view);
+                continue;
+            }
+            if (batch.Hidden)
+            {
+                _boxed.Add(batch);
+                continue;
+            }
+            BeginCount(batch);
+            DrawBatch(batch, view);
+            GraphicsDriver.EndQuery();
         }
+        DrawBoxes();
         Rlgl.EnableColorBlend();
 
         foreach (var entry in _order)
@@ -147,27 +149,46 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
         // Batches of closed solids skip the faces turned away, which the faces in front would hide anyway.
         if (!batch.Key.TwoSided)
             CullBackFaces(true);
-        RaylibApi.DrawMesh(batch.Mesh, _shader.Material, Matrix4x4.Identity);
+        batch.Mesh.Draw(_shader.Material);
         if (!batch.Key.TwoSided)
             CullBackFaces(false);
         foreach (var member in batch.Members)
             view.MarkVisible(member.Renderer);
     }
 
-    // The box is only counted, not drawn: neither colour nor depth is written.
-    private void DrawBox(Vector3 min, Vector3 max)
+    // The boxes are only counted, not drawn: neither colour nor depth is written. Tried after every batch that
+    // is drawn, each is tested against all that could hide it, and the switches are made once for them all.
+    private void DrawBoxes()
     {
+        if (_boxed.Count == 0)
+            return;
         GraphicsDriver.ColorMask(false);
         Rlgl.DisableDepthMask();
         CullBackFaces(true);
-        var box = Matrix4x4.CreateScale(Vector3.Max(max - min, new Vector3(1e-3f))) * Matrix4x4.CreateTranslation((min + max) / 2f);
-        RaylibApi.DrawMesh(_meshes.Box, _shader.Material, WorldMapping.ToDrawing(box));
+        foreach (var batch in _boxed)
+        {
+            var (min, max) = (batch.Min, batch.Max);
+            var box = Matrix4x4.CreateScale(Vector3.Max(max - min, new Vector3(1e-3f))) * Matrix4x4.CreateTranslation((min + max) / 2f);
+            BeginCount(batch);
+            RaylibApi.DrawMesh(_meshes.Box, _shader.Material, WorldMapping.ToDrawing(box));
+            GraphicsDriver.EndQuery();
+        }
         CullBackFaces(false);
         Rlgl.EnableDepthMask();
         GraphicsDriver.ColorMask(true);
     }
 
-    private static void CullBackFaces(bool on)
+    // Counts the pixels drawn until the query ends that pass the depth test; read at the next frame.
+    private static void BeginCount(StaticBatch batch)
+    {
+        if (batch.Query == 0)
+            batch.Query = GraphicsDriver.NewQuery();
+        GraphicsDriver.BeginQuery(batch.Query);
+        batch.QueryPending = true;
+    }
+
+    /// <summary>Skips (or draws again) the faces of closed solids turned away from the eye.</summary>
+    internal static void CullBackFaces(bool on)
     {
         if (on)
         {
@@ -285,7 +306,7 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
                 foreach (var (mesh, transform) in _parts)
                     _builder.Add(mesh, transform, colour);
             }
-            _builder.Replace(ref batch.Mesh, ref batch.HasMesh);
+            _builder.Replace(batch.Mesh);
             batch.Min = _builder.Min;
             batch.Max = _builder.Max;
         }
@@ -345,8 +366,7 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
     {
         public BatchKey Key { get; } = key;
         public readonly List<Entry> Members = new();
-        public Mesh Mesh;
-        public bool HasMesh;
+        public readonly BuiltMesh Mesh = new();
         public bool Dirty;
         public Vector3 Min;
         public Vector3 Max;
@@ -357,9 +377,7 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
 
         public void Unload()
         {
-            if (HasMesh)
-                RaylibApi.UnloadMesh(Mesh);
-            HasMesh = false;
+            Mesh.Dispose();
             GraphicsDriver.DeleteQuery(Query);
             Query = 0;
             QueryPending = false;
