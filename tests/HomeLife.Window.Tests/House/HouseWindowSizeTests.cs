@@ -1,3 +1,4 @@
+using HomeLife.Game.Characters.Guests;
 using HomeLife.Window.Tests.WindowTestSupport;
 
 namespace HomeLife.Window.Tests.House;
@@ -27,6 +28,12 @@ public sealed class HouseWindowSizeTests
         double top = shot.FractionNear(0, 0, width, band, Lid, 16);
         double bottom = shot.FractionNear(0, height - band, width, band, Lid, 16);
         Assert.True(top < 0.01 && bottom < 0.01, $"dark bars: {top:P0} of the top band, {bottom:P0} of the bottom band");
+
+        // A guest who comes in at the front door walks past the spawn point on her way to the table: the idle is
+        // watched once she sits.
+        var guest = session.Test.Engine.FindObjectOfType<GuestArrival>();
+        if (guest is not null)
+            session.Test.RunUntil(() => guest.arrived, 60f, "the guest at her place");
 
         // She starts looking at her hands after five quiet seconds, for three: the hands show all along.
         for (int i = 0; i < 18; i++)
