@@ -3,7 +3,7 @@ using System.Numerics;
 namespace HomeLife.Engine.Navigation;
 
 /// <summary>Path queries on the walkable floor of the running engine (see <see cref="NavigationWorld"/>).</summary>
-public static class NavigationMesh
+public static class NavigationQueries
 {
     public static bool CalculatePath(Vector3 from, Vector3 to, NavigationPath path) =>
         GameEngine.Current.Navigation().CalculatePath(from, to, path);
