@@ -15,7 +15,7 @@ public sealed class AimMarkHouseTests : IDisposable
 
     public AimMarkHouseTests()
     {
-        _t.Engine.Prefs.SetInt(HomeLife.Game.Economy.ShopTutorial.DoneKey, 1);
+        _t.Engine.Prefs.SetInt(HomeLife.Game.Economy.Shopping.ShopTutorial.DoneKey, 1);
         HouseStart.Load(_t);
     }
 
