@@ -4,6 +4,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Utils;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Characters;
 
@@ -66,7 +67,7 @@ public partial class Baby
         HideGroup(ThrowGroup);
         HideGroup(PutGroup);
         Lie();
-        EventManager.Instance().TriggerEvent("BabyAboutToTake");
+        EventManager.Instance().TriggerEvent(EventNames.BabyAboutToTake);
         Object.SetActive(false);
     }
 

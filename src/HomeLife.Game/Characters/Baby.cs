@@ -21,6 +21,7 @@ using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.UI;
 using HomeLife.Game.Sandbox.Wishes;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Characters;
 
@@ -200,7 +201,7 @@ public partial class Baby : Component
             diaperScale = usedDiaper.Transform.LocalScale;
         currDiaper = cleanDiaper;
         PointDiaperInterface(cleanDiaper);
-        Listen("NewWish", OnNewWish);
+        Listen(EventNames.NewWish, OnNewWish);
     }
 
     protected override void OnEnabled()
@@ -217,8 +218,8 @@ public partial class Baby : Component
                 Transform.SetPositionAndRotation(cot.sitPoint.Position, cot.sitPoint.Rotation);
             Lie();
         }
-        Listen("WishUnSatisfied", OnWishUnSatisfied);
-        Listen("WishSatisfied", OnWishSatisfied);
+        Listen(EventNames.WishUnSatisfied, OnWishUnSatisfied);
+        Listen(EventNames.WishSatisfied, OnWishSatisfied);
     }
 
     protected override void OnDestroyed()
@@ -260,13 +261,13 @@ public partial class Baby : Component
         wishCanvas.Alive()?.SetWish(wish);
         wishCanvasLie.Alive()?.SetWish(wish);
         currentCanvas.Alive()?.Show(true);
-        if (wish.eventName == "Pampers")
+        if (wish.eventName == WishNames.Pampers)
         {
             currDiaper = usedDiaper;
             wet = false;
             PointDiaperInterface(usedDiaper);
         }
-        if (wish.eventName == "Bath")
+        if (wish.eventName == WishNames.Bath)
             dirty = true;
     }
 
@@ -281,7 +282,7 @@ public partial class Baby : Component
         }
         happy = false;
         currentCanvas.Alive()?.Show(false);
-        EventManager.Instance().TriggerEvent("BabyWishUnSatisfied", data);
+        EventManager.Instance().TriggerEvent(EventNames.BabyWishUnSatisfied, data);
     }
 
     private void OnWishSatisfied(string name, object? data)
@@ -290,7 +291,7 @@ public partial class Baby : Component
             return;
         happy = true;
         currentCanvas.Alive()?.Show(false);
-        EventManager.Instance().TriggerEvent("BabyWishSatisfied", data);
+        EventManager.Instance().TriggerEvent(EventNames.BabyWishSatisfied, data);
     }
 
     /// <summary>Plays the reaction to the last report: crying unless the verdict was a success, else sleep when one
@@ -311,7 +312,7 @@ public partial class Baby : Component
     public void Happy()
     {
         PlayHappySound();
-        EventManager.Instance().TriggerEvent("taskBabyHappy");
+        EventManager.Instance().TriggerEvent(TaskNames.BabyHappy);
         happy = false;
     }
 
@@ -392,10 +393,10 @@ public partial class Baby : Component
         SandboxController.Instance()?.CurrentWish(CharacterName) is { } wish && wish.eventName == eventName;
 
     private static void Report(string eventName, bool result) =>
-        EventManager.Instance().TriggerEvent(WishDonePayload.EventName, (object?)WishDonePayload.Create(CharacterName, eventName, result));
+        WishDoneEvent.Report(CharacterName, eventName, result);
 
     private static void Report(string eventName, bool result, object? subject) =>
-        EventManager.Instance().TriggerEvent(WishDonePayload.EventName, (object?)WishDonePayload.Create(CharacterName, eventName, result, subject));
+        new WishDoneEvent(CharacterName, eventName, result, subject).Raise();
 
     private void ReportAndTalk(string eventName, float delay)
     {
@@ -406,13 +407,13 @@ public partial class Baby : Component
 
     public void Carriage()
     {
-        if (CurrentWishIs("Carriage"))
-            ReportAndTalk("Carriage", 0.5f);
+        if (CurrentWishIs(WishNames.Carriage))
+            ReportAndTalk(WishNames.Carriage, 0.5f);
     }
 
     public void Cartoon(DVDDisc? disc)
     {
-        Report("Cartoons", true, disc);
+        Report(WishNames.Cartoons, true, disc);
         checkWishTimer = 0.5f;
         Talk();
     }
@@ -421,38 +422,38 @@ public partial class Baby : Component
     {
         if (!onHands)
             return;
-        Report("Simon", result);
+        Report(WishNames.Simon, result);
         checkWishTimer = 0.5f;
         Talk();
     }
 
     public void Horse()
     {
-        if (CurrentWishIs("Horse"))
-            ReportAndTalk("Horse", 2.5f);
+        if (CurrentWishIs(WishNames.Horse))
+            ReportAndTalk(WishNames.Horse, 2.5f);
     }
 
     public void Trampoline()
     {
         if (item is { } own)
             own.busy = true;
-        ReportAndTalk("Trampoline", 2.5f);
+        ReportAndTalk(WishNames.Trampoline, 2.5f);
     }
 
     public void Swing()
     {
-        if (CurrentWishIs("Swing"))
-            ReportAndTalk("Swing", 0.5f);
+        if (CurrentWishIs(WishNames.Swing))
+            ReportAndTalk(WishNames.Swing, 0.5f);
     }
 
-    public void Slide() => ReportAndTalk("Slide", 0.5f);
+    public void Slide() => ReportAndTalk(WishNames.Slide, 0.5f);
 
-    public void HideAndSeek() => ReportAndTalk("Seek", 0.5f);
+    public void HideAndSeek() => ReportAndTalk(WishNames.Seek, 0.5f);
 
     public void Sleep()
     {
         Lie();
-        if (SandboxController.Instance()?.CurrentWish(CharacterName) is not { eventName: "Sleep" } wish)
+        if (SandboxController.Instance()?.CurrentWish(CharacterName) is not { eventName: WishNames.Sleep } wish)
             return;
         if (wish is AbsentWish absent)
         {
@@ -464,7 +465,7 @@ public partial class Baby : Component
             };
         }
         sleep = true;
-        Report("Sleep", true);
+        Report(WishNames.Sleep, true);
         checkWishTimer = 0.5f;
     }
 
@@ -474,7 +475,7 @@ public partial class Baby : Component
         checkWishTimer = 0.5f;
         if (soaped)
             dirty = false;
-        Report("Bath", soaped);
+        Report(WishNames.Bath, soaped);
         soaped = false;
         wasSoaped = false;
         if (foam.IsAlive())
@@ -490,10 +491,10 @@ public partial class Baby : Component
         diaper.Alive()?.SetActive(true);
         diaperInterface.Alive()?.Object.SetActive(true);
         MyDebug.Log("Take on");
-        if (!CurrentWishIs("Pampers"))
+        if (!CurrentWishIs(WishNames.Pampers))
             return;
         checkWishTimer = 0.2f;
-        Report("Pampers", !wet);
+        Report(WishNames.Pampers, !wet);
     }
 
     /// <summary>The player takes the worn diaper off: she gets <see cref="currDiaper"/>, a hidden copy takes its
@@ -612,7 +613,7 @@ public partial class Baby : Component
         bool clean = applied.GetComponent<DirtyScript>() is not { isClean: false };
         After(clean ? 3f : 1f, Spit);
         checkWishTimer = clean ? 3.1f : 1.1f;
-        Report("Pacifier", clean);
+        Report(WishNames.Pacifier, clean);
         Talk();
     }
 
@@ -637,7 +638,7 @@ public partial class Baby : Component
             babyBottle.Use();
         After(ready ? 3f : 0.5f, SpitBottle);
         checkWishTimer = ready ? 3.1f : 0.6f;
-        Report("Bottle", ready);
+        Report(WishNames.Bottle, ready);
         Talk();
     }
 
@@ -659,9 +660,9 @@ public partial class Baby : Component
         animator.Alive()?.SetBool("Toy", true);
         checkWishTimer = playToyTime + 0.1f;
         toyTimer = playToyTime;
-        Report("Toy", true, toy);
+        Report(WishNames.Toy, true, toy);
         if (Engine.FindObjectOfType<BabyCarriege>() is { baby: not null })
-            EventManager.Instance().TriggerEvent("taskCarriageToy");
+            EventManager.Instance().TriggerEvent(TaskNames.CarriageToy);
         Talk();
     }
 

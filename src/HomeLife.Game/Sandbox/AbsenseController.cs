@@ -14,6 +14,7 @@ using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox.Wishes;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Sandbox;
 
@@ -217,9 +218,9 @@ public sealed class AbsenseController : Component
         if (_localized)
             Localizer.OnLanguageChanged -= Localize;
         var bus = VestrigoTools.Common.EventManager.Instance();
-        bus.DetachListener(_onWishDone, "WishSatisfied", true);
-        bus.DetachListener(_onWishDone, "WishUnSatisfied", true);
-        bus.DetachListener(_onWishScheduled, "WishScheduled", true);
+        bus.DetachListener(_onWishDone, EventNames.WishSatisfied, true);
+        bus.DetachListener(_onWishDone, EventNames.WishUnSatisfied, true);
+        bus.DetachListener(_onWishScheduled, EventNames.WishScheduled, true);
         if (_player.IsAlive())
             _player.onTryTakeBusyItem -= OnTryTakeBusyItem;
     }
@@ -230,9 +231,9 @@ public sealed class AbsenseController : Component
         foreach (var s in settings)
             Drop(s);
         var bus = VestrigoTools.Common.EventManager.Instance();
-        _onWishDone = bus.AddListener(OnWishDone, "WishSatisfied");
-        bus.AddListener(_onWishDone, "WishUnSatisfied");
-        _onWishScheduled = bus.AddListener(OnWishScheduled, "WishScheduled");
+        _onWishDone = bus.AddListener(OnWishDone, EventNames.WishSatisfied);
+        bus.AddListener(_onWishDone, EventNames.WishUnSatisfied);
+        _onWishScheduled = bus.AddListener(OnWishScheduled, EventNames.WishScheduled);
         while (PlayerController.instance is null)
             yield return null;
         _player = PlayerController.instance;

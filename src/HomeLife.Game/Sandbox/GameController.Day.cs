@@ -16,6 +16,7 @@ using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.House;
 using HomeLife.Game.Sandbox.UI;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Sandbox;
 
@@ -27,8 +28,6 @@ public sealed partial class GameController
     public const string FailSentKey = "FailSent";
     public const string ShowGiftKey = "ShowGift";
     public const string CurrentTaskCompletedKey = "CurrentTaskCompleted";
-    public const string TaskBoosterEvent = "taskBooster";
-    public const string TaskNoTearsEvent = "taskNoTears";
     public const string CleanBooster = "BoosterClean";
     public const float ContinueSeconds = 9f;
     private const int RewardCoins = 10;
@@ -148,7 +147,7 @@ public sealed partial class GameController
         {
             if (name == CleanBooster)
                 dirtyBooster = true;
-            EventManager.Instance().TriggerEvent(TaskBoosterEvent);
+            EventManager.Instance().TriggerEvent(TaskNames.Booster);
         }
         state.appliedBoosters.Clear();
     }
@@ -172,7 +171,7 @@ public sealed partial class GameController
             bars[0]!.Transform.SetParent(finishGameMenu.Transform.Parent, worldPositionStays: true);
         groups?.SetGroupState("Canvases", false);
         if (!BabyCried())
-            EventManager.Instance().TriggerEvent(TaskNoTearsEvent);
+            EventManager.Instance().TriggerEvent(TaskNames.NoTears);
         SetActive(finishGameMenu, true);
         SetActive(pnlSucceess, true);
         SetActive(btnX5, true);

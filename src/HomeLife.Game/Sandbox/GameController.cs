@@ -16,6 +16,7 @@ using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Sandbox.UI;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Sandbox;
 
@@ -38,7 +39,6 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
     public const string GameTypeGroupKey = "GameTypeGroup";
     public const string RetantionTrackerKey = "RetantionTracker";
     public const string TrackedDayKey = "TrackedDay";
-    public const string GameStartedEvent = "GameStarted";
     public const int OpenHouseGameType = 1;
     private const int TenthDayReward = 1000;
 
@@ -279,7 +279,7 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
         }
         if (Engine.Prefs.GetInt(GameTypeGroupKey, OpenHouseGameType) == OpenHouseGameType)
             StartRoutine(OpenAllStepsNextFrame());
-        EventManager.Instance().TriggerEvent(GameStartedEvent);
+        EventManager.Instance().TriggerEvent(EventNames.GameStarted);
         // The day's scene is up: its boosters, its clean house and its wish.
         if (state.state == GameState.State.Game)
             StartGame();

@@ -12,6 +12,7 @@ using HomeLife.Game.Foundation.UI.Rewards;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Sandbox.UI;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Sandbox;
 
@@ -371,7 +372,7 @@ public sealed partial class SandboxController
             GiftController.Instance()?.ShowNext(OnGiftClosed);
             Engine.Prefs.SetInt(GiftClaimedKey + currentStep, 1);
             thereIsGift = AreThereGifts();
-            EventManager.Instance().TriggerEvent("MotherGift");
+            EventManager.Instance().TriggerEvent(EventNames.MotherGift);
             while (_gifting)
                 yield return null;
         }

@@ -1,3 +1,4 @@
+using HomeLife.Game.Foundation.Events;
 using System.Numerics;
 using HomeLife.Engine.Input;
 using HomeLife.Engine.Mathematics;
@@ -25,7 +26,7 @@ public sealed class DogHouseTests : IDisposable
     public DogHouseTests()
     {
         HouseStart.Load(_t);
-        EventManager.Instance().AddListener((_, data) => _reports.Add(data), WishDonePayload.EventName);
+        EventManager.Instance().AddListener((_, data) => _reports.Add(data), EventNames.WishDone);
         EventManager.Instance().AddListener((name, _) => _events.Add(name));
     }
 

@@ -108,7 +108,7 @@ public abstract class MotherWish : Wish
         if (_finished)
             return;
         _finished = true;
-        WishDonePayload.Report(character, eventName, result);
+        WishDoneEvent.Report(character, eventName, result);
         if (!result)
             OnFailed();
         if (need.IsAlive())

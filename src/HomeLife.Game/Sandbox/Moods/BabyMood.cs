@@ -1,5 +1,6 @@
 using HomeLife.Game.Foundation.Utils;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Sandbox.Moods;
 
@@ -16,8 +17,8 @@ public sealed class BabyMood : Need
     {
         level = 1f;
         base.Init();
-        Listen("BabyWishSatisfied", (_, _) => AddSeconds(WishSeconds, true));
-        Listen("BabyWishUnSatisfied", (_, _) =>
+        Listen(EventNames.BabyWishSatisfied, (_, _) => AddSeconds(WishSeconds, true));
+        Listen(EventNames.BabyWishUnSatisfied, (_, _) =>
         {
             AddSeconds(-WishSeconds);
             MyDebug.Log("-20");

@@ -6,6 +6,7 @@ using HomeLife.Game.Ads;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Sandbox.Wishes;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Sandbox.UI;
 
@@ -69,7 +70,7 @@ public sealed class GetProgressPoints : MonoSingleton<GetProgressPoints>, IInita
 
     protected override void Init()
     {
-        if (EventManager.Instance().AddListener(OnWishSatisfied, "WishSatisfied") is { } handler)
+        if (EventManager.Instance().AddListener(OnWishSatisfied, EventNames.WishSatisfied) is { } handler)
             _listeners.Add(handler);
         base.Init();
     }
@@ -86,7 +87,7 @@ public sealed class GetProgressPoints : MonoSingleton<GetProgressPoints>, IInita
     protected override void OnDestroyed()
     {
         foreach (var handler in _listeners)
-            EventManager.Instance().DetachListener(handler, "WishSatisfied", true);
+            EventManager.Instance().DetachListener(handler, EventNames.WishSatisfied, true);
         _listeners.Clear();
     }
 

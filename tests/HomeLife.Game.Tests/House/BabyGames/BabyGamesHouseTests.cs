@@ -13,6 +13,7 @@ using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Testing;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Tests.House.BabyGames;
 
@@ -33,7 +34,7 @@ public sealed class BabyGamesHouseTests : IDisposable
         {
             if (data is object[] { Length: >= 3 } items && items[0] is "Baby" && items[1] is string e && items[2] is bool ok)
                 _reports.Add((e, ok));
-        }, WishDonePayload.EventName);
+        }, EventNames.WishDone);
     }
 
     public void Dispose() => _t.Dispose();
@@ -230,7 +231,7 @@ public sealed class BabyGamesHouseTests : IDisposable
         Assert.False(game.playing);
         Assert.Empty(game.posiblePoints);
         Assert.Contains(("Seek", true), _reports);
-        Assert.Equal(fast, _events.Contains(HideAndSeekGame.FastTaskEvent));
+        Assert.Equal(fast, _events.Contains(TaskNames.FastHNS));
     }
 
     [Theory]
