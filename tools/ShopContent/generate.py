@@ -1,17 +1,18 @@
 """Writes the shop's content: the placeholder pictures (content/sprites/shop), the shop template
 (content/templates/house/shop.json) and the look names in the localisation tables.
-Run from the repository root: python3 tools/ShopContent/generate.py"""
+Run from the repository root: python3 tools/ShopContent/generate.py
+With --check it writes nothing and lists the files that differ from what it would write (exit code 1 when any)."""
 import json
 import os
 import re
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
+import output  # noqa: E402
 import pngs  # noqa: E402
 
 ROOT = os.getcwd()
 SPRITES = os.path.join(ROOT, "content/sprites/shop")
-os.makedirs(SPRITES, exist_ok=True)
 
 # A head part's place, for a baby figure of height 0.75 with a head 1.5 times an adult's (head radius ~0.073).
 def shape(kind, colour, pos, size, rot=None, name=None):
@@ -284,8 +285,7 @@ def ui_sprites():
     pngs.panel(32, 32, "#58B368", 10, os.path.join(SPRITES, "wearing.png"))
     pngs.panel(32, 32, "#8E5BD0", 10, os.path.join(SPRITES, "buy.png"))
     for name in ("pageOn", "pageOff", "tabOn", "tabOff", "wear", "wearing", "buy", "frame"):
-        with open(os.path.join(SPRITES, name + ".json"), "w") as f:
-            f.write('{\n  "border": [12, 12, 12, 12]\n}\n')
+        output.write(os.path.join(SPRITES, name + ".json"), '{\n  "border": [12, 12, 12, 12]\n}\n')
     pngs.frame(os.path.join(SPRITES, "frame.png"))
     pngs.panel(8, 8, (0, 0, 0, 170), 0, os.path.join(SPRITES, "dark.png"))
     pngs.chest_body(os.path.join(SPRITES, "chest.png"))
@@ -299,8 +299,7 @@ def ui_sprites():
     for i, col in enumerate(("#95A5A6", "#3498DB", "#9B59B6", "#F1C40F")):
         pngs.gem(col, os.path.join(SPRITES, "rarity%d.png" % i))
         pngs.panel(32, 32, col, 10, os.path.join(SPRITES, "rarityBack%d.png" % i))
-        with open(os.path.join(SPRITES, "rarityBack%d.json" % i), "w") as f:
-            f.write('{\n  "border": [12, 12, 12, 12]\n}\n')
+        output.write(os.path.join(SPRITES, "rarityBack%d.json" % i), '{\n  "border": [12, 12, 12, 12]\n}\n')
 
 
 def merge_texts():
@@ -310,9 +309,7 @@ def merge_texts():
             table = json.load(f)
         for key, pair in TEXTS.items():
             table[key] = pair[idx]
-        with open(path, "w", encoding="utf-8") as f:
-            json.dump(table, f, ensure_ascii=False, indent=2)
-            f.write("\n")
+        output.write(path, json.dumps(table, ensure_ascii=False, indent=2) + "\n")
 
 
 def main():
@@ -327,12 +324,10 @@ def main():
     shop = json.loads(text)
     shop["children"].append({"name": "Catalogue", "active": False, "children": baby_objects + mother_objects})
     out = os.path.join(ROOT, "content/templates/house/shop.json")
-    with open(out, "w", encoding="utf-8") as f:
-        f.write("// The looks shop: its screen and its catalogue. Written by tools/ShopContent/generate.py from its tables\n")
-        f.write("// and screen.json; edit those and run it again.\n")
-        json.dump(shop, f, ensure_ascii=False, indent=1)
-        f.write("\n")
+    output.write(out, "// The looks shop: its screen and its catalogue. Written by tools/ShopContent/generate.py from its tables\n"
+                 "// and screen.json; edit those and run it again.\n" + json.dumps(shop, ensure_ascii=False, indent=1) + "\n")
     merge_texts()
+    output.finish(ROOT)
 
 
 if __name__ == "__main__":

@@ -82,7 +82,7 @@ public sealed class DogHouseTests : IDisposable
         Tap();
         _t.RunUntil(() => wish.done, 3f, "the dog's wish met");
 
-        Assert.Contains(_reports, r => r is object?[] a && a[0] as string == "Dog" && a[1] as string == "FeedDog" && a[2] is true);
+        Assert.Contains(_reports, r => Equals(r, new WishDoneEvent("Dog", "FeedDog", true)));
         Assert.True(dish.food.IsAlive(), "a bowlful in the bowl");
         Assert.Same(bag.Object, Hands.currentItem?.Object);
         _t.RunUntil(() => Sb.Score == score + wish.score, 3f, "the wish's score");
@@ -110,7 +110,7 @@ public sealed class DogHouseTests : IDisposable
         foreach (var tuft in tufts.Where(t => t.IsAlive()))
             Vacuum(tuft);
         _t.RunUntil(() => wish.done, 3f, "the dog's wish met");
-        Assert.Contains(_reports, r => r is object?[] a && a[0] as string == "Dog" && a[1] as string == "CleanDog" && a[2] is true);
+        Assert.Contains(_reports, r => Equals(r, new WishDoneEvent("Dog", "CleanDog", true)));
         Assert.Contains("taskDogClean", _events);
         _t.RunUntil(() => Dog.sleepParticles!.ActiveSelf, 5f, "the dog asleep");
         Assert.True(Vector3.Distance(Dog.Transform.Position, Dog.sleepingPoint!.Position) < 0.3f, "on its carpet");

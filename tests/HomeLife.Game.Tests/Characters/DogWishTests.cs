@@ -38,8 +38,8 @@ public sealed class DogWishTests
         else
             carpet.furs!.Object.Destroy();
         rig.RunUntil(() => reports.Count > 0, 3f, "the report");
-        var payload = Assert.IsType<object?[]>(Assert.Single(reports));
-        Assert.Equal(new object?[] { "Dog", eventName, true }, payload);
+        var payload = Assert.IsType<WishDoneEvent>(Assert.Single(reports));
+        Assert.Equal(new WishDoneEvent("Dog", eventName, true), payload);
     }
 
     [Fact]

@@ -32,8 +32,8 @@ public sealed class BabyGamesHouseTests : IDisposable
         bus.AddListener((name, _) => _events.Add(name));
         bus.AddListener((_, data) =>
         {
-            if (data is object[] { Length: >= 3 } items && items[0] is "Baby" && items[1] is string e && items[2] is bool ok)
-                _reports.Add((e, ok));
+            if (data is WishDoneEvent { Character: "Baby" } report)
+                _reports.Add((report.EventName, report.Result));
         }, EventNames.WishDone);
     }
 

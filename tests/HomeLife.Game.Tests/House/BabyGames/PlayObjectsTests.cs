@@ -22,8 +22,8 @@ public sealed class PlayObjectsTests : IDisposable
     public PlayObjectsTests() =>
         EventManager.Instance().AddListener((_, data) =>
         {
-            if (data is object[] { Length: >= 3 } items && items[1] is string e && items[2] is bool ok)
-                _reports.Add((e, ok, items.Length > 3 ? items[3] : null));
+            if (data is WishDoneEvent report)
+                _reports.Add((report.EventName, report.Result, report.Subject));
         }, EventNames.WishDone);
 
     public void Dispose() => _rig.Dispose();
