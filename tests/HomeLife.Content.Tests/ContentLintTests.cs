@@ -107,27 +107,45 @@ public sealed class ContentLintTests : IDisposable
     {
         var root = GeneratedContent.RepositoryRoot(ShippedContent);
 
-        var problems = GeneratedContent.Stale(root, root);
+        var problems = GeneratedContent.Stale(root, root).Concat(GeneratedContent.StaleSounds(Path.Combine(ShippedContent, "sounds"))).ToList();
 
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
-    [Fact]
-    public void Generated_OneFileEditedByHand_IsReportedStale()
+    [Theory]
+    [InlineData("templates/house/shop.json", "\"itemName\": \"")]
+    [InlineData("localisation/Russian.json", "\"babyEyesBrown\": \"")]
+    [InlineData("sprites/needs/food.png", null)]
+    [InlineData("sounds/doorClip.wav", null)]
+    public void Generated_OneFileEditedByHand_IsReportedStale(string file, string? textBefore)
     {
         var shipped = ShippedContent;
-        foreach (var folder in new[] { "localisation", "sprites/shop" })
+        foreach (var folder in new[] { "localisation", "sprites/shop", "sprites/needs", "sounds" })
         {
-            foreach (var path in Directory.EnumerateFiles(Path.Combine(shipped, folder)))
-                Write(Path.Combine(Content, folder, Path.GetFileName(path)), File.ReadAllBytes(path));
+            foreach (var copied in Directory.EnumerateFiles(Path.Combine(shipped, folder)))
+                Write(Path.Combine(Content, folder, Path.GetFileName(copied)), File.ReadAllBytes(copied));
         }
-        var shop = File.ReadAllText(Path.Combine(shipped, "templates/house/shop.json"));
-        Write(Path.Combine(Content, "templates/house/shop.json"), shop.Replace("\"price\": 100", "\"price\": 99"));
+        Write(Path.Combine(Content, "templates/house/shop.json"), File.ReadAllBytes(Path.Combine(shipped, "templates/house/shop.json")));
+        // A hand edit: a generated text gains a space (the file stays valid JSON), a picture or a sound one bit.
+        var path = Path.Combine(Content, file);
+        if (textBefore is not null)
+        {
+            var text = File.ReadAllText(path);
+            int at = text.IndexOf(textBefore, StringComparison.Ordinal) + textBefore.Length;
+            Write(path, text[..at] + " " + text[at..]);
+        }
+        else
+        {
+            var edited = File.ReadAllBytes(path);
+            edited[^2] ^= 1;
+            Write(path, edited);
+        }
 
-        var problems = GeneratedContent.Stale(GeneratedContent.RepositoryRoot(shipped), _root.Path);
+        var problems = GeneratedContent.Stale(GeneratedContent.RepositoryRoot(shipped), _root.Path, ["tools/ShopContent/generate.py", "tools/sprites/needs.py"])
+            .Concat(GeneratedContent.StaleSounds(Path.Combine(Content, "sounds"))).ToList();
 
         var stale = Assert.Single(problems);
-        Assert.StartsWith("stale: content/templates/house/shop.json", stale);
+        Assert.StartsWith("stale: content/" + file + " ", stale);
     }
 
     private static List<string> Lint(string content) =>
