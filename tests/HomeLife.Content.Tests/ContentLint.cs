@@ -4,6 +4,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Characters.FamilyWishes;
 using HomeLife.Game.Economy;
+using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Events;
 using HomeLife.Game.Sandbox.UI;
 using HomeLife.Game.Sandbox.Wishes;
@@ -12,7 +13,7 @@ namespace HomeLife.Content.Tests;
 
 /// <summary>
 /// Checks on a content folder that loading alone does not make: names written in content that the game looks up
-/// (bus events, daily tasks, wishes, characters, wish spots), keys written twice in one object, and templates that
+/// (bus events, daily tasks, wishes, characters, wish spots, interface groups), keys written twice in one object, and templates that
 /// nothing places. Each check takes the folder, so a small fixture folder can show the fault it catches.
 /// </summary>
 public static class ContentLint
@@ -43,6 +44,7 @@ public static class ContentLint
         new(typeof(Wish), "character", "character", s_characters.Contains),
         new(typeof(WishDrawer), "character", "character", s_characters.Contains),
         new(typeof(WishPoint), "wish", "wish spot", s_spots.Contains),
+        new(typeof(GroupsPart), "elements", "group", GroupNames.All.Contains, "groupName"),
     ];
 
     private static readonly Lazy<Dictionary<string, Type>> s_components = new(ComponentTypes);
@@ -184,11 +186,27 @@ public static class ContentLint
         {
             if (!rule.Owner.IsAssignableFrom(type) || !fields.TryGetProperty(rule.Field, out var value))
                 continue;
-            if (value.ValueKind != JsonValueKind.String || value.GetString() is not { Length: > 0 } name)
+            if (rule.ItemField is null)
+            {
+                Check(rule, value, $"{path}.{rule.Field}", file, problems);
                 continue;
-            if (!rule.Known(name))
-                problems.Add($"{file}: {path}.{rule.Field}: unknown {rule.What} '{name}'");
+            }
+            if (value.ValueKind != JsonValueKind.Array)
+                continue;
+            int i = 0;
+            foreach (var item in value.EnumerateArray())
+            {
+                if (item.ValueKind == JsonValueKind.Object && item.TryGetProperty(rule.ItemField, out var inner))
+                    Check(rule, inner, $"{path}.{rule.Field}[{i}].{rule.ItemField}", file, problems);
+                i++;
+            }
         }
+    }
+
+    private static void Check(NameField rule, JsonElement value, string path, string file, List<string> problems)
+    {
+        if (value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } name && !rule.Known(name))
+            problems.Add($"{file}: {path}: unknown {rule.What} '{name}'");
     }
 
     private static Dictionary<string, Type> ComponentTypes()
@@ -243,5 +261,6 @@ public static class ContentLint
         }
     }
 
-    private sealed record NameField(Type Owner, string Field, string What, Func<string, bool> Known);
+    // ItemField: the field holds a list of records, each naming something in this member.
+    private sealed record NameField(Type Owner, string Field, string What, Func<string, bool> Known, string? ItemField = null);
 }

@@ -63,6 +63,16 @@ public sealed class ContentLintTests : IDisposable
             "scenes/more.json: $.objects[0].components['Wish'].eventName: unknown wish name 'Sleeep'"
         },
         {
+            "misspelt group",
+            "scenes/more.json", """{"objects": [{"name": "G", "components": [{"type": "GroupsPart", "elements": [{"groupName": "HideInShop"}, {"groupName": "VIPToShw"}]}]}]}""",
+            "scenes/more.json: $.objects[0].components[0].elements[1].groupName: unknown group 'VIPToShw'"
+        },
+        {
+            "wish spot no wish walks to",
+            "scenes/more.json", """{"objects": [{"name": "P", "components": [{"type": "WishPoint", "wish": "HusbandCofee"}]}]}""",
+            "scenes/more.json: $.objects[0].components[0].wish: unknown wish spot 'HusbandCofee'"
+        },
+        {
             "duplicate key",
             "scenes/more.json", """{"objects": [{"name": "Floor", "tag": "Floor", "layer": 8, "tag": "Floor"}]}""",
             "scenes/more.json: $.objects[0].tag: duplicate key"

@@ -241,8 +241,8 @@ public partial class Baby : Component
         }
         if (onHands)
         {
-            HideGroup(ThrowGroup);
-            HideGroup(PutGroup);
+            HideGroup(GroupNames.ButtonThrow);
+            HideGroup(GroupNames.ButtonPut);
         }
     }
 

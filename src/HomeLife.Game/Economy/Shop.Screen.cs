@@ -19,7 +19,6 @@ public sealed partial class Shop
 
     /// <summary>The group of the play controls and home buttons, hidden while the shop is open so that the preview
     /// models show clear.</summary>
-    public const string HideInShopGroup = "HideInShop";
 
     /// <summary>The whole screen; the shop is open while it is shown.</summary>
     [SceneField]
@@ -123,7 +122,7 @@ public sealed partial class Shop
         if (shopPanel.IsAlive())
             shopPanel.SetActive(true);
         ShowPrototypes(true);
-        Groups.Instance()?.SetGroupState(HideInShopGroup, false);
+        Groups.Instance()?.SetGroupState(GroupNames.HideInShop, false);
         ShowPanel(LootboxPanel);
         ButtonSound.Click();
         MetricsManager.Instance()?.SendEvent("shop_button", 0);
@@ -139,7 +138,7 @@ public sealed partial class Shop
         if (shopPanel.IsAlive())
             shopPanel.SetActive(false);
         ShowPrototypes(false);
-        Groups.Instance()?.SetGroupState(HideInShopGroup, true);
+        Groups.Instance()?.SetGroupState(GroupNames.HideInShop, true);
         ButtonSound.Click();
     }
 

@@ -159,7 +159,7 @@ public sealed partial class GameController
         int day = Day;
         MyDebug.Log("Complete");
         var groups = Groups.Instance();
-        groups?.SetGroupState("BtnSkip", false);
+        groups?.SetGroupState(GroupNames.BtnSkip, false);
         Engine.Prefs.SetInt(ShowGiftKey, 1);
         if (Engine.Prefs.GetInt(WinSentKey + day) != 1)
         {
@@ -167,9 +167,9 @@ public sealed partial class GameController
             Engine.Prefs.SetInt(WinSentKey + day, 1);
         }
         completed = true;
-        if (groups?.GetGroup("MainNeedBar") is { Count: > 0 } bars && bars[0].IsAlive() && finishGameMenu.IsAlive())
+        if (groups?.GetGroup(GroupNames.MainNeedBar) is { Count: > 0 } bars && bars[0].IsAlive() && finishGameMenu.IsAlive())
             bars[0]!.Transform.SetParent(finishGameMenu.Transform.Parent, worldPositionStays: true);
-        groups?.SetGroupState("Canvases", false);
+        groups?.SetGroupState(GroupNames.Canvases, false);
         if (!BabyCried())
             EventManager.Instance().TriggerEvent(TaskNames.NoTears);
         SetActive(finishGameMenu, true);
