@@ -3,7 +3,7 @@ using System.Text.Json;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Characters.FamilyWishes;
-using HomeLife.Game.Economy;
+using HomeLife.Game.Economy.Tasks;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Events;
 using HomeLife.Game.Sandbox.UI;

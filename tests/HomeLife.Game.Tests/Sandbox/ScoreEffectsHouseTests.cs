@@ -1,7 +1,7 @@
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.UI.Rewards;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Tests.House;
 using HomeLife.Testing;
 
