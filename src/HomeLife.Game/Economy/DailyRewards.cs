@@ -113,11 +113,17 @@ public sealed class DailyRewards : Component, IInitable
     {
         var prefs = Engine.Prefs;
         var now = Engine.Clock.UtcNow;
-        string stored = prefs.GetString(LastTimeKey, string.Empty);
         DateTime last;
-        if (stored.Length == 0)
+        if (!prefs.HasKey(LastTimeKey) || prefs.GetString(LastTimeKey, "-").Length == 0)
             last = now.AddHours(-(period + 0.01));
-        else if (!StoredInstant.TryParse(stored, out last))
+        else if (StoredInstant.Read(prefs, LastTimeKey, now) is { } stored)
+        {
+            last = stored;
+            // A time of a wrong clock counts from now on, not from that date.
+            if (stored == now)
+                prefs.SetString(LastTimeKey, StoredInstant.Format(WholeSeconds(now)));
+        }
+        else
         {
             MyDebug.LogError("Error");
             last = DateTime.MinValue;
