@@ -231,15 +231,17 @@ public sealed class Preferences
         byte[] bytes;
         try
         {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             // A huge file is refused before it is read into memory.
-            long length = new FileInfo(path).Length;
+            long length = stream.Length;
             if (length > PrefsFile.MaxFileBytes)
             {
                 _log.Error($"Preferences: {path} is damaged and was not loaded: {length} bytes, above the limit of {PrefsFile.MaxFileBytes}");
                 _damagedFiles.Add(path);
                 return ReadResult.Damaged;
             }
-            bytes = File.ReadAllBytes(path);
+            bytes = new byte[length];
+            stream.ReadExactly(bytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
