@@ -36,12 +36,13 @@ public sealed class TestEngine : IDisposable
             ContentRoot = contentRoot ?? RepositoryContentRoot(),
             Seed = seed,
             LogLevel = logLevel,
+            // From the first line on: those of reading the saved preferences come before the constructor returns.
+            LogListener = entry =>
+            {
+                LogLines.Add($"{entry.Level}: {entry.Message}");
+                LogEntries.Add(entry);
+            },
         });
-        Engine.Log.Written += entry =>
-        {
-            LogLines.Add($"{entry.Level}: {entry.Message}");
-            LogEntries.Add(entry);
-        };
         Engine.Scenes.CreateEmptyScene("Test");
     }
 

@@ -114,11 +114,17 @@ public sealed class Wallet : Component
     {
         var prefs = Engine.Prefs;
         if (prefs.TryGetString(Key, out string text))
+        {
             amount = Parse(text);
+            // A negative balance read as 0 is stored as 0, so it does not come back.
+            if (amount == 0 && text.TrimStart().StartsWith('-'))
+                Save();
+        }
         else if (prefs.HasKey(Key))
         {
             Engine.Log.Warn($"[Wallet] The balance stored under {Key} is not a text of a number; it reads as 0.");
             amount = 0;
+            Save();
         }
         else
             amount = Math.Max(0, startAmount);
