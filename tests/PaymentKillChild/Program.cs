@@ -2,9 +2,10 @@ using System.Runtime.InteropServices;
 using HomeLife.Ads.Mediation;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
-using HomeLife.Game.Economy;
+using HomeLife.Game.Economy.Shopping;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Testing;
 
 // Usage: PaymentKillChild <data folder> <payment> <frames>. Starts the shipped house headless on the save in the data

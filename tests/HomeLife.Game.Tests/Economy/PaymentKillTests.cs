@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using HomeLife.Engine.Diagnostics;
 using HomeLife.Engine.Prefs;
-using HomeLife.Game.Economy;
+using HomeLife.Game.Economy.Shopping;
+using HomeLife.Game.Economy.Gifts;
 using HomeLife.Game.Foundation.Currencies;
 using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.Economy;

@@ -1,8 +1,10 @@
 using HomeLife.Engine.Prefs;
 using HomeLife.Game.Analytics;
-using HomeLife.Game.Economy;
+using HomeLife.Game.Economy.Shopping;
+using HomeLife.Game.Economy.Rewards;
 using HomeLife.Game.Foundation.Currencies;
 using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.Foundation;
