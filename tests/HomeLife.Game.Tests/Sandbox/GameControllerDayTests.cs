@@ -63,6 +63,8 @@ public sealed class GameControllerDayTests : IDisposable
         controller.StartRoutine(controller.RewardRoutine(10, amount, () => finished = true));
 
         Assert.Equal([amount], paid);
+        _t.Step();
+        Assert.Equal(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), _t.Saved().GetString("Wallet_crystals_"));
         _t.RunUntil(() => finished, 2f, "the reward's end");
         Assert.Equal([amount], paid);
     }
