@@ -17,7 +17,7 @@ public static class StoredInstant
     /// <summary>
     /// The time stored under a key: null when the key is absent, or when its text is no time (logged with the key
     /// and the text). A time more than <see cref="MaxAhead"/> after <paramref name="now"/> was written by a wrong
-    /// clock or by hand: it reads as now, with a log line, so nothing waits until that date.
+    /// clock or by hand: it reads as now and is stored as now, with one log line, so nothing waits until that date.
     /// </summary>
     public static DateTime? Read(Preferences prefs, string key, DateTime now)
     {
@@ -31,6 +31,7 @@ public static class StoredInstant
         if (utc - now > MaxAhead)
         {
             MyDebug.LogWarning($"[Time] The time stored under {key} ({Format(utc)}) is more than a day ahead; it reads as now ({Format(now)}).");
+            prefs.SetString(key, Format(now));
             return now;
         }
         return utc;

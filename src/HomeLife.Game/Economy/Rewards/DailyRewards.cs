@@ -118,12 +118,7 @@ public sealed class DailyRewards : Component, IInitable
         if (!prefs.HasKey(LastTimeKey) || prefs.GetString(LastTimeKey, "-").Length == 0)
             last = now.AddHours(-(period + 0.01));
         else if (StoredInstant.Read(prefs, LastTimeKey, now) is { } stored)
-        {
             last = stored;
-            // A time of a wrong clock counts from now on, not from that date.
-            if (stored == now)
-                prefs.SetString(LastTimeKey, StoredInstant.Format(WholeSeconds(now)));
-        }
         else
         {
             MyDebug.LogError("Error");
