@@ -296,8 +296,15 @@ public sealed class ShopTutorial : Component
         step = 6;
         // The bonus and the done mark are paid together in this frame and saved at its end; the walk-through keeps
         // its pace over the counting time, which only shows what is already in the wallet.
+        var crystals = Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty);
+        int before = crystals.amount;
         Engine.Prefs.SetInt(DoneKey, 1);
-        Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty).Add(Bonus);
+        crystals.Add(Bonus);
+        foreach (var counter in Engine.FindObjectsOfType<DisplayWalletAmount>())
+        {
+            if (counter.type == Wallet.CurrencyType.crystals)
+                counter.CountFrom(before, BonusSeconds);
+        }
         yield return Wait.RealSeconds(BonusSeconds);
         shop.fcParent = null;
         UnHighlight();
