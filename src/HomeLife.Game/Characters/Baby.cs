@@ -389,7 +389,7 @@ public partial class Baby : Component
     // ---- Reports ----
 
     private static bool CurrentWishIs(string eventName) =>
-        SandboxController.Instance()?.CurrentWish(CharacterName) is { } wish && wish.eventName == eventName;
+        SandboxController.Instance()?.CurrentWish(CharacterName) is { done: false } wish && wish.eventName == eventName;
 
     private static void Report(string eventName, bool result) =>
         EventManager.Instance().TriggerEvent(WishDonePayload.EventName, (object?)WishDonePayload.Create(CharacterName, eventName, result));
@@ -452,7 +452,8 @@ public partial class Baby : Component
     public void Sleep()
     {
         Lie();
-        if (SandboxController.Instance()?.CurrentWish(CharacterName) is not { eventName: "Sleep" } wish)
+        // A met sleep wish stays current while its bubble counts: it puts her to sleep once.
+        if (SandboxController.Instance()?.CurrentWish(CharacterName) is not { eventName: "Sleep", done: false } wish)
             return;
         if (wish is AbsentWish absent)
         {
