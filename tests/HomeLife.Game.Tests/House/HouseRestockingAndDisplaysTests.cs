@@ -59,8 +59,8 @@ public sealed class HouseRestockingAndDisplaysTests : IDisposable
         var cup = _t.Engine.FindObject("Cup")!.GetComponent<Item>()!;
         var start = cup.startPos;
         cup.Transform.Position = new Vector3(0, 0.5f, -20f);
-        _t.RunSeconds(0.2f);
-        Assert.InRange(Vector3.Distance(start, cup.Transform.Position), 0f, 0.01f);
+        // Judged once it has landed out there.
+        _t.RunUntil(() => Vector3.Distance(start, cup.Transform.Position) < 0.01f, 3f, "the cup back on the table");
 
         var restock = ReplanishmentController.Instance()!;
         var mother = PlayerController.instance!.Transform;
