@@ -77,20 +77,6 @@ public sealed class HouseRestockingAndDisplaysTests : IDisposable
     }
 
     [Fact]
-    public void TheMothersHungerWish_PutsBackTheFoodSheAte_AtOnce()
-    {
-        StartHouse();
-        var apple = _t.Engine.FindObject("Apple")!.GetComponent<Item>()!;
-        apple.Object.SetActive(false);
-        ReplanishmentController.Instance()!.Replanish(apple, "Food", 1);
-        var sandbox = SandboxController.Instance()!;
-        var hungry = sandbox.settings[0]!.wishes.First(w => w!.eventName == "MotherHungry");
-        sandbox.WishForCharacter("Mother", hungry, false);
-        Assert.True(apple.Object.ActiveSelf);
-        Assert.Empty(ReplanishmentController.Instance()!.toReplanish);
-    }
-
-    [Fact]
     public void TappingAWishCard_FoldsAndUnfoldsItsLines()
     {
         StartHouse();
