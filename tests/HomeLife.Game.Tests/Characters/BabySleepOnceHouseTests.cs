@@ -4,7 +4,8 @@ using HomeLife.Game.Characters;
 using HomeLife.Game.Characters.BabyWishes;
 using HomeLife.Game.House.BabyCare;
 using HomeLife.Game.Player.Hands;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Absence;
+using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Tests.House;
 using HomeLife.Testing;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using HomeLife.Engine.Input;
 using HomeLife.Game.Characters.MotherWishes;
 using HomeLife.Game.Player.Items;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Tests.House;
 using HomeLife.Testing;
 
