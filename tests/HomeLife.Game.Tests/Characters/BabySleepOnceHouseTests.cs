@@ -50,7 +50,10 @@ public sealed class BabySleepOnceHouseTests : IDisposable
 
         _t.RunUntil(() => cycle.timer > 0f, 10f, "the absence to begin");
         float began = cycle.timer;
-        _t.RunSeconds(5f);
+        _t.RunSeconds(3f);
+        // The cot tells her to sleep again while the met wish is still hers (its bubble counts on).
+        Baby.instance!.Sleep();
+        _t.RunSeconds(2f);
         Assert.Equal(1, sleeps);
         Assert.InRange(cycle.timer, began - 5.1f, began - 4.9f);
         Assert.Equal(AbsenseController.GetTimeStr(cycle.absenseTime - 4.5f), absence.lblTimer!.Content);
