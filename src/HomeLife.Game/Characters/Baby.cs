@@ -9,6 +9,7 @@ using HomeLife.Engine.Routines;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Ads;
+using HomeLife.Game.Economy.Looks;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Foundation.Utils;
@@ -34,6 +35,10 @@ public partial class Baby : Component
 {
     public const string CharacterName = "Baby";
     private const float MusicWhileAsleep = 0.2f;
+    private const float DirtGone = 0.01f;
+
+    private BabySettings? _dirtLook;
+    private float _dirtLevel;
     private const float ToyThrowOffset = 0.3f;
     private const float ToyThrowSpeed = 7f;
     private const float SpitSpeed = 3f;
@@ -232,6 +237,7 @@ public partial class Baby : Component
 
     protected override void OnUpdate()
     {
+        ShowDirt(Engine.Time.DeltaTime);
         if (checkWishTimer > 0f)
         {
             checkWishTimer -= Engine.Time.DeltaTime;
@@ -267,7 +273,26 @@ public partial class Baby : Component
             PointDiaperInterface(usedDiaper);
         }
         if (wish.eventName == WishNames.Bath)
+        {
             dirty = true;
+            _dirtLook = GetComponent<BabySettings>();
+            _dirtLevel = _dirtLook?.dirt ?? 0f;
+        }
+    }
+
+    // The dirt eases in while she is dirty and out once she is washed; a per-frame step rather than a routine, as
+    // she is switched off while she is taken up.
+    private void ShowDirt(float dt)
+    {
+        if (_dirtLook is not { } look || !look.IsAlive())
+            return;
+        float target = dirty ? 1f : 0f;
+        _dirtLevel += (target - _dirtLevel) * Math.Clamp(dt, 0f, 1f);
+        if (!dirty && _dirtLevel < DirtGone)
+            _dirtLevel = 0f;
+        look.SetDirt(_dirtLevel);
+        if (!dirty && _dirtLevel == 0f)
+            _dirtLook = null;
     }
 
     private void OnWishUnSatisfied(string name, object? data)
@@ -389,7 +414,7 @@ public partial class Baby : Component
     // ---- Reports ----
 
     private static bool CurrentWishIs(string eventName) =>
-        SandboxController.Instance()?.CurrentWish(CharacterName) is { } wish && wish.eventName == eventName;
+        SandboxController.Instance()?.CurrentWish(CharacterName) is { done: false } wish && wish.eventName == eventName;
 
     private static void Report(string eventName, bool result) =>
         WishDoneEvent.Report(CharacterName, eventName, result);
@@ -452,7 +477,8 @@ public partial class Baby : Component
     public void Sleep()
     {
         Lie();
-        if (SandboxController.Instance()?.CurrentWish(CharacterName) is not { eventName: WishNames.Sleep } wish)
+        // A met sleep wish stays current while its bubble counts: it puts her to sleep once.
+        if (SandboxController.Instance()?.CurrentWish(CharacterName) is not { eventName: WishNames.Sleep, done: false } wish)
             return;
         if (wish is AbsentWish absent)
         {

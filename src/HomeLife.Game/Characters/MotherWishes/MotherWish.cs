@@ -42,7 +42,7 @@ public abstract class MotherWish : Wish
         checker?.Init();
         MyDebug.Log("Init wish " + this);
         onStart?.Invoke();
-        Restock();
+        // Eaten food comes back by the restocking rule alone, out of her sight, not in front of her as she starts.
         if (need is null)
         {
             MyDebug.LogWarning("[Wish] " + this + " has no need to copy");

@@ -8,6 +8,8 @@ using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Foundation.Registry;
 using HomeLife.Game.Foundation.Sound;
+using HomeLife.Game.Foundation.UI;
+using HomeLife.Game.Player.VirtualInput;
 using HomeLife.Game.Sandbox.UI;
 
 namespace HomeLife.Game.Economy.Shopping;
@@ -16,6 +18,10 @@ public sealed partial class Shop
 {
     public const int LootboxPanel = 2;
     public const int NotEnoughPriority = 9;
+    public const string SwipeXAxis = "ShopX";
+    public const string SwipeYAxis = "ShopY";
+    private const float GridFadeReference = 150f;
+    private const float SecondFadeReference = 250f;
 
     /// <summary>The group of the play controls and home buttons, hidden while the shop is open so that the preview
     /// models show clear.</summary>
@@ -95,6 +101,26 @@ public sealed partial class Shop
     /// <summary>Stops the page turning by swipes.</summary>
     [SceneField]
     public bool blockSwipes;
+
+    /// <summary>The edge fades of the slot grid's window, and the grid's content (its height sets how soon they
+    /// show).</summary>
+    [SceneField]
+    public SoftMask? mask;
+
+    [SceneField]
+    public RectTransform? content;
+
+    /// <summary>The edge fades of a second list, and its content.</summary>
+    [SceneField]
+    public SoftMask? mask2;
+
+    [SceneField]
+    public RectTransform? content2;
+
+    /// <summary>The smoothed swipe axes.</summary>
+    public float shopX { get; private set; }
+
+    public float shopY { get; private set; }
 
     private readonly Resolve<SceneObject> babyPrototype = new("BabyPrototype");
     private readonly Resolve<SceneObject> motherPrototype = new("MotherPrototype");
@@ -225,6 +251,45 @@ public sealed partial class Shop
     {
         if (scroll.IsAlive())
             scroll.VerticalNormalizedPosition = 1f;
+        ScrollBarVal(1f);
+    }
+
+    /// <summary>The grid's fades for the scroll position <paramref name="v"/> (1 at the top, 0 at the bottom).</summary>
+    public void ScrollBarVal(float v) => SetFades(mask, content, v, GridFadeReference);
+
+    public void ScrollBarVal2(float v) => SetFades(mask2, content2, v, SecondFadeReference);
+
+    // Each fade grows in over the first reference pixels scrolled away from its edge.
+    private static void SetFades(SoftMask? fades, RectTransform? list, float v, float reference)
+    {
+        if (!fades.IsAlive() || !list.IsAlive())
+            return;
+        float h = list.Height;
+        // A list that fits its window has nothing under its edges to fade.
+        if (fades.Transform is RectTransform window && h <= window.Height)
+        {
+            fades.SetFades(-SoftMask.MaxFade, -SoftMask.MaxFade);
+            return;
+        }
+        float top = -SoftMask.MaxFade * Math.Clamp(1f - Math.Clamp(1f - v, 0f, 1f) * h / reference, 0f, 1f);
+        float bottom = -SoftMask.MaxFade * Math.Clamp(1f - Math.Clamp(v, 0f, 1f) * h / reference, 0f, 1f);
+        fades.SetFades(top, bottom);
+    }
+
+    // A drag across the page turns it when the pointer is let go while still moving sideways: the axes are the
+    // page's drag, smoothed over the last frames.
+    private void SwipePages()
+    {
+        var input = InputManager.instance;
+        shopY = shopY * 0.5f + (input?.GetAxis(SwipeYAxis) ?? 0f);
+        shopX = shopX * 0.5f + (input?.GetAxis(SwipeXAxis) ?? 0f);
+        if (blockSwipes || !IsOpen || !Engine.Input.GetPointerButtonUp(0))
+            return;
+        float x = MathF.Abs(shopX) > MathF.Abs(shopY) ? shopX : 0f;
+        if (x > 1f)
+            NextPage();
+        else if (x < -1f)
+            PrevPage();
     }
 
     public void ShowPanelPage(int page)

@@ -296,6 +296,9 @@ public sealed class AbsenseController : Component
             s.activeWish = wish;
             wish.onAbsent += () =>
             {
+                // The absence begins once per wish; a later report of the same departure leaves the countdown be.
+                if (!settingsOf.absent || settingsOf.timer > 0f || !ReferenceEquals(settingsOf.activeWish, wish))
+                    return;
                 MyDebug.LogStatus("Absent " + settingsOf.character);
                 settingsOf.timer = settingsOf.absenseTime;
                 ShowInfo(true);
