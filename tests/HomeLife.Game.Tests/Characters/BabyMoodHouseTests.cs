@@ -4,8 +4,9 @@ using HomeLife.Game.Characters;
 using HomeLife.Game.House;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.Moods;
+using HomeLife.Game.Sandbox;
 using HomeLife.Game.Tests.House;
 using HomeLife.Testing;
 

@@ -1,8 +1,9 @@
 using HomeLife.Game.House.Fireplace;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
-using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.Effects;
+using HomeLife.Game.Sandbox.Needs;
+using HomeLife.Game.Sandbox;
 using HomeLife.Testing;
 using VestrigoTools.Common;
 

@@ -3,6 +3,8 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Characters.MotherWishes;
 using HomeLife.Game.Foundation.Localization;
+using HomeLife.Game.Sandbox.FreePlay;
+using HomeLife.Game.Sandbox.Needs;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Tests.House;
 using HomeLife.Testing;

@@ -1,8 +1,9 @@
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Platform;
 using HomeLife.Game.Foundation.SettingsPanel;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.PlayedDay;
 using HomeLife.Game.Sandbox.UI;
+using HomeLife.Game.Sandbox;
 using HomeLife.Game.Tests.House;
 using HomeLife.Testing;
 

@@ -1,11 +1,12 @@
 using HomeLife.Engine.Canvas;
 using HomeLife.Game.Foundation;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Doors;
 using HomeLife.Game.Sandbox.UI;
+using HomeLife.Game.Sandbox;
 using HomeLife.Game.Tests.House;
 using HomeLife.Testing;
 
-namespace HomeLife.Game.Tests.Sandbox;
+namespace HomeLife.Game.Tests.Sandbox.Doors;
 
 /// <summary>A room reached is announced once: later starts of the same day, a return home or a restart say
 /// nothing more about it.</summary>

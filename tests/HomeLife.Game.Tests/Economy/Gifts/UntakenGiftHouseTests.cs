@@ -1,11 +1,13 @@
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
+using HomeLife.Game.Economy.Gifts;
+using HomeLife.Game.Economy.Shopping;
 using HomeLife.Game.Economy;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Tests.House;
 using HomeLife.Testing;
 
-namespace HomeLife.Game.Tests.Economy;
+namespace HomeLife.Game.Tests.Economy.Gifts;
 
 /// <summary>A gift the player leaves on the gift panel is not lost: the shop offers it again for a video, on the
 /// baby's pages as on the mother's.</summary>

@@ -1,5 +1,6 @@
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
+using HomeLife.Game.Economy.Shopping;
 using HomeLife.Game.Economy;
 using HomeLife.Game.Foundation.Currencies;
 using HomeLife.Game.Foundation.Localization;
@@ -7,7 +8,7 @@ using HomeLife.Game.Sandbox;
 using HomeLife.Game.Tests.House;
 using HomeLife.Testing;
 
-namespace HomeLife.Game.Tests.Economy;
+namespace HomeLife.Game.Tests.Economy.Shopping;
 
 /// <summary>The shop's first visit in the shipped house: the popups of the home never cover it, and while the
 /// walk-through counts its bonus in, it says so.</summary>
