@@ -4,6 +4,7 @@ using HomeLife.Game.Economy.Shopping;
 using HomeLife.Game.Economy;
 using HomeLife.Game.Foundation.Currencies;
 using HomeLife.Game.Foundation.Localization;
+using HomeLife.Game.Sandbox.Doors;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Tests.House;
 using HomeLife.Testing;
@@ -34,12 +35,30 @@ public sealed class ShopOverPopupsHouseTests : IDisposable
         _t.RunUntil(() => popup.panel!.ActiveInHierarchy, 30f, "the affordable-look popup");
         Assert.NotNull(popup.itemIcon!.Sprite);
 
-        Tap(_t.Engine.FindObject("ShopButton")!.Transform);
-        Assert.True(Shop.Instance()!.IsOpen);
         var centre = ((RectTransform)popup.panel!.Transform).GetScreenRect()!.Value.Center;
+        Tap(_t.Engine.FindObject("ShopButton")!.Transform);
+        var shop = Shop.Instance()!;
+        Assert.True(shop.IsOpen);
+        Assert.False(popup.panel.ActiveInHierarchy, "the popup is not drawn over the shop");
         var top = _t.Engine.EventSystem().RaycastAll(centre).First().Graphic.Transform;
-        Assert.False(top.IsChildOf(popup.panel.Transform), "the popup is not drawn over the shop");
-        Assert.True(top.IsChildOf(Shop.Instance()!.Transform), "the shop is on top: " + top.Object.Name);
+        Assert.True(top.IsChildOf(shop.Transform), "the shop is on top: " + top.Object.Name);
+        // Every popup of the house waits while the shop is open: none is drawn over it.
+        var popupCanvases = new[]
+        {
+            _t.Engine.FindObjectOfType<NewDoorMenu>(includeInactive: true)!.Transform.Parent!,
+            _t.Engine.FindObjectOfType<RoomClosed>(includeInactive: true)!.Transform.Parent!,
+        };
+        Assert.All(popupCanvases, c => Assert.False(c.Object.ActiveInHierarchy, c.Object.Name + " is hidden"));
+
+        if (walkThroughDone)
+        {
+            _t.KeyDown(HomeLife.Engine.Input.Key.Escape);
+            _t.Step();
+            _t.KeyUp(HomeLife.Engine.Input.Key.Escape);
+            _t.Step();
+            Assert.False(shop.IsOpen);
+            Assert.True(popup.panel.ActiveInHierarchy, "the popup waited for the shop to close");
+        }
     }
 
     [Fact]
