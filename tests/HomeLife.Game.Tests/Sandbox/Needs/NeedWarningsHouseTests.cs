@@ -75,7 +75,9 @@ public sealed class NeedWarningsHouseTests : IDisposable
         Assert.Equal(Localizer.GetString(key), label.Content);
         Assert.NotEqual(string.Empty, label.Content);
         var rect = ((RectTransform)label.Transform).GetScreenRect()!.Value;
-        Assert.True(rect.XMin >= 0 && rect.XMax <= 1280 && rect.YMin >= 0 && rect.YMax <= 720, $"on screen ({rect})");
+        Assert.True(rect.XMin >= 0 && rect.XMax <= 1280 && rect.YMin >= 360 && rect.YMax <= 720, $"at the top of the screen ({rect})");
+        Assert.InRange(rect.Center.X, 639f, 641f);
+        Assert.True(rect.Width > 300f && rect.Height > 40f, $"readable ({rect})");
         return red;
     }
 }
