@@ -42,8 +42,8 @@ def lens_pair(colour, d, thick=0.004, box=False):
 # Each page: (key, English, Russian, kind, target, items); an item: (id, English, Russian, colour, rarity, price, applier[, how]).
 # New looks go at the end of their page: a look's place in its page is its id in the player's saved state.
 # `how` is "Crystals" (the default: bought, and drawn by chests), "Ads" (unlocked after `price` rewarded videos; the
-# random pick draws among them) or "Reward" (a gift of the gift chain; on a mother page `price` videos take it once it
-# is ready).
+# random pick draws among them) or "Reward" (a gift of the gift chain; `price` videos take it once it is ready and was
+# left untaken on the gift panel).
 BABY_PAGES = [
     ("shoppageEyes", "Eyes", "Глаза", "eyes", [
         ("babyEyesBrown", "Brown eyes", "Карие глаза", "#5B3A1E", "usual", 0, {"type": "EyesSettings", "mat": "#5B3A1E"}),
@@ -86,7 +86,7 @@ BABY_PAGES = [
          {"type": "HairSettings", "full": parts({"Head": [shape("Sphere", "#C0392B", [0, 0.07, 0.04], [0.035, 0.03, 0.035])]})}, "Ads"),
         ("babyHairTwin", "Twin buns", "Два пучка", "#6B4423", "rare", 3,
          {"type": "HairSettings", "full": parts({"Head": [shape("Sphere", "#6B4423", [x, 0.07, -0.01], [0.045, 0.045, 0.045], name="Bun" + str(i)) for i, x in enumerate((-0.045, 0.045))]})}, "Ads"),
-        ("babyHairSunHat", "Sun hat", "Панамка", "#F9E79F", "gift", 0,
+        ("babyHairSunHat", "Sun hat", "Панамка", "#F9E79F", "gift", 1,
          {"type": "HairSettings", "full": parts({"Head": [shape("Cylinder", "#F9E79F", [0, 0.055, 0], [0.2, 0.012, 0.2], name="Brim"),
                                                         shape("Sphere", "#F4D03F", [0, 0.06, -0.005], [0.15, 0.1, 0.15], name="Crown")]})}, "Reward"),
     ]),
@@ -117,7 +117,7 @@ BABY_PAGES = [
         ("babyClothesStar", "Star suit", "Костюм со звездой", "#1F3A93", "rare", 3,
          {"type": "ClothesSetings", "shirt": "#1F3A93", "trousers": "#1F3A93",
           "mesh": parts({"Chest": [shape("Box", "#F1C40F", [0, -0.02, 0.056], [0.04, 0.04, 0.01], rot=[0, 0, 45], name="Star")]})}, "Ads"),
-        ("babyClothesStriped", "Striped overall", "Полосатый комбинезон", "#E74C3C", "gift", 0,
+        ("babyClothesStriped", "Striped overall", "Полосатый комбинезон", "#E74C3C", "gift", 1,
          {"type": "ClothesSetings", "shirt": "#FDFEFE", "trousers": "#E74C3C",
           "mesh": parts({"Chest": [shape("Box", "#E74C3C", [0, y, 0.056], [0.09, 0.012, 0.01], name="Stripe" + str(i)) for i, y in enumerate((-0.04, -0.015, 0.01))]})}, "Reward"),
     ]),

@@ -247,8 +247,9 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
             bool shown = Engine.Prefs.GetInt(NewDoorShowedKey + reached) == 1 && !firstLaunch;
             if (doors is not null && prevDoor == day && !shown)
             {
-                if (openAllDoors)
-                    Engine.Prefs.SetInt(NewDoorShowedKey + reached, 1);
+                // A room is announced once: nothing in the house opens the door for the player, which would mark
+                // it, so a lost day, a return home or a restart would announce it again.
+                Engine.Prefs.SetInt(NewDoorShowedKey + reached, 1);
                 ShowNewDoor(doors.doorsSettings[reached]);
                 doorInd = reached;
             }

@@ -364,13 +364,9 @@ public sealed partial class Shop
         bool opened = IsItemOpened(item);
         var pt = ShownPriceType(item);
         bool motherPage = item.target == ItemsPack.Target.Mother;
-        if (motherPage && pt == ShopItem.PriceType.Reward)
-        {
-            bool giftReady = Engine.Prefs.GetInt(GiftReadyKey + item.packID + "_" + item.itemID) == 1;
-            if (!opened && !giftReady)
-                return;
-            pt = giftReady ? ShopItem.PriceType.Ads : ShopItem.PriceType.Reward;
-        }
+        // A mother's gift stays a secret until its gift is completed.
+        if (motherPage && pt == ShopItem.PriceType.Reward && !opened)
+            return;
         ShowHeader(item.TitleKey, ShownRarity(item, pt), motherPage);
         ApplyItem(item.packID, item.itemID, fit: !opened);
     }
@@ -483,9 +479,6 @@ public sealed partial class Shop
         {
             bool opened = IsItemOpened(item);
             var pt = ShownPriceType(item);
-            bool giftReady = Engine.Prefs.GetInt(GiftReadyKey + item.packID + "_" + item.itemID) == 1;
-            if (motherPage && pt == ShopItem.PriceType.Reward && giftReady)
-                pt = ShopItem.PriceType.Ads;
             if (item.itemID == worn && title is null)
             {
                 title = item.TitleKey;
@@ -502,10 +495,16 @@ public sealed partial class Shop
         ShowHeader(title ?? string.Empty, shownRarity, motherPage);
     }
 
-    private ShopItem.PriceType ShownPriceType(ShopItem item) =>
-        china && item.target == ItemsPack.Target.Baby && item.priceType == ShopItem.PriceType.Reward && item.priceIcon is not null
-            ? ShopItem.PriceType.Points
-            : item.priceType;
+    /// <summary>How a look is offered: a completed gift that was not taken on the gift panel, on any page, is offered
+    /// again for a video, so the player never loses a gift the chain has moved past.</summary>
+    private ShopItem.PriceType ShownPriceType(ShopItem item)
+    {
+        if (china && item.target == ItemsPack.Target.Baby && item.priceType == ShopItem.PriceType.Reward && item.priceIcon is not null)
+            return ShopItem.PriceType.Points;
+        if (item.priceType == ShopItem.PriceType.Reward && Engine.Prefs.GetInt(GiftReadyKey + item.packID + "_" + item.itemID) == 1)
+            return ShopItem.PriceType.Ads;
+        return item.priceType;
+    }
 
     private static int ShownRarity(ShopItem item, ShopItem.PriceType pt) =>
         item.rarity == ShopItem.Rarity.unique && pt == ShopItem.PriceType.Reward ? 3 : (int)item.rarity;
