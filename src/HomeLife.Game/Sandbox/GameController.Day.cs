@@ -234,8 +234,8 @@ public sealed partial class GameController
         Exit();
     }
 
-    /// <summary>Pays <paramref name="amount"/> crystals over <paramref name="numCoins"/> flying coins, exactly: the
-    /// shares' fractions carry from coin to coin and the last coin pays what is left.</summary>
+    /// <summary>Pays <paramref name="amount"/> crystals at once, in the frame of the tap, then shows them as
+    /// <paramref name="numCoins"/> flying coins.</summary>
     public IEnumerator RewardRoutine(int numCoins, int amount, Action? onFinish)
     {
         if (rewarding)
@@ -243,21 +243,12 @@ public sealed partial class GameController
         rewarding = true;
         SetActive(btnX5, false);
         SetActive(btnNo, false);
+        Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty).Add(amount);
         yield return null;
-        var wallet = Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty);
-        int sum = amount;
-        float share = (float)amount / numCoins;
-        float carry = 0f;
         FlyingCoin? last = null;
         for (int i = 0; i < numCoins; i++)
         {
             last = LaunchCoin();
-            float x = carry + share;
-            int whole = (int)x;
-            carry = x - whole;
-            int paid = i == numCoins - 1 ? sum : whole;
-            sum -= paid;
-            wallet.Add(paid);
             yield return Wait.Seconds(CoinInterval);
         }
         while (last.IsAlive() && last.Object.ActiveInHierarchy)

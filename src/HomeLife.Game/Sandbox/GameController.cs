@@ -208,9 +208,8 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
             prefs.SetInt(TrackedDayKey, 0);
             return;
         }
-        if (!StoredInstant.TryParse(prefs.GetString(RetantionTrackerKey), out var from))
+        if (StoredInstant.Read(prefs, RetantionTrackerKey, now) is not { } from)
         {
-            MyDebug.LogWarning("[GC] Unreadable retention time; counting from now");
             prefs.SetString(RetantionTrackerKey, StoredInstant.Format(now));
             return;
         }

@@ -294,17 +294,18 @@ public sealed class ShopTutorial : Component
         yield return Wait.RealSeconds(Pause);
 
         step = 6;
-        var wallet = Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty);
-        int left = Bonus;
-        while (left > 0)
-        {
-            int add = Math.Min(left, Math.Max(1, (int)(Engine.Time.UnscaledDeltaTime * Bonus / BonusSeconds)));
-            wallet.Add(add);
-            left -= add;
-            yield return null;
-        }
-        // Done only once the bonus is in the wallet: a walk-through cut short before that runs again.
+        // The bonus and the done mark are paid together in this frame and saved at its end; the walk-through keeps
+        // its pace over the counting time, which only shows what is already in the wallet.
+        var crystals = Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty);
+        int before = crystals.amount;
         Engine.Prefs.SetInt(DoneKey, 1);
+        crystals.Add(Bonus);
+        foreach (var counter in Engine.FindObjectsOfType<DisplayWalletAmount>())
+        {
+            if (counter.type == Wallet.CurrencyType.crystals)
+                counter.CountFrom(before, BonusSeconds);
+        }
+        yield return Wait.RealSeconds(BonusSeconds);
         shop.fcParent = null;
         UnHighlight();
         yield return Wait.RealSeconds(Pause);

@@ -362,14 +362,22 @@ public sealed partial class SandboxController
 
         if (gift)
         {
+            // The gift is given, marked claimed and the chain moved on with the score, in this frame; the blink and
+            // the panel only show it.
             showAnimation = true;
+            var gifts = GiftController.Instance();
+            gifts?.GrantNext();
+            Engine.Prefs.SetInt(GiftClaimedKey + currentStep, 1);
+            Engine.Prefs.SaveThisFrame();
+            thereIsGift = AreThereGifts();
             if (progress?.mark?.GetComponent<HomeLife.Engine.Animation.Animator>() is { } blink)
                 blink.SetTrigger("Blink");
             yield return unscaledTime ? Wait.RealSeconds(1f) : Wait.Seconds(1f);
             _gifting = true;
-            GiftController.Instance()?.ShowNext(OnGiftClosed);
-            Engine.Prefs.SetInt(GiftClaimedKey + currentStep, 1);
-            thereIsGift = AreThereGifts();
+            if (gifts.IsAlive())
+                gifts!.ShowNext(OnGiftClosed);
+            else
+                OnGiftClosed();
             EventManager.Instance().TriggerEvent("MotherGift");
             while (_gifting)
                 yield return null;
