@@ -6,6 +6,7 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Currencies;
 using HomeLife.Game.Sandbox;
 using HomeLife.Testing;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Tests.Sandbox;
 
@@ -171,7 +172,7 @@ public sealed class GameControllerDayTests : IDisposable
         state.state = GameState.State.Game;
         var controller = Controller();
         int counted = 0;
-        VestrigoTools.Common.EventManager.Instance().AddListener((_, _) => counted++, GameController.TaskBoosterEvent);
+        VestrigoTools.Common.EventManager.Instance().AddListener((_, _) => counted++, TaskNames.Booster);
         controller.ApplyBooster(_t.Create("BoosterClean").AddComponent<HomeLife.Game.House.DirtyScript>());
         controller.StartGame();
         controller.StartGame();

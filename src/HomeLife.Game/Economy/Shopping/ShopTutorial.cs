@@ -22,6 +22,9 @@ public sealed class ShopTutorial : Component
     public const string DoneKey = "ShopTutorDone";
     private const int Bonus = 500;
     private const float BonusSeconds = 1.5f;
+
+    /// <summary>The hint shown while the bonus is counted in.</summary>
+    public const string CountingKey = "tutor_shop_counting";
     private const float Pause = 0.25f;
     private const int LiftedOrder = 51;
     private const float ReferenceWidth = 2208f;
@@ -290,7 +293,9 @@ public sealed class ShopTutorial : Component
         while (!Engine.Input.GetPointerButton(0) && !Engine.Input.GetPointerButtonDown(0))
             yield return null;
         Shown(taptocontinue, false);
-        HideHint();
+        // The bubble stays, saying so, while the bonus is counted in and until the chest is pointed at: the shop takes
+        // no tap until then.
+        ShowHint(Localizer.GetString(CountingKey, "Считаем бонус..."), Vector3.Zero);
         yield return Wait.RealSeconds(Pause);
 
         step = 6;

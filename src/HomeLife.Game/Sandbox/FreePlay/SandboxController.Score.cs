@@ -11,6 +11,7 @@ using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Foundation.UI.Rewards;
 using HomeLife.Game.Foundation.Utils;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Sandbox.FreePlay;
 
@@ -378,7 +379,7 @@ public sealed partial class SandboxController
                 gifts!.ShowNext(OnGiftClosed);
             else
                 OnGiftClosed();
-            EventManager.Instance().TriggerEvent("MotherGift");
+            EventManager.Instance().TriggerEvent(EventNames.MotherGift);
             while (_gifting)
                 yield return null;
         }
