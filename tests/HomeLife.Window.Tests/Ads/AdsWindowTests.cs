@@ -11,19 +11,21 @@ namespace HomeLife.Window.Tests.Ads;
 
 /// <summary>Screenshots of what the ad pieces put on the window. Each picture is kept under screenshots/.</summary>
 [Trait("Category", "Window")]
-public sealed class AdsWindowTests
+public sealed class AdsWindowTests : IClassFixture<SharedWindow>
 {
     private readonly ITestOutputHelper _output;
+    private readonly SharedWindow _window;
 
-    public AdsWindowTests(ITestOutputHelper output)
+    public AdsWindowTests(ITestOutputHelper output, SharedWindow window)
     {
         _output = output;
+        _window = window;
     }
 
     [Fact]
     public void RewardedOverlay_CoversTheScreenWithTheCountdownAndTheCloseButton()
     {
-        using var session = new WindowSession();
+        using var session = new WindowSession(_window);
         var t = session.Test;
         Assert.False(t.Engine.Scenes.LoadScene("Placeholder").Failed);
         var sdk = (DesktopMediationSdk)t.Engine.MediationSdk();
@@ -58,7 +60,7 @@ public sealed class AdsWindowTests
     [Fact]
     public void RestBreak_AfterTheCountdown_ShowsTheRestPanelWithItsReward()
     {
-        using var session = new WindowSession();
+        using var session = new WindowSession(_window);
         var t = session.Test;
         var load = t.Engine.Scenes.LoadScene("AdsTest");
         Assert.False(load.Failed, load.Error);

@@ -12,9 +12,11 @@ namespace HomeLife.Window.Tests.Economy;
 /// <summary>The shop in the house: a baby page and a mother page in English and Russian, and the preview models
 /// wearing looks just bought. The shots are kept under "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
-public sealed class ShopWindowTests : IDisposable
+public sealed class ShopWindowTests : IClassFixture<SharedWindow>, IDisposable
 {
-    private readonly WindowSession _session = new();
+    private readonly WindowSession _session;
+
+    public ShopWindowTests(SharedWindow window) => _session = new WindowSession(window);
 
     public void Dispose() => _session.Dispose();
 
@@ -32,10 +34,10 @@ public sealed class ShopWindowTests : IDisposable
         var load = engine.Scenes.LoadScene("Main9");
         Assert.False(load.Failed, load.Error);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)
-            _session.RunAndShoot(frames: 10);
-        _session.RunAndShoot(frames: 30);
+            _session.Advance(frames: 10);
+        _session.Advance(frames: 30);
         ShippedHouse.PlainView(_session.Test);
-        _session.RunAndShoot(frames: 10);
+        _session.Advance(frames: 10);
 
         var shop = Shop.Instance()!;
         shop.Open();

@@ -9,11 +9,13 @@ namespace HomeLife.Window.Tests.Sandbox;
 /// <summary>The mother's hunger on the wish bar with the frost of a cold house, then the red of her stress, in
 /// English and Russian. The shots are kept under "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
-public sealed class NeedsWindowTests : IDisposable
+public sealed class NeedsWindowTests : IClassFixture<SharedWindow>, IDisposable
 {
     private static readonly Rgba BarFill = new(0xE8, 0xA3, 0x3C);
 
-    private readonly WindowSession _session = new();
+    private readonly WindowSession _session;
+
+    public NeedsWindowTests(SharedWindow window) => _session = new WindowSession(window);
 
     public void Dispose() => _session.Dispose();
 
@@ -28,8 +30,8 @@ public sealed class NeedsWindowTests : IDisposable
         engine.Scenes.ReadBuildOrder();
         Assert.False(engine.Scenes.LoadScene("Main9").Failed);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)
-            _session.RunAndShoot(frames: 15);
-        _session.RunAndShoot(frames: 60);
+            _session.Advance(frames: 15);
+        _session.Advance(frames: 60);
         ShippedHouse.PlainView(_session.Test);
 
         var sandbox = SandboxController.Instance()!;

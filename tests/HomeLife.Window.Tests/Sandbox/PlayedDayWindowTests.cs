@@ -9,9 +9,11 @@ namespace HomeLife.Window.Tests.Sandbox;
 /// <summary>A played day's finish panel with its flying coins, and the continue countdown of a lost day, in English
 /// and Russian. The shots are kept under "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
-public sealed class PlayedDayWindowTests : IDisposable
+public sealed class PlayedDayWindowTests : IClassFixture<SharedWindow>, IDisposable
 {
-    private readonly WindowSession _session = new();
+    private readonly WindowSession _session;
+
+    public PlayedDayWindowTests(SharedWindow window) => _session = new WindowSession(window);
 
     public void Dispose() => _session.Dispose();
 
@@ -53,15 +55,11 @@ public sealed class PlayedDayWindowTests : IDisposable
         Assert.True(day.continueMenu!.ActiveInHierarchy);
     }
 
-    // Runs frames as the game does, without screenshots, until the condition holds.
+    // Runs frames until the condition holds.
     private void Run(Func<bool> until, string what)
     {
         for (int i = 0; i < 1500 && !until(); i++)
-        {
-            _session.Presenter.BeginFrame();
-            _session.Test.Step();
-            _session.Presenter.Draw();
-        }
+            _session.Advance(frames: 1);
         Assert.True(until(), what);
     }
 
@@ -71,7 +69,7 @@ public sealed class PlayedDayWindowTests : IDisposable
         var home = GameController.Instance()!;
         home.StartGame();
         Run(() => GameController.Instance() is { } day && day != home && DayWishes.Instance()?.wish is not null, "the day's wish");
-        _session.RunAndShoot(frames: 60);
+        _session.Advance(frames: 60);
     }
 
     private static PngProbe Keep(PngProbe shot, string name)

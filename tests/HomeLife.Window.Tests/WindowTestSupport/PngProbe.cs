@@ -39,6 +39,15 @@ public sealed class PngProbe
         return new PngProbe(path, image.Width, image.Height, image.Data);
     }
 
+    /// <summary>Keeps a copy under "screenshots" in the test output, as <paramref name="name"/>, and returns this.</summary>
+    public PngProbe Keep(string name)
+    {
+        var kept = System.IO.Path.Combine(AppContext.BaseDirectory, "screenshots", name);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(kept)!);
+        File.Copy(Path, kept, overwrite: true);
+        return this;
+    }
+
     /// <summary>The colour at (<paramref name="x"/>, <paramref name="y"/>), origin top left.</summary>
     public Rgba PixelAt(int x, int y)
     {
