@@ -17,9 +17,7 @@ public sealed class GardenAndFireplaceHouseTests : IDisposable
     public GardenAndFireplaceHouseTests()
     {
         _t.Engine.Platform().Device.SystemLanguage = "English";
-        Assert.False(_t.Engine.Scenes.LoadScene("Main9").Failed);
-        _t.RunUntil(() => MonoSingleton<GameState>.Instance()?.levelStarted == true, 10f, "the house to start");
-        _t.RunSeconds(0.5f);
+        HouseFixture.Start(_t, answerAgeGate: false);
     }
 
     public void Dispose() => _t.Dispose();

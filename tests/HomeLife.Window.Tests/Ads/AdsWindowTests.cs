@@ -85,11 +85,9 @@ public sealed class AdsWindowTests : IClassFixture<SharedWindow>
 
     private PngProbe Keep(PngProbe shot, string name)
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.Copy(shot.Path, path, overwrite: true);
-        _output.WriteLine(path);
-        return PngProbe.Load(path);
+        shot.Keep(name);
+        _output.WriteLine(PngProbe.KeptPath(name));
+        return shot;
     }
 
     private static Rgba Rgb(Color c) => new((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255));

@@ -87,10 +87,8 @@ public sealed class HouseAdsWindowTests : IClassFixture<SharedWindow>
 
     private PngProbe Keep(PngProbe shot, string name)
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.Copy(shot.Path, path, overwrite: true);
-        _output.WriteLine(path);
-        return PngProbe.Load(path);
+        shot.Keep(name);
+        _output.WriteLine(PngProbe.KeptPath(name));
+        return shot;
     }
 }

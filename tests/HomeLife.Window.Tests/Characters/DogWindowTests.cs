@@ -38,7 +38,7 @@ public sealed class DogWindowTests : IClassFixture<SharedWindow>, IDisposable
             _session.Advance(frames: 10);
         _session.Advance(frames: 40);
         View(body, new Vector3(3.2f, 0f, 1.4f), dog.Transform);
-        var walking = Keep(_session.RunAndShoot(frames: 30), $"dog-walking-{language}.png");
+        var walking = WindowSession.Keep(_session.RunAndShoot(frames: 30), $"dog-walking-{language}.png");
         Assert.False(walking.IsBlank());
 
         var sandbox = SandboxController.Instance()!;
@@ -49,7 +49,7 @@ public sealed class DogWindowTests : IClassFixture<SharedWindow>, IDisposable
             _session.Advance(frames: 10);
         Assert.True(wish.started, "the dog waits at its bowl");
         View(body, new Vector3(2.6f, 0f, 1.2f), dog.Transform);
-        var waiting = Keep(_session.RunAndShoot(frames: 90), $"dog-waiting-{language}.png");
+        var waiting = WindowSession.Keep(_session.RunAndShoot(frames: 90), $"dog-waiting-{language}.png");
         Assert.False(waiting.IsBlank());
         Assert.True(dog.canvasWants!.IsShown());
         // The card and its words are shown in each language; the dog's poses once.
@@ -61,7 +61,7 @@ public sealed class DogWindowTests : IClassFixture<SharedWindow>, IDisposable
         for (int i = 0; i < 30 && dog.anim!.CurrentClip != "eating"; i++)
             _session.Advance(frames: 10);
         View(body, new Vector3(2.2f, 0f, 1.9f), dish.Transform);
-        var eating = Keep(_session.RunAndShoot(frames: 40), $"dog-eating-{language}.png");
+        var eating = WindowSession.Keep(_session.RunAndShoot(frames: 40), $"dog-eating-{language}.png");
         Assert.False(eating.IsBlank());
         Assert.Equal("eating", dog.anim!.CurrentClip);
 
@@ -72,7 +72,7 @@ public sealed class DogWindowTests : IClassFixture<SharedWindow>, IDisposable
             _session.Advance(frames: 10);
         Assert.True(dog.sleepParticles!.ActiveSelf, "the dog sleeps");
         View(body, new Vector3(5.7f, 0f, 1.7f), dog.Transform);
-        var asleep = Keep(_session.RunAndShoot(frames: 60), $"dog-asleep-{language}.png");
+        var asleep = WindowSession.Keep(_session.RunAndShoot(frames: 60), $"dog-asleep-{language}.png");
         Assert.False(asleep.IsBlank());
     }
 
@@ -87,6 +87,4 @@ public sealed class DogWindowTests : IClassFixture<SharedWindow>, IDisposable
         body.SetTarget(target);
         _session.Advance(frames: 60);
     }
-
-    private static PngProbe Keep(PngProbe shot, string name) => WindowSession.Keep(shot, name);
 }

@@ -49,11 +49,11 @@ public sealed class RewardsWindowTests : IClassFixture<SharedWindow>, IDisposabl
         for (int i = 0; i < 20 && calendar.panel?.ActiveInHierarchy != true; i++)
             _session.Advance(frames: 5);
         Assert.True(calendar.panel!.ActiveInHierarchy, "the calendar is on screen");
-        var shot = Keep(_session.RunAndShoot(frames: 10), $"calendar-{language}.png");
+        var shot = WindowSession.Keep(_session.RunAndShoot(frames: 10), $"calendar-{language}.png");
         Assert.False(shot.IsBlank());
 
         t.ClickElement("House/Services/HouseCanvas/Rewards/DailyRewardsPanel/Take");
-        Keep(_session.RunAndShoot(frames: 50), $"calendar-taken-{language}.png");
+        WindowSession.Keep(_session.RunAndShoot(frames: 50), $"calendar-taken-{language}.png");
         _session.Advance(frames: 150);
         Assert.False(calendar.panel.ActiveInHierarchy);
 
@@ -63,7 +63,7 @@ public sealed class RewardsWindowTests : IClassFixture<SharedWindow>, IDisposabl
         for (int i = 0; i < 20 && offer.panel?.ActiveInHierarchy != true; i++)
             _session.Advance(frames: 5);
         Assert.True(offer.panel!.ActiveInHierarchy, "the new-look offer is on screen");
-        Keep(_session.RunAndShoot(frames: 20), $"newlook-{language}.png");
+        WindowSession.Keep(_session.RunAndShoot(frames: 20), $"newlook-{language}.png");
         t.ClickElement("House/Services/HouseCanvas/Rewards/NewLookPanel/Card/NoThanks");
         _session.Advance(frames: 10);
         Assert.False(offer.panel.ActiveInHierarchy);
@@ -75,9 +75,9 @@ public sealed class RewardsWindowTests : IClassFixture<SharedWindow>, IDisposabl
         buy.Check(crystals);
         for (int i = 0; i < 20 && buy.panel?.ActiveInHierarchy != true; i++)
             _session.Advance(frames: 5);
-        Keep(_session.RunAndShoot(frames: 10), $"buyitem-{language}.png");
+        WindowSession.Keep(_session.RunAndShoot(frames: 10), $"buyitem-{language}.png");
         t.ClickElement("House/Services/HouseCanvas/Rewards/BuyItemMenu/Buy");
-        Keep(_session.RunAndShoot(frames: 10), $"buyitem-bought-{language}.png");
+        WindowSession.Keep(_session.RunAndShoot(frames: 10), $"buyitem-bought-{language}.png");
         Assert.True(Shop.Instance()!.IsItemOpened(buy.item));
         t.ClickElement("House/Services/HouseCanvas/Rewards/BuyItemMenu/NoThanks");
         _session.Advance(frames: 10);
@@ -86,17 +86,17 @@ public sealed class RewardsWindowTests : IClassFixture<SharedWindow>, IDisposabl
         t.ClickElement("House/Services/HouseCanvas/HomeButtons/TasksButton");
         _session.Advance(frames: 10);
         t.ClickElement("House/Services/HouseCanvas/DailyTasksPanel/TripsTab");
-        var trips = Keep(_session.RunAndShoot(frames: 20), $"trips-{language}.png");
+        var trips = WindowSession.Keep(_session.RunAndShoot(frames: 20), $"trips-{language}.png");
         Assert.False(trips.IsBlank());
         Assert.True(DailyTrips.Instance()!.NumActiveTrips() > 0);
         t.ClickElement("House/Services/HouseCanvas/DailyTasksPanel/TasksTab");
-        Keep(_session.RunAndShoot(frames: 20), $"tasks-{language}.png");
+        WindowSession.Keep(_session.RunAndShoot(frames: 20), $"tasks-{language}.png");
         t.ClickElement("House/Services/HouseCanvas/DailyTasksPanel/CloseButton");
 
         // The day planner's book opens the boosters, which hold the game still until the day starts.
         engine.FindObjectOfType<InterfaceStartGame>()!.onInteract.Invoke();
         var boosters = engine.FindObjectOfType<BoostersPanel>(includeInactive: true)!;
-        var panel = Keep(_session.RunAndShoot(frames: 20), $"boosters-{language}.png");
+        var panel = WindowSession.Keep(_session.RunAndShoot(frames: 20), $"boosters-{language}.png");
         Assert.False(panel.IsBlank());
         Assert.True(boosters.Object.ActiveInHierarchy);
         Assert.Equal(0f, engine.Time.TimeScale);
@@ -115,13 +115,5 @@ public sealed class RewardsWindowTests : IClassFixture<SharedWindow>, IDisposabl
         Assert.Equal(GameState.State.Game, GameState.Instance()!.state);
         Assert.True(DayBegun(), "the played day has begun");
         Assert.Equal(1f, engine.Time.TimeScale);
-    }
-
-    private static PngProbe Keep(PngProbe shot, string name)
-    {
-        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-        File.Copy(shot.Path, kept, overwrite: true);
-        return shot;
     }
 }

@@ -43,13 +43,13 @@ public sealed class ShopWindowTests : IClassFixture<SharedWindow>, IDisposable
         shop.Open();
         shop.ShowPanel(0);
         shop.ShowPanelPage(3);
-        var baby = Keep(_session.RunAndShoot(frames: 20), $"shop-baby-{language}.png");
+        var baby = WindowSession.Keep(_session.RunAndShoot(frames: 20), $"shop-baby-{language}.png");
         Assert.False(baby.IsBlank());
         Assert.True(shop.IsOpen);
 
         shop.ShowPanel(1);
         shop.ShowPanelPage(1);
-        var mother = Keep(_session.RunAndShoot(frames: 20), $"shop-mother-{language}.png");
+        var mother = WindowSession.Keep(_session.RunAndShoot(frames: 20), $"shop-mother-{language}.png");
         Assert.False(mother.IsBlank());
 
         Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty).Add(3000);
@@ -61,20 +61,12 @@ public sealed class ShopWindowTests : IClassFixture<SharedWindow>, IDisposable
         Assert.True(shop.BuyItem(Item(shop, "babyGlassesStar")));
         shop.ShowPanel(0);
         shop.ShowPanelPage(3);
-        var bought = Keep(_session.RunAndShoot(frames: 20), $"shop-bought-{language}.png");
+        var bought = WindowSession.Keep(_session.RunAndShoot(frames: 20), $"shop-bought-{language}.png");
         Assert.False(bought.IsBlank());
 
         shop.Close();
-        Keep(_session.RunAndShoot(frames: 20), $"shop-closed-hands-{language}.png");
+        WindowSession.Keep(_session.RunAndShoot(frames: 20), $"shop-closed-hands-{language}.png");
     }
 
     private static ShopItem Item(Shop shop, string name) => shop.allItems.Single(i => i.Object.Name == name);
-
-    private static PngProbe Keep(PngProbe shot, string name)
-    {
-        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-        File.Copy(shot.Path, kept, overwrite: true);
-        return shot;
-    }
 }

@@ -126,13 +126,5 @@ public sealed class BabyGamesWindowTests(SharedWindow window) : IClassFixture<Sh
         InputManager.Instance.SetAxis("Mouse Y", 0f);
     }
 
-    private static PngProbe Keep(PngProbe shot, string name)
-    {
-        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png");
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-        File.Copy(shot.Path, kept, overwrite: true);
-        if (Environment.GetEnvironmentVariable("HOMELIFE_KEEP_SHOTS") is { Length: > 0 } keep)
-            File.Copy(shot.Path, Path.Combine(keep, name + ".png"), overwrite: true);
-        return shot;
-    }
+    private static PngProbe Keep(PngProbe shot, string name) => shot.Keep(name + ".png");
 }

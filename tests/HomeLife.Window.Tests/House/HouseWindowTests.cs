@@ -69,7 +69,7 @@ public sealed class HouseWindowTests : IClassFixture<SharedWindow>, IDisposable
     public void View_ShowsWallsFloorFurnitureAndHands(string view)
     {
         GoTo(view);
-        var shot = Keep(_session.RunAndShoot(frames: 60), $"house-{view}.png");
+        var shot = WindowSession.Keep(_session.RunAndShoot(frames: 60), $"house-{view}.png");
 
         Assert.False(shot.IsBlank());
         int w = shot.Width, h = shot.Height;
@@ -103,7 +103,7 @@ public sealed class HouseWindowTests : IClassFixture<SharedWindow>, IDisposable
         particles.StartSpeed = 0.1f;
         particles.Rate = 60f;
 
-        var shot = Keep(_session.RunAndShoot(frames: 30), "house-kitchen-outlines-particles.png");
+        var shot = WindowSession.Keep(_session.RunAndShoot(frames: 30), "house-kitchen-outlines-particles.png");
 
         double rims = shot.FractionNear(new Rgba(0, 255, 0), 30);
         double sparks = shot.FractionNear(new Rgba(255, 0, 255), 60);
@@ -129,6 +129,4 @@ public sealed class HouseWindowTests : IClassFixture<SharedWindow>, IDisposable
         _session.Advance(frames: 1);
         InputManager.Instance.SetAxis("Mouse Y", 0f);
     }
-
-    private static PngProbe Keep(PngProbe shot, string name) => HouseSession.Keep(shot, name);
 }

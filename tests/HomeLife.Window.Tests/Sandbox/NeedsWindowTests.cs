@@ -41,7 +41,7 @@ public sealed class NeedsWindowTests : IClassFixture<SharedWindow>, IDisposable
         var warmth = engine.FindObjectOfType<NeedForFire>()!;
         warmth.Object.GetComponent<NeedDriver>()!.Enabled = false;
         warmth.level = 0f;
-        var frost = Keep(_session.RunAndShoot(frames: 150), $"needs-frost-{language}.png");
+        var frost = WindowSession.Keep(_session.RunAndShoot(frames: 150), $"needs-frost-{language}.png");
         int w = frost.Width, h = frost.Height;
         double icy = frost.FractionNear(0, 0, w / 10, h / 10, new Rgba(225, 240, 255), 40);
         double bar = frost.FractionNear(w * 36 / 100, h * 78 / 100, w * 28 / 100, h * 10 / 100, BarFill, 40);
@@ -50,7 +50,7 @@ public sealed class NeedsWindowTests : IClassFixture<SharedWindow>, IDisposable
 
         warmth.level = 1f;
         engine.FindObjectOfType<MomStress>()!.level = 0.03f;
-        var stress = Keep(_session.RunAndShoot(frames: 30), $"needs-stress-{language}.png");
+        var stress = WindowSession.Keep(_session.RunAndShoot(frames: 30), $"needs-stress-{language}.png");
         int reddish = 0, samples = 0;
         for (int x = 0; x < w / 12; x += 4)
         {
@@ -63,13 +63,5 @@ public sealed class NeedsWindowTests : IClassFixture<SharedWindow>, IDisposable
             }
         }
         Assert.True(reddish > samples / 2, $"{reddish} of {samples} corner pixels are red");
-    }
-
-    private static PngProbe Keep(PngProbe shot, string name)
-    {
-        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-        File.Copy(shot.Path, kept, overwrite: true);
-        return shot;
     }
 }

@@ -35,12 +35,12 @@ public sealed class PlayedDayWindowTests : IClassFixture<SharedWindow>, IDisposa
         var wish = DayWishes.Instance()!.wish!;
         WishDonePayload.Report(wish.character, wish.eventName, true);
         var controller = GameController.Instance()!;
-        var finish = Keep(_session.RunAndShoot(frames: 30), $"day-finish-{language}.png");
+        var finish = WindowSession.Keep(_session.RunAndShoot(frames: 30), $"day-finish-{language}.png");
         Assert.False(finish.IsBlank());
         Assert.True(controller.finishGameMenu!.ActiveInHierarchy);
 
         controller.FinishLevel();
-        var coins = Keep(_session.RunAndShoot(frames: 12), $"day-coins-{language}.png");
+        var coins = WindowSession.Keep(_session.RunAndShoot(frames: 12), $"day-coins-{language}.png");
         Assert.False(coins.IsBlank());
 
         // The gift's share, then home; the next day is lost.
@@ -50,7 +50,7 @@ public sealed class PlayedDayWindowTests : IClassFixture<SharedWindow>, IDisposa
         StartDay();
         var day = GameController.Instance()!;
         day.GameOver();
-        var countdown = Keep(_session.RunAndShoot(frames: 150), $"day-continue-{language}.png");
+        var countdown = WindowSession.Keep(_session.RunAndShoot(frames: 150), $"day-continue-{language}.png");
         Assert.False(countdown.IsBlank());
         Assert.True(day.continueMenu!.ActiveInHierarchy);
     }
@@ -70,13 +70,5 @@ public sealed class PlayedDayWindowTests : IClassFixture<SharedWindow>, IDisposa
         home.StartGame();
         Run(() => GameController.Instance() is { } day && day != home && DayWishes.Instance()?.wish is not null, "the day's wish");
         _session.Advance(frames: 60);
-    }
-
-    private static PngProbe Keep(PngProbe shot, string name)
-    {
-        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-        File.Copy(shot.Path, kept, overwrite: true);
-        return shot;
     }
 }

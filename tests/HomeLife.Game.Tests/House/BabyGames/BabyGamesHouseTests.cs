@@ -58,7 +58,7 @@ public sealed class BabyGamesHouseTests : IDisposable
     {
         var at = Baby.Transform.Position;
         StandBefore(Baby.Transform, new Vector3(at.X + 0.3f, 0f, at.Z - 1.1f));
-        Press(Key.E);
+        _t.Press(Key.E);
         _t.RunUntil(() => Hands.babyOnHands, 3f, "the baby in the mother's arms");
     }
 
@@ -110,7 +110,7 @@ public sealed class BabyGamesHouseTests : IDisposable
         TakeTheBaby();
         var device = Simon.Transform.Find("Device")!;
         StandBefore(device.Find("Start")!, Simon.Transform.Position + new Vector3(0, -1.35f, -1.3f));
-        Press(Key.E);
+        _t.Press(Key.E);
         Assert.True(Simon.playing);
         var sequence = Simon.sequence.ToList();
         _t.RunUntil(() => Simon.phase == 2, 6f, "the sequence shown");
@@ -118,7 +118,7 @@ public sealed class BabyGamesHouseTests : IDisposable
         foreach (int pad in sequence)
         {
             StandBefore(device.Find("Pad" + pad)!, Simon.Transform.Position + new Vector3(0, -1.35f, -1.3f));
-            Press(Key.E);
+            _t.Press(Key.E);
         }
         _t.RunUntil(() => wish.done, 3f, "the Simon wish met");
         Assert.Contains(("Simon", true), _reports);
@@ -186,7 +186,7 @@ public sealed class BabyGamesHouseTests : IDisposable
     {
         StartTurnWithTheBaby(playedDay: true);
         _t.RunSeconds(0.6f);
-        Press(Key.F);
+        _t.Press(Key.F);
         _t.RunUntil(() => !Hands.babyOnHands, 3f, "the baby put down");
         _t.RunSeconds(5f);
         Assert.False(Simon.playing);
@@ -224,7 +224,7 @@ public sealed class BabyGamesHouseTests : IDisposable
         // The mother comes from the middle of the room the baby hides in.
         var centre = RoomFloors().First(r => Inside(r.Floor, hide)).Floor.Transform.Position;
         StandBefore(Baby.Transform, hide + Vector3.Normalize(new Vector3(centre.X - hide.X, 0f, centre.Z - hide.Z)) * 1.0f);
-        Press(Key.E);
+        _t.Press(Key.E);
         _t.RunUntil(() => wish.done, 4f, "the seek wish met");
 
         Assert.False(game.playing);
@@ -300,13 +300,5 @@ public sealed class BabyGamesHouseTests : IDisposable
         _t.Step();
         _t.PointerUp(centre);
         _t.RunSeconds(1f);
-    }
-
-    private void Press(Key key)
-    {
-        _t.KeyDown(key);
-        _t.Step();
-        _t.KeyUp(key);
-        _t.Step();
     }
 }
