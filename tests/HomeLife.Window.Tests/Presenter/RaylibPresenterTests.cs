@@ -96,6 +96,30 @@ public sealed class RaylibPresenterTests(SharedWindow window) : IClassFixture<Sh
     }
 
     [Fact]
+    public void SwitchEngine_DrawsTheNewEnginesScene_WithoutThePassesAddedForTheOldOne()
+    {
+        var pass = new MarkerPass();
+        using (var first = new WindowSession(_window))
+        {
+            AddCamera(first, new Vector3(0f, 0f, -6f), Vector3.Zero);
+            first.Presenter.AddPass(pass);
+            first.RunAndShoot();
+        }
+        int overlays = pass.Overlays;
+
+        using var w = new WindowSession(_window);
+        var camera = AddCamera(w, new Vector3(0f, 2f, -8f), new Vector3(0f, 1f, 0f));
+        var box = AddShape(w, "Box", Shape.Box, new Vector3(2.5f, 1f, -3f), Vector3.One, Red, unlit: true);
+        var shot = w.RunAndShoot();
+
+        Assert.Same(w.Test.Engine, w.Presenter.View.Engine);
+        Assert.Equal(overlays, pass.Overlays);
+        AssertNear(shot, ImagePoint(camera, box.Transform.Position, shot), Red, "the new engine's box");
+        Assert.True(shot.FractionNear(0, 0, shot.Width, 40, Rgb(Sky), 2) > 0.95, "the new engine's camera background");
+        Assert.Equal(0.0, shot.FractionNear(10, 10, 10, 10, Rgb(MarkerPass.OverlayColour), 3));
+    }
+
+    [Fact]
     public void Fonts_DejaVu_HasCyrillicAndMeasuresText()
     {
         using var w = new WindowSession(_window);
