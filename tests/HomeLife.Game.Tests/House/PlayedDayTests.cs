@@ -1,10 +1,11 @@
 using System.Numerics;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Input;
-using HomeLife.Game.Economy;
+using HomeLife.Game.Economy.Gifts;
 using HomeLife.Game.Foundation.Currencies;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.PlayedDay;
 using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Testing;
 
