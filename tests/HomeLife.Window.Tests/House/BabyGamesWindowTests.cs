@@ -21,13 +21,11 @@ namespace HomeLife.Window.Tests.House;
 [Trait("Category", "Window")]
 public sealed class BabyGamesWindowTests(SharedWindow window) : IClassFixture<SharedWindow>
 {
-    private readonly SharedWindow _window = window;
-
     // One start of the house serves both languages: the Russian shots follow a switch of the language.
     [Fact]
     public void TheGames_InTheHouse()
     {
-        using var session = new WindowSession(_window);
+        using var session = new WindowSession(window);
         var engine = session.Test.Engine;
         engine.Platform().Device.SystemLanguage = "English";
         Localizer.Initialize("English");

@@ -18,8 +18,6 @@ namespace HomeLife.Window.Tests.House;
 [Trait("Category", "Window")]
 public sealed class CleaningWindowTests(SharedWindow window) : IClassFixture<SharedWindow>
 {
-    private readonly SharedWindow _window = window;
-
     private static readonly Rgba SpotBrown = new(0x3A, 0x2A, 0x1A);
 
     [Theory]
@@ -27,7 +25,7 @@ public sealed class CleaningWindowTests(SharedWindow window) : IClassFixture<Sha
     [InlineData("Russian", "Пылесос")]
     public void TheHallwaySpot_IsSeenOnTheFloor_AndGoneOnceVacuumed(string language, string cleanerName)
     {
-        using var session = new WindowSession(_window);
+        using var session = new WindowSession(window);
         session.StartHouse(language);
         var engine = session.Test.Engine;
         var spot = engine.FindObjectsOfType<Dirty>().Single(d => d.Object.Name == "DirtHallway");

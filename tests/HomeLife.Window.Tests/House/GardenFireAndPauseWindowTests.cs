@@ -19,8 +19,6 @@ namespace HomeLife.Window.Tests.House;
 [Trait("Category", "Window")]
 public sealed class GardenFireAndPauseWindowTests(SharedWindow window) : IClassFixture<SharedWindow>
 {
-    private readonly SharedWindow _window = window;
-
     private const int Tolerance = 30;
 
     // One start of the house serves each language: the English one also looks at the garden and the fire.
@@ -106,7 +104,7 @@ public sealed class GardenFireAndPauseWindowTests(SharedWindow window) : IClassF
 
     private WindowSession Start(Action<WindowSession> load)
     {
-        var session = new WindowSession(_window);
+        var session = new WindowSession(window);
         try
         {
             load(session);

@@ -11,12 +11,10 @@ namespace HomeLife.Window.Tests.Player;
 [Trait("Category", "Window")]
 public sealed class PlayerTestRoomWindowTests(SharedWindow window) : IClassFixture<SharedWindow>
 {
-    private readonly SharedWindow _window = window;
-
     [Fact]
     public void MugInTheHands_WithTheSinkInView_ShowsTheMugAndTheActionButton()
     {
-        using var session = new WindowSession(_window);
+        using var session = new WindowSession(window);
         var engine = session.Test.Engine;
         var load = engine.Scenes.LoadScene("PlayerTestRoom");
         Assert.False(load.Failed, load.Error);

@@ -14,8 +14,6 @@ namespace HomeLife.Window.Tests.Presenter;
 [Trait("Category", "Window")]
 public sealed class RaylibPresenterTests(SharedWindow window) : IClassFixture<SharedWindow>
 {
-    private readonly SharedWindow _window = window;
-
     private static readonly Color Sky = new(0.1f, 0.1f, 0.4f);
     private static readonly Color Floor = new(0.3f, 0.6f, 0.3f);
     private static readonly Color Red = new(0.9f, 0.1f, 0.1f);
@@ -23,7 +21,7 @@ public sealed class RaylibPresenterTests(SharedWindow window) : IClassFixture<Sh
     [Fact]
     public void Draw_BoxAtPlusX_AppearsRightOfCentreWhereTheCameraProjectsIt()
     {
-        using var w = new WindowSession(_window);
+        using var w = new WindowSession(window);
         var camera = AddCamera(w, new Vector3(0f, 2f, -8f), new Vector3(0f, 1f, 0f));
         AddSun(w, -Vector3.UnitY, intensity: 0.8f, ambient: 0.2f);
         AddShape(w, "Floor", Shape.Plane, Vector3.Zero, new Vector3(40f, 1f, 40f), Floor);
@@ -49,7 +47,7 @@ public sealed class RaylibPresenterTests(SharedWindow window) : IClassFixture<Sh
     [Fact]
     public void Draw_LitBox_FacesTowardTheLightAreBrighterAndUnlitIsFlat()
     {
-        using var w = new WindowSession(_window);
+        using var w = new WindowSession(window);
         var camera = AddCamera(w, new Vector3(0f, 3f, -5f), new Vector3(0f, 1f, 0f));
         // Down and away from the camera: the top catches most light, the front face some, the sides none.
         var toward = Vector3.Normalize(new Vector3(0f, -2f, 1f));
@@ -69,7 +67,7 @@ public sealed class RaylibPresenterTests(SharedWindow window) : IClassFixture<Sh
     [Fact]
     public void Draw_Passes_Draw3DInEngineCoordinatesAndOverlayInTopLeftPixels()
     {
-        using var w = new WindowSession(_window);
+        using var w = new WindowSession(window);
         var camera = AddCamera(w, new Vector3(0f, 0f, -6f), Vector3.Zero);
         var pass = new MarkerPass();
         w.Presenter.AddPass(pass);
@@ -86,7 +84,7 @@ public sealed class RaylibPresenterTests(SharedWindow window) : IClassFixture<Sh
     [Fact]
     public void Draw_NoCamera_ClearsAndMarksNothingVisible()
     {
-        using var w = new WindowSession(_window);
+        using var w = new WindowSession(window);
         var box = AddShape(w, "Box", Shape.Box, Vector3.Zero, Vector3.One, Red);
 
         var shot = w.RunAndShoot();
@@ -99,7 +97,7 @@ public sealed class RaylibPresenterTests(SharedWindow window) : IClassFixture<Sh
     public void SwitchEngine_DrawsTheNewEnginesScene_WithoutThePassesAddedForTheOldOne()
     {
         var pass = new MarkerPass();
-        using (var first = new WindowSession(_window))
+        using (var first = new WindowSession(window))
         {
             AddCamera(first, new Vector3(0f, 0f, -6f), Vector3.Zero);
             first.Presenter.AddPass(pass);
@@ -107,7 +105,7 @@ public sealed class RaylibPresenterTests(SharedWindow window) : IClassFixture<Sh
         }
         int overlays = pass.Overlays;
 
-        using var w = new WindowSession(_window);
+        using var w = new WindowSession(window);
         var camera = AddCamera(w, new Vector3(0f, 2f, -8f), new Vector3(0f, 1f, 0f));
         var box = AddShape(w, "Box", Shape.Box, new Vector3(2.5f, 1f, -3f), Vector3.One, Red, unlit: true);
         var shot = w.RunAndShoot();
@@ -122,7 +120,7 @@ public sealed class RaylibPresenterTests(SharedWindow window) : IClassFixture<Sh
     [Fact]
     public void Fonts_DejaVu_HasCyrillicAndMeasuresText()
     {
-        using var w = new WindowSession(_window);
+        using var w = new WindowSession(window);
 
         var font = w.Presenter.Fonts.Get(24);
 
@@ -140,7 +138,7 @@ public sealed class RaylibPresenterTests(SharedWindow window) : IClassFixture<Sh
     [Fact]
     public void Fonts_AnotherFileOrAMissingOne_LoadsItOrFallsBackWithOneLine()
     {
-        using var w = new WindowSession(_window);
+        using var w = new WindowSession(window);
         var fonts = w.Presenter.Fonts;
         var fallback = Raylib_cs.Raylib.GetFontDefault().Texture.Id;
 

@@ -21,14 +21,12 @@ namespace HomeLife.Window.Tests.Sandbox.Wishes;
 [Trait("Category", "Window")]
 public sealed class WishCardsWindowTests(SharedWindow window) : IClassFixture<SharedWindow>
 {
-    private readonly SharedWindow _window = window;
-
     [Theory]
     [InlineData("Russian", 1280, 720)]
     [InlineData("English", 1920, 1080)]
     public void TheHouse_ShowsTwoMarkedCards_AndABubbleOverACharacter(string language, int width, int height)
     {
-        using var session = new WindowSession(_window, width, height);
+        using var session = new WindowSession(window, width, height);
         var engine = session.Test.Engine;
         session.StartHouse(language);
         session.Advance(frames: 60);
