@@ -7,14 +7,60 @@ namespace HomeLife.Testing;
 /// <summary>
 /// The shipped house, headless, started directly in its scene as a player meets it: the level run until it has
 /// begun, and on a new device the birth-year question answered. Every test that needs the house starts it through
-/// here. Each test gets a house of its own: the house is a whole world of objects, routines, singletons and saved
-/// values, and nothing short of a new start puts all of them back.
+/// <see cref="Start"/>.
+/// <para>As a class fixture (<c>IClassFixture&lt;HouseFixture&gt;</c>) it is one house for the tests of a class
+/// that only look at it: started once, at first use, and handed to each such test as it started. A test that plays
+/// (steps frames, presses, changes what it finds) starts a house of its own instead: the house is a whole world of
+/// objects, routines, singletons and saved values, and nothing short of a new start puts all of them back. A test
+/// that stepped the shared house fails the next one that asks for it, which keeps the tests independent of their
+/// order.</para>
 /// </summary>
-public static class HouseFixture
+public class HouseFixture : IDisposable
 {
     public const string Scene = "Main9";
 
     public const string AgeGate = "House/Ads/AdsCanvas/AgeGateCanvas/AgeGateHolder/AgeGate";
+
+    private TestEngine? _test;
+    private int _startedAt;
+
+    /// <summary>The class's house, started at the first call; fails when a frame has run since it started.</summary>
+    public TestEngine Test
+    {
+        get
+        {
+            if (_test is null)
+            {
+                var test = new TestEngine();
+                try
+                {
+                    Prepare(test);
+                    Start(test, answerAgeGate: AnswersAgeGate);
+                }
+                catch
+                {
+                    test.Dispose();
+                    throw;
+                }
+                _test = test;
+                _startedAt = test.Engine.Time.FrameCount;
+            }
+            else if (_test.Engine.Time.FrameCount != _startedAt)
+            {
+                throw new InvalidOperationException(
+                    "A test stepped the shared house, so it is no longer as it started; a test that plays starts a house of its own.");
+            }
+            return _test;
+        }
+    }
+
+    /// <summary>Whether the shared house answers the birth-year question once it has started.</summary>
+    protected virtual bool AnswersAgeGate => true;
+
+    /// <summary>Sets the device up before the shared house loads (its language, say).</summary>
+    protected virtual void Prepare(TestEngine t)
+    {
+    }
 
     /// <summary>Loads the house on <paramref name="t"/> and runs it until its level has started (and its day, when
     /// <paramref name="untilDayStarted"/>), then for <paramref name="settleSeconds"/>; answers the birth-year
@@ -44,5 +90,12 @@ public static class HouseFixture
         ArgumentNullException.ThrowIfNull(t);
         t.HoldElement(AgeGate + "/Card/Right", 0.1f);
         t.ClickElement(AgeGate + "/Card/Ok");
+    }
+
+    public void Dispose()
+    {
+        _test?.Dispose();
+        _test = null;
+        GC.SuppressFinalize(this);
     }
 }

@@ -111,11 +111,20 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Opens the game's window for <paramref name="test"/>'s engine.</summary>
     internal static RaylibPresenter Open(TestEngine test, int width, int height)
     {
-        var presenter = new RaylibPresenter(width, height);
-        if (!presenter.TryOpen(test.Engine, out string error))
-            throw new InvalidOperationException($"The window tests need a display: {error}");
-        presenter.Uncapped = true;
-        return presenter;
+        // Under a busy Xvfb a window asked for right after another closed is now and then refused; the next
+        // request gets it.
+        const int Attempts = 3;
+        for (int attempt = 1; ; attempt++)
+        {
+            var presenter = new RaylibPresenter(width, height);
+            if (presenter.TryOpen(test.Engine, out string error))
+            {
+                presenter.Uncapped = true;
+                return presenter;
+            }
+            if (attempt == Attempts)
+                throw new InvalidOperationException($"The window tests need a display: {error}");
+        }
     }
 
     public void Dispose()

@@ -234,42 +234,17 @@ public sealed class BabyGamesHouseTests : IDisposable
         Assert.Equal(fast, _events.Contains(HideAndSeekGame.FastTaskEvent));
     }
 
-    [Theory]
-    [InlineData("Slide", typeof(HomeLife.Game.Sandbox.CustomScripts.EnableSlide))]
-    [InlineData("Simon", typeof(HomeLife.Game.Sandbox.CustomScripts.ActivateSimon))]
-    public void PlayWish_JoinsTheStepThatBringsItsObject(string eventName, Type action)
-    {
-        var step = Sb.settings.Single(s => s!.toExecute.Any(a => a?.GetType() == action))!;
-        Assert.Contains(step.wishes, w => w!.eventName == eventName);
-    }
-
-    [Fact]
-    public void HidingPoints_LieInAtLeastFourRooms()
-    {
-        var rooms = RoomFloors();
-        var game = _t.Engine.FindObjectOfType<HideAndSeekGame>()!;
-        var used = game.hidePoints.SelectMany(g => g.points)
-            .Select(p => rooms.FirstOrDefault(r => Inside(r.Floor, p!.Position)).Name)
-            .Where(n => n is not null).Distinct().ToList();
-        Assert.True(used.Count >= 4, "hiding points in " + string.Join(", ", used));
-        // The baby lies where she hides: nothing solid may stand there and push her away.
-        var crowded = game.hidePoints.SelectMany(g => g.points)
-            .Where(p => _t.Engine.Physics().OverlapSphere(p!.Position + new Vector3(0, 0.35f, 0), 0.25f, triggers: HomeLife.Engine.Physics.QueryTriggers.Ignore)
-                .Any(c => !c.Transform.IsChildOf(Baby.Transform)))
-            .Select(p => p!.Name);
-        Assert.Empty(crowded);
-        Assert.Contains(game.hidePoints, g => g.openDay == 0 && g.points.Count > 0);
-    }
-
     /// <summary>Each room with its floor (the garden's grass).</summary>
-    private List<(string Name, BoxCollider Floor)> RoomFloors() =>
-        _t.Engine.FindObject("Rooms")!.Transform.Children
+    private List<(string Name, BoxCollider Floor)> RoomFloors() => RoomFloors(_t);
+
+    internal static List<(string Name, BoxCollider Floor)> RoomFloors(TestEngine t) =>
+        t.Engine.FindObject("Rooms")!.Transform.Children
             .Select(r => (r.Name, Floor: (r.Find("Floor") ?? r.Find("Grass"))?.Object.GetComponent<BoxCollider>()))
             .Where(r => r.Floor is not null)
             .Select(r => (r.Name, r.Floor!))
             .ToList();
 
-    private static bool Inside(BoxCollider floor, Vector3 p)
+    internal static bool Inside(BoxCollider floor, Vector3 p)
     {
         var (min, max) = floor.Bounds;
         return p.X >= min.X && p.X <= max.X && p.Z >= min.Z && p.Z <= max.Z;
