@@ -7,9 +7,10 @@ using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.PlayedDay;
 using HomeLife.Game.Sandbox.Wishes;
+using HomeLife.Game.Tests.House;
 using HomeLife.Testing;
 
-namespace HomeLife.Game.Tests.House;
+namespace HomeLife.Game.Tests.Sandbox.PlayedDay;
 
 /// <summary>A played day in the shipped house, headless: started from the home's day planner, won by the day's
 /// wish, its reward collected, and back in the home on the next day index.</summary>
