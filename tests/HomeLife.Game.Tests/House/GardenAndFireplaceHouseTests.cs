@@ -37,7 +37,7 @@ public sealed class GardenAndFireplaceHouseTests : IDisposable
             Assert.False(log.onBeforeTake.IsListenerEnabled(0));
         }
         Assert.NotSame(taken[0], taken[1]);
-        // The two in the hearth, the two taken and the one on the pile.
-        Assert.Equal(5, _t.Engine.FindObjectsOfType<Wood>().Count);
+        // The eight in the hearth, the two taken and the one on the pile.
+        Assert.Equal(11, _t.Engine.FindObjectsOfType<Wood>().Count);
     }
 }

@@ -49,7 +49,7 @@ public sealed class GardenAndFireplacePiecesTests(GardenAndFireplacePiecesTests.
     {
         var fire = _t.Engine.FindObjectOfType<Fire>()!;
         var warmth = _t.Engine.FindObjectOfType<NeedForFire>()!;
-        Assert.Equal(2, fire.firewoods.Count);
+        Assert.Equal(8, fire.firewoods.Count);
         Assert.InRange(fire.timer, 15f, 20f);
         Assert.Equal(1f, fire.scale);
         Assert.Equal(1f, warmth.level);
