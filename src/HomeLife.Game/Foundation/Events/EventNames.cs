@@ -81,6 +81,12 @@ public static class EventNames
     /// <summary>Shows the home's exit (travel) menu; raised by scene data.</summary>
     public const string OnExitHome = "OnExitHome";
 
+    /// <summary>Takes the player to the store; the store trip loads its scene.</summary>
+    public const string OnGoToStore = "OnGoToStore";
+
+    /// <summary>Takes the player home from the store; the store trip loads the house.</summary>
+    public const string OnGoHome = "OnGoHome";
+
     /// <summary>The named signal (not a bus event) sent on every scene load while an updater lives.</summary>
     public const string OnGameWasReload = "OnGameWasReload";
 
