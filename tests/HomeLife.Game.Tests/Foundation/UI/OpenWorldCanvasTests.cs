@@ -24,8 +24,8 @@ public sealed class OpenWorldCanvasTests : IDisposable
         house.shopBtn = Ui.CreateElement("ShopButton", canvas.Transform).AddComponent<Button>();
         house.dailyTaskBtn = Ui.CreateElement("TasksButton", canvas.Transform).AddComponent<Button>();
         house.exitMenu = _t.Create("ExitMenu").AddComponent<ExitHomeMenu>();
-        house..panel = _t.Create("Travel");
-        house..panel.SetActive(false);
+        house.exitMenu.panel = _t.Create("Travel");
+        house.exitMenu.panel.SetActive(false);
         var shop = _t.Create("Shop").AddComponent<Shop>();
         shop.shopPanel = _t.Create("ShopPanel");
         shop.shopPanel.SetActive(false);
@@ -45,7 +45,7 @@ public sealed class OpenWorldCanvasTests : IDisposable
         Assert.Equal(0, ((IInitable)house).initPriority);
         Assert.True(shop.shopPanel.ActiveSelf);
         Assert.True(tasks.panel.ActiveSelf);
-        Assert.True(house..panel.ActiveSelf);
+        Assert.True(house.exitMenu.panel.ActiveSelf);
         Assert.Contains(_t.LogLines, l => l.StartsWith("Error") && l.Contains("[EHM] Init"));
         Assert.Contains("\"OpenShop\"", File.ReadAllText(_t.Engine.CloudAnalytics().LogFilePath));
     }
