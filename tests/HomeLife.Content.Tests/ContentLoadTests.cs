@@ -27,6 +27,8 @@ public class ContentLoadTests
         {
             if (Path.GetFileName(path) == "build.json")
                 continue;
+            // Each scene starts with an empty registry, as a real load does once the scene before it is gone.
+            SimpleDI.Clear();
             Collect(problems, () =>
             {
                 var document = engine.Scenes.Loader!.ReadScene(path);
