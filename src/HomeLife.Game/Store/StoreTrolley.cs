@@ -37,6 +37,10 @@ public sealed class StoreTrolley : Component
     [SceneField]
     public int collisionMask;
 
+    /// <summary>How far above the trolley's origin an applied product is let go, to fall into the basket.</summary>
+    [SceneField]
+    public float dropHeight = 2f;
+
     public IReadOnlyList<StoreItem> items => _items;
 
     public IReadOnlyList<RigidBody> track => _track;
@@ -159,7 +163,7 @@ public sealed class StoreTrolley : Component
         player.ReleaseItem(() =>
         {
             if (held.IsAlive())
-                held.Transform.Position = Transform.Position + new Vector3(0f, 2f, 0f);
+                held.Transform.Position = Transform.Position + new Vector3(0f, dropHeight, 0f);
         });
     }
 

@@ -100,9 +100,43 @@ public sealed class StoreTripHouseTests : IDisposable
         Assert.Equal(3, list.lines.Count(l => l.Object.ActiveSelf));
 
         // The exit refuses while the list is not bought.
-        ui.GoHome();
+        var exit = _t.Engine.FindObjectOfType<StoreExit>()!;
+        exit.StartInteraction(player.GetComponent<HomeLife.Game.Player.Abilities.AbilitySwitch>()!, null);
         Assert.True(ui.notAllBought!.ActiveSelf);
         Assert.False(ui.exitPanel!.ActiveSelf);
         ui.notAllBought.SetActive(false);
+
+        // She puts the trolley down, and drops each listed product into it from her hands.
+        player.ReleaseItem(null);
+        _t.RunUntil(() => player.currentItem is null, 3f, "the trolley put down");
+        _t.RunSeconds(1f);
+        for (int i = 0; i < trip.toBuyNames.Count; i++)
+        {
+            string type = trip.toBuyNames[i];
+            var source = _t.Engine.FindObjectsOfType<ItemStorage>()
+                .First(s => s.offeredItem?.GetComponent<StoreItem>()?.commonName == type);
+            var product = source.offeredItem!;
+            player.Take(product);
+            _t.RunUntil(() => player.currentItem == product && !player.taking, 4f, "the product in her hands");
+            trolley.ApplyItem(null);
+            _t.RunUntil(() => trip.productsInTrolley.ContainsKey(type), 4f, type + " in the trolley");
+            _t.RunFrames(2);
+            Assert.True(list.lines[i].icnDone!.Object.ActiveSelf, type + " is ticked");
+            Assert.False(list.lines[i].icnBought!.Object.ActiveSelf);
+        }
+        Assert.Equal(0, trip.ToBuyLeft());
+        _t.RunUntil(() => trolley.track.Count == 0, 5f, "the products at rest in the basket");
+        Assert.All(trolley.items, p => Assert.Same(trolley.Transform, p.Transform.Parent));
+
+        // Not paid yet: the exit still asks, and its button leads on to the leave panel and home.
+        exit.StartInteraction(player.GetComponent<HomeLife.Game.Player.Abilities.AbilitySwitch>()!, null);
+        Assert.True(ui.notAllBought.ActiveSelf);
+        ui.DoGoHome();
+        Assert.True(ui.exitPanel.ActiveSelf);
+        ui.DoGoHome();
+        _t.RunUntil(() => _t.Engine.Scenes.ActiveScene.Name == "Main9", 20f, "the house");
+        _t.RunUntil(() => GameState.Instance()?.levelStarted == true, 20f, "the house to start");
+        Assert.Same(trip, TripState.Instance());
+        Assert.Single(_t.Engine.FindObjectsOfType<TripState>());
     }
 }
