@@ -8,8 +8,9 @@ namespace HomeLife.Engine.Raylib.Drawing;
 /// <summary>
 /// Draws the outline of every shape whose object carries an enabled <see cref="Outline"/>, as an inverted hull:
 /// the shape grown by the outline's width, flat in its colour, with only its far side drawn, so that it shows as
-/// a rim around the shape. Only shapes drawn this frame are outlined; planes and mesh files are not. All hulls of a
-/// frame go into one mesh, drawn in one call.
+/// a rim around the shape. Only shapes drawn this frame whose grown bounds are in view are outlined; planes and mesh
+/// files are not. All hulls go into one mesh, made again only when the set of outlined shapes, their outlines or
+/// their transforms change, and drawn in one call.
 /// </summary>
 internal sealed unsafe class OutlinePass : IDrawPass, IDisposable
 {
@@ -20,6 +21,8 @@ internal sealed unsafe class OutlinePass : IDrawPass, IDisposable
     private readonly ShapeMeshes _meshes;
     private readonly MeshBuilder _builder = new();
     private readonly List<(Mesh Mesh, Matrix4x4 Transform)> _parts = new();
+    private readonly List<Hull> _hulls = new();
+    private readonly List<Hull> _built = new();
     private Material _material;
     private bool _hasMaterial;
     private readonly BuiltMesh _mesh = new();
@@ -32,28 +35,37 @@ internal sealed unsafe class OutlinePass : IDrawPass, IDisposable
     /// <summary>After the shapes and figures, before anything see-through.</summary>
     public int Order => 250;
 
+    /// <summary>Times the hulls were made again, for tests and diagnostics.</summary>
+    public int Rebuilds { get; private set; }
+
+    /// <summary>Triangles of the hulls drawn last frame.</summary>
+    public int TriangleCount { get; private set; }
+
     public void Draw3D(PresenterView view)
     {
+        TriangleCount = 0;
         var outlines = view.Scene.Outlines;
-        if (outlines.Count == 0)
+        if (outlines.Count == 0 || view.Camera is not { } camera)
             return;
-        _builder.Clear();
+        var frustum = new ViewFrustum(camera);
+        _hulls.Clear();
         foreach (var outline in outlines)
         {
-            var colour = DrawColors.ToRaylib(outline.Color);
             foreach (var component in outline.Object.Components)
             {
                 if (component is not ShapeRenderer shape || shape.Shape is Shape.Plane or Shape.Mesh || !view.Visible.Contains(shape))
                     continue;
-                _parts.Clear();
-                _meshes.Collect(shape, _parts, grow: outline.Width, withFiles: false);
-                foreach (var (mesh, transform) in _parts)
-                    _builder.Add(mesh, transform, colour);
+                var (min, max) = shape.WorldBounds;
+                var grow = new Vector3(outline.Width);
+                if (frustum.Intersects(min - grow, max + grow))
+                    _hulls.Add(new Hull(shape, outline, shape.Transform.Version, shape.Version, outline.Color, outline.Width));
             }
         }
-        if (_builder.Count == 0)
+        if (_hulls.Count == 0)
             return;
-        _builder.Replace(_mesh);
+        if (!_hulls.SequenceEqual(_built))
+            Rebuild();
+        TriangleCount = _builder.TriangleCount;
         if (!_hasMaterial)
         {
             _material = RaylibApi.LoadMaterialDefault();
@@ -75,6 +87,27 @@ internal sealed unsafe class OutlinePass : IDrawPass, IDisposable
     public void Dispose()
     {
         _mesh.Dispose();
+        _built.Clear();
         _hasMaterial = false;
     }
+
+    private void Rebuild()
+    {
+        _builder.Clear();
+        foreach (var hull in _hulls)
+        {
+            _parts.Clear();
+            _meshes.Collect(hull.Shape, _parts, grow: hull.Width, withFiles: false);
+            var colour = DrawColors.ToRaylib(hull.Color);
+            foreach (var (mesh, transform) in _parts)
+                _builder.Add(mesh, transform, colour);
+        }
+        _builder.Replace(_mesh);
+        _built.Clear();
+        _built.AddRange(_hulls);
+        Rebuilds++;
+    }
+
+    /// <summary>One outlined shape as its hull was made: what changes it changes these.</summary>
+    private readonly record struct Hull(ShapeRenderer Shape, Outline Outline, int TransformVersion, int ShapeVersion, Mathematics.Color Color, float Width);
 }
