@@ -1,0 +1,104 @@
+using System.Numerics;
+using HomeLife.Engine.Animation;
+using HomeLife.Engine.Raylib.Drawing;
+using HomeLife.Engine.Rendering;
+using HomeLife.Engine.Scene;
+using Camera = HomeLife.Engine.Rendering.Camera;
+using Color = HomeLife.Engine.Mathematics.Color;
+
+namespace HomeLife.Window.Tests.Presenter;
+
+/// <summary>What the window keeps from frame to frame: font atlases built once for every size a text zooms through,
+/// outline hulls made only when what they outline changes and only for what is in view, and figures as coarse as
+/// their size on the screen allows.</summary>
+[Trait("Category", "Window")]
+public sealed class DrawingCacheTests : IDisposable
+{
+    private readonly WindowSession _w = new();
+    private readonly SceneObject _eye;
+
+    public DrawingCacheTests()
+    {
+        _eye = _w.Test.Create("Camera");
+        _eye.Transform.Position = new Vector3(0f, 1f, -6f);
+        _eye.Transform.LookAt(new Vector3(0f, 1f, 0f));
+        _eye.AddComponent<Camera>().Background = new Color(0f, 0f, 0f);
+    }
+
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void Fonts_ZoomThroughEverySize_BuildEachAtlasOnce_AndScaleTheGlyphs()
+    {
+        var fonts = _w.Presenter.Fonts;
+        int before = fonts.AtlasesBuilt;
+        for (int size = 1; size <= 300; size++)
+            fonts.MeasureText("Зум zoom", size);
+        int built = fonts.AtlasesBuilt - before;
+        Assert.InRange(built, 1, FontCache.AtlasSizes.Count);
+
+        for (int size = 300; size >= 1; size--)
+            fonts.MeasureText("Зум zoom", size);
+        Assert.Equal(before + built, fonts.AtlasesBuilt);
+
+        // Drawn from a larger atlas, a text still measures as its own size.
+        var at20 = fonts.MeasureText("Привет, мир", 20);
+        var at40 = fonts.MeasureText("Привет, мир", 40);
+        Assert.InRange(at40.X / at20.X, 1.95f, 2.05f);
+        Assert.InRange(at20.Y, 19f, 21f);
+    }
+
+    [Fact]
+    public void Outline_StillShape_IsBuiltOnce_FollowsAMove_AndIsLeftOutOfView()
+    {
+        var outlined = Box("Outlined", new Vector3(0f, 1f, -0.5f));
+        outlined.AddComponent<Outline>();
+        var outlines = _w.Presenter.OutlinePass!;
+
+        _w.RunAndShoot(ShapeDrawPass.SettleFrames + 5);
+        int rebuilds = outlines.Rebuilds;
+        Assert.True(outlines.TriangleCount > 0, "the outline is drawn");
+        _w.RunAndShoot(10);
+        Assert.Equal(rebuilds, outlines.Rebuilds);
+
+        outlined.Transform.Position += new Vector3(0.3f, 0f, 0f);
+        _w.RunAndShoot(1);
+        Assert.Equal(rebuilds + 1, outlines.Rebuilds);
+
+        // Out of view, though it is merged with a shape in view: no hull.
+        Box("InView", new Vector3(0f, 1f, -1f));
+        outlined.Transform.Position = new Vector3(3f, 1f, -5.5f);
+        _w.RunAndShoot(ShapeDrawPass.SettleFrames + 5);
+        Assert.Contains(outlined.GetComponent<ShapeRenderer>()!, _w.Presenter.View.Visible);
+        Assert.Equal(0, outlines.TriangleCount);
+    }
+
+    [Fact]
+    public void Figure_FarAway_IsDrawnWithFewerTriangles()
+    {
+        var person = _w.Test.Create("Person");
+        var animator = person.AddComponent<Animator>();
+        animator.RuntimeController = new AnimatorController { Layers = { new AnimatorLayer { DefaultState = "Idle", States = { new AnimatorState("Idle", 1f, true) } } } };
+        person.AddComponent<Figure>();
+        var figures = _w.Presenter.FigurePass!;
+
+        person.Transform.Position = new Vector3(0f, 0f, -3f);
+        _w.RunAndShoot(3);
+        int near = figures.TriangleCount;
+        person.Transform.Position = new Vector3(0f, 0f, 40f);
+        _w.RunAndShoot(3);
+        int far = figures.TriangleCount;
+
+        Assert.True(far > 0 && far < near / 2, $"{far} triangles far away, {near} near");
+    }
+
+    private SceneObject Box(string name, Vector3 at)
+    {
+        var obj = _w.Test.Create(name);
+        obj.Transform.Position = at;
+        var r = obj.AddComponent<ShapeRenderer>();
+        r.Size = new Vector3(0.4f);
+        r.Color = new Color(0.9f, 0.1f, 0.1f);
+        return obj;
+    }
+}
