@@ -147,7 +147,7 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
                 group = new LooseGroup(key);
                 _loose.Add(key, group);
             }
-            group.Wanted.Add(new LooseShape(renderer, renderer.Transform.Version, renderer.Version));
+            group.Wanted.Add(new LooseShape(renderer, entry.World, renderer.Version));
         }
         DrawLoose();
     }
@@ -300,9 +300,17 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
     {
         var r = entry.Renderer;
         int transform = r.Transform.Version, shape = r.Version;
-        if (transform != entry.TransformVersion || shape != entry.ShapeVersion || (entry.Batch is { } b && b.Key.Layer != r.Object.Layer))
+        bool moved = false;
+        if (transform != entry.TransformVersion)
         {
+            // A transform set again to where it was (physics writing back a body at rest) is no move.
             entry.TransformVersion = transform;
+            var place = r.Transform.LocalToWorldMatrix;
+            moved = place != entry.World;
+            entry.World = place;
+        }
+        if (moved || shape != entry.ShapeVersion || (entry.Batch is { } b && b.Key.Layer != r.Object.Layer))
+        {
             entry.ShapeVersion = shape;
             entry.StillFrames = 0;
             Leave(entry);
@@ -417,7 +425,7 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
     private readonly record struct LooseKey(bool Unlit, bool TwoSided, bool SeeThrough);
 
     /// <summary>A loose shape as it went into its group's merge.</summary>
-    private readonly record struct LooseShape(ShapeRenderer Renderer, int TransformVersion, int ShapeVersion);
+    private readonly record struct LooseShape(ShapeRenderer Renderer, Matrix4x4 World, int ShapeVersion);
 
     private sealed class LooseGroup(LooseKey key)
     {
@@ -431,6 +439,7 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
     {
         public ShapeRenderer Renderer { get; } = renderer;
         public int TransformVersion = renderer.Transform.Version;
+        public Matrix4x4 World = renderer.Transform.LocalToWorldMatrix;
         public int ShapeVersion = renderer.Version;
         public int StillFrames;
         public int Sync;

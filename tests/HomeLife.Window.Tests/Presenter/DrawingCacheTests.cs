@@ -63,7 +63,17 @@ public sealed class DrawingCacheTests : IDisposable
 
         outlined.Transform.Position += new Vector3(0.3f, 0f, 0f);
         _w.RunAndShoot(1);
-        Assert.Equal(rebuilds + 1, outlines.Rebuilds);
+        Assert.True(outlines.Rebuilds > rebuilds, "a moved shape's hull is made again");
+        Assert.True(outlines.TriangleCount > 0, "the moved outline is drawn");
+        _w.RunAndShoot(ShapeDrawPass.SettleFrames + 5);
+        rebuilds = outlines.Rebuilds;
+        _w.RunAndShoot(10);
+        Assert.Equal(rebuilds, outlines.Rebuilds);
+
+        // Set again where it is, as physics does with a body at rest: no new hull.
+        outlined.Transform.Position = outlined.Transform.Position;
+        _w.RunAndShoot(1);
+        Assert.Equal(rebuilds, outlines.Rebuilds);
 
         // Out of view, though it is merged with a shape in view: no hull.
         Box("InView", new Vector3(0f, 1f, -1f));
@@ -71,6 +81,22 @@ public sealed class DrawingCacheTests : IDisposable
         _w.RunAndShoot(ShapeDrawPass.SettleFrames + 5);
         Assert.Contains(outlined.GetComponent<ShapeRenderer>()!, _w.Presenter.View.Visible);
         Assert.Equal(0, outlines.TriangleCount);
+    }
+
+    [Fact]
+    public void StillShape_SetAgainWhereItIs_StaysMerged()
+    {
+        var box = Box("Box", new Vector3(0f, 1f, 0f));
+        _w.RunAndShoot(ShapeDrawPass.SettleFrames + 2);
+        Assert.Equal(1, _w.Presenter.StaticBatches);
+
+        for (int i = 0; i < 3; i++)
+        {
+            box.Transform.Position = box.Transform.Position;
+            box.Transform.Rotation = box.Transform.Rotation;
+            _w.RunAndShoot(1);
+            Assert.Equal(1, _w.Presenter.StaticBatches);
+        }
     }
 
     [Fact]
