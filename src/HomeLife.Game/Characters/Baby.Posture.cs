@@ -3,6 +3,7 @@ using HomeLife.Engine.Physics;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Utils;
+using HomeLife.Game.Sandbox.Wishes;
 using VestrigoTools.Common;
 
 namespace HomeLife.Game.Characters;
@@ -23,7 +24,7 @@ public partial class Baby
 
     public void Lie() => SetPosture(0, wishCanvasLie, wishCanvas);
 
-    private void SetPosture(int state, Sandbox.UI.WishDrawer? shown, Sandbox.UI.WishDrawer? hidden)
+    private void SetPosture(int state, Sandbox.Wishes.WishDrawer? shown, Sandbox.Wishes.WishDrawer? hidden)
     {
         ragdolled = false;
         if (ragdoll.IsAlive())

@@ -17,8 +17,7 @@ using HomeLife.Game.House.BabyCare;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
-using HomeLife.Game.Sandbox;
-using HomeLife.Game.Sandbox.UI;
+using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.Wishes;
 using VestrigoTools.Common;
 

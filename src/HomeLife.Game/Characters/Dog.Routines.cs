@@ -6,6 +6,7 @@ using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.House;
 using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Wishes;
 
 namespace HomeLife.Game.Characters;
 

@@ -9,7 +9,7 @@ using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Sandbox.Moods;
-using HomeLife.Game.Sandbox.UI;
+using HomeLife.Game.Sandbox.Wishes;
 
 namespace HomeLife.Game.Characters;
 

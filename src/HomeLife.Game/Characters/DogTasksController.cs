@@ -4,6 +4,7 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.House;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Doors;
 
 namespace HomeLife.Game.Characters;
 

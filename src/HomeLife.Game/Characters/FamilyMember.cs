@@ -10,7 +10,6 @@ using HomeLife.Game.House.Kitchen;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
-using HomeLife.Game.Sandbox.UI;
 using HomeLife.Game.Sandbox.Wishes;
 using VestrigoTools.Common;
 

@@ -3,6 +3,7 @@ using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Needs;
 
 namespace HomeLife.Game.Characters;
 

@@ -8,7 +8,7 @@ using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.House;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.FreePlay;
 
 namespace HomeLife.Game.Characters;
 

@@ -3,9 +3,9 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Utils;
+using HomeLife.Game.Sandbox.FreePlay;
 using VestrigoTools.Common;
 using HomeLife.Game.Player.Items;
-using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.Wishes;
 
 namespace HomeLife.Game.House;

@@ -11,6 +11,7 @@ using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Needs;
 using VestrigoTools.Common;
 
 namespace HomeLife.Game.House;

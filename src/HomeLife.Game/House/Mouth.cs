@@ -3,7 +3,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Needs;
 
 namespace HomeLife.Game.House;
 

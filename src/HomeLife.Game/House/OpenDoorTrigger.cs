@@ -3,7 +3,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Hands;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Doors;
 
 namespace HomeLife.Game.House;
 

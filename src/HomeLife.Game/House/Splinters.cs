@@ -1,7 +1,7 @@
 using HomeLife.Engine.Physics;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Player.Hands;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Needs;
 
 namespace HomeLife.Game.House;
 

@@ -5,7 +5,7 @@ using HomeLife.Engine.Routines;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Analytics;
-using HomeLife.Game.Economy;
+using HomeLife.Game.Economy.Gifts;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Currencies;
 using HomeLife.Game.Foundation.Levels;
@@ -14,7 +14,9 @@ using HomeLife.Game.Foundation.UI;
 using HomeLife.Game.Foundation.UI.Rewards;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.House;
+using HomeLife.Game.Sandbox.PlayedDay;
 using HomeLife.Game.Sandbox.UI;
+using HomeLife.Game.Sandbox.Wishes;
 using VestrigoTools.Common;
 
 namespace HomeLife.Game.Sandbox;

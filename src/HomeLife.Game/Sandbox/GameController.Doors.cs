@@ -10,7 +10,7 @@ using HomeLife.Game.Foundation.Registry;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Hands;
-using HomeLife.Game.Sandbox.UI;
+using HomeLife.Game.Sandbox.Doors;
 
 namespace HomeLife.Game.Sandbox;
 

@@ -14,7 +14,8 @@ using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Foundation.StartUp;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Player.Hands;
-using HomeLife.Game.Sandbox.UI;
+using HomeLife.Game.Sandbox.Doors;
+using HomeLife.Game.Sandbox.FreePlay;
 using VestrigoTools.Common;
 
 namespace HomeLife.Game.Sandbox;

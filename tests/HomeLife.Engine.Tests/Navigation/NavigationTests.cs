@@ -49,7 +49,7 @@ public class NavigationTests
         Obstacle(t, wallCentre, wallSize);
         var path = new NavigationPath();
 
-        bool found = NavigationMesh.CalculatePath(new Vector3(2f, 0f, 5f), new Vector3(8f, 0f, 5f), path);
+        bool found = NavigationQueries.CalculatePath(new Vector3(2f, 0f, 5f), new Vector3(8f, 0f, 5f), path);
 
         Assert.True(found);
         Assert.Equal(NavigationPathStatus.Complete, path.Status);
@@ -69,12 +69,12 @@ public class NavigationTests
         Floor(t);
         var obstacle = Obstacle(t, new Vector3(5f, 0.5f, 9.5f), new Vector3(1f, 1f, 1f));
         var path = new NavigationPath();
-        Assert.True(NavigationMesh.CalculatePath(new Vector3(2f, 0f, 5f), new Vector3(8f, 0f, 5f), path));
+        Assert.True(NavigationQueries.CalculatePath(new Vector3(2f, 0f, 5f), new Vector3(8f, 0f, 5f), path));
         Assert.Equal(2, path.Corners.Count);
 
         obstacle.Transform.Position = new Vector3(5f, 0.5f, 5f);
         obstacle.Size = new Vector3(1f, 1f, 4f);
-        Assert.True(NavigationMesh.CalculatePath(new Vector3(2f, 0f, 5f), new Vector3(8f, 0f, 5f), path));
+        Assert.True(NavigationQueries.CalculatePath(new Vector3(2f, 0f, 5f), new Vector3(8f, 0f, 5f), path));
 
         Assert.True(path.Corners.Count >= 3);
     }
@@ -89,7 +89,7 @@ public class NavigationTests
         Floor(t, minX: secondStart, maxX: secondStart + 5f, name: "Annex");
         var path = new NavigationPath();
 
-        bool found = NavigationMesh.CalculatePath(new Vector3(5f, 0f, 5f), new Vector3(secondStart + 3f, 0f, 5f), path);
+        bool found = NavigationQueries.CalculatePath(new Vector3(5f, 0f, 5f), new Vector3(secondStart + 3f, 0f, 5f), path);
 
         Assert.Equal(reachable, found);
         Assert.Equal(reachable ? NavigationPathStatus.Complete : NavigationPathStatus.Invalid, path.Status);
@@ -104,7 +104,7 @@ public class NavigationTests
         using var t = new TestEngine();
         Floor(t);
 
-        bool found = NavigationMesh.SamplePosition(new Vector3(x, y, z), maxDistance, out var hit);
+        bool found = NavigationQueries.SamplePosition(new Vector3(x, y, z), maxDistance, out var hit);
 
         Assert.Equal(expected, found);
         Assert.Equal(expected, hit.Hit);
@@ -119,12 +119,12 @@ public class NavigationTests
         Floor(t);
         Obstacle(t, new Vector3(5f, 0.5f, 5f), new Vector3(1f, 1f, 10f));
 
-        bool blocked = NavigationMesh.Raycast(new Vector3(1f, 0f, 5f), new Vector3(9f, 0f, 5f), out var hit);
+        bool blocked = NavigationQueries.Raycast(new Vector3(1f, 0f, 5f), new Vector3(9f, 0f, 5f), out var hit);
 
         Assert.True(blocked);
         // The wall's face is at x = 4.5; the walkable floor ends a radius (and up to a cell) before it.
         Assert.InRange(hit.Position.X, 4.0f, 4.4f);
-        Assert.False(NavigationMesh.Raycast(new Vector3(1f, 0f, 2f), new Vector3(3f, 0f, 2f), out _));
+        Assert.False(NavigationQueries.Raycast(new Vector3(1f, 0f, 2f), new Vector3(3f, 0f, 2f), out _));
     }
 
     [Theory]

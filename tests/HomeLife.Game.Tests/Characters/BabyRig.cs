@@ -3,7 +3,7 @@ using HomeLife.Game.Characters;
 using HomeLife.Game.Characters.BabyWishes;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Items;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Game.Tests.Sandbox;
 

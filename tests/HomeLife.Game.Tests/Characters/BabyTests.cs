@@ -1,7 +1,6 @@
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Characters;
 using HomeLife.Game.Characters.BabyWishes;
-using HomeLife.Game.Sandbox.UI;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.House;

@@ -115,7 +115,7 @@ public sealed class BabyWishTests : IDisposable
     [Fact]
     public void SleepWish_CannotFail_AndTheMothersReturnHidesItsBubbleAtOnce()
     {
-        var bubble = _b.Rig.T.Create("SleepBubble").AddComponent<HomeLife.Game.Sandbox.UI.WishDrawer>();
+        var bubble = _b.Rig.T.Create("SleepBubble").AddComponent<HomeLife.Game.Sandbox.Wishes.WishDrawer>();
         bubble.panel = _b.Rig.T.Create("Panel", bubble.Transform);
         bubble.panel.SetActive(false);
         bubble.lblWish = _b.Rig.T.Create("Label", bubble.Transform).AddComponent<HomeLife.Engine.Canvas.Text>();
@@ -129,7 +129,7 @@ public sealed class BabyWishTests : IDisposable
         Assert.True(bubble.IsShown());
         _b.Rig.T.RunSeconds(10f);
         Assert.InRange(wish.sleepTimer, 289f, 291f);
-        Assert.Equal(HomeLife.Game.Sandbox.AbsenseController.GetTimeStr(wish.sleepTimer), bubble.lblWish.Content);
+        Assert.Equal(HomeLife.Game.Sandbox.Absence.AbsenseController.GetTimeStr(wish.sleepTimer), bubble.lblWish.Content);
         wish.Present();
         Assert.False(bubble.IsShown());
         Assert.False(bubble.Object.ActiveSelf);

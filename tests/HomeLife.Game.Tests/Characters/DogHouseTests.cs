@@ -7,7 +7,7 @@ using HomeLife.Game.Characters.DogWishes;
 using HomeLife.Game.House;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Game.Tests.House;
 using HomeLife.Testing;

@@ -103,7 +103,7 @@ public sealed class FamilyRig : IDisposable
         var bubble = this.T.Create("Bubble", obj.Transform);
         var panel = this.T.Create("Panel", bubble.Transform);
         panel.SetActive(false);
-        var drawer = bubble.AddComponent<HomeLife.Game.Sandbox.UI.WishDrawer>();
+        var drawer = bubble.AddComponent<HomeLife.Game.Sandbox.Wishes.WishDrawer>();
         drawer.panel = panel;
         drawer.character = name;
         var member = obj.AddComponent<T>();

@@ -9,7 +9,6 @@ using HomeLife.Game.House;
 using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.Moods;
-using HomeLife.Game.Sandbox.UI;
 using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Testing;
 using VestrigoTools.Common;

@@ -7,6 +7,8 @@ using HomeLife.Game.Foundation.UI;
 using HomeLife.Game.House;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.FreePlay;
+using HomeLife.Game.Sandbox.Needs;
 using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Game.Tests.House;
 using HomeLife.Testing;

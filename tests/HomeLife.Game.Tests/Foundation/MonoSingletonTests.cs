@@ -1,5 +1,5 @@
 using HomeLife.Engine.Scene;
-using HomeLife.Game.Economy;
+using HomeLife.Game.Economy.Gifts;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Sandbox;
 using HomeLife.Testing;

@@ -6,7 +6,7 @@ using HomeLife.Game.House.BabyCare;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Testing;
 using VestrigoTools.Common;

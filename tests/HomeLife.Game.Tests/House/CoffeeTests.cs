@@ -6,7 +6,7 @@ using HomeLife.Engine.Physics;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.House.Kitchen;
 using HomeLife.Game.Player.Items;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Needs;
 using HomeLife.Game.Tests.Characters;
 
 namespace HomeLife.Game.Tests.House;

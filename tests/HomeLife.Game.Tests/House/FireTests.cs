@@ -2,7 +2,7 @@ using System.Numerics;
 using HomeLife.Engine.Physics;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.House.Fireplace;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Needs;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.House;

@@ -9,7 +9,7 @@ using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.House;
 using HomeLife.Game.Player.Items;
 using HomeLife.Game.Player.Seats;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Needs;
 using HomeLife.Game.Tests.Player;
 using VestrigoTools.Common;
 

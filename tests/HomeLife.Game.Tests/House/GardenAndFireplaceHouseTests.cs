@@ -4,6 +4,8 @@ using HomeLife.Game.House.Fireplace;
 using HomeLife.Game.House.Garden;
 using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Absence;
+using HomeLife.Game.Sandbox.Needs;
 using HomeLife.Game.Sandbox.UI;
 using HomeLife.Testing;
 

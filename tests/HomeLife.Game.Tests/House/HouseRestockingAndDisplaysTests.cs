@@ -5,7 +5,10 @@ using HomeLife.Game.House;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.FreePlay;
+using HomeLife.Game.Sandbox.PlayedDay;
 using HomeLife.Game.Sandbox.UI;
+using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.House;

@@ -6,7 +6,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Doors;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.House;

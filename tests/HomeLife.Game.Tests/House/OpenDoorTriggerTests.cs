@@ -3,7 +3,7 @@ using HomeLife.Engine.Physics;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.House;
 using HomeLife.Game.Player.Abilities;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Doors;
 using HomeLife.Game.Tests.Player;
 
 namespace HomeLife.Game.Tests.House;

@@ -19,7 +19,7 @@ public sealed class PanelsStopPlayTests : IDisposable
     public PanelsStopPlayTests()
     {
         // Past the shop's walk-through, which would otherwise take the first opening's taps.
-        _t.Engine.Prefs.SetInt(HomeLife.Game.Economy.ShopTutorial.DoneKey, 1);
+        _t.Engine.Prefs.SetInt(HomeLife.Game.Economy.Shopping.ShopTutorial.DoneKey, 1);
         HouseStart.Load(_t);
     }
 

@@ -5,7 +5,8 @@ using HomeLife.Game.Foundation.Currencies;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.CustomScripts;
-using HomeLife.Game.Sandbox.UI;
+using HomeLife.Game.Sandbox.Doors;
+using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.Sandbox;

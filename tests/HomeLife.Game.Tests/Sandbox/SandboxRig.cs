@@ -1,7 +1,6 @@
 using HomeLife.Engine.Scene;
-using HomeLife.Game.Economy;
-using HomeLife.Game.Sandbox;
-using HomeLife.Game.Sandbox.UI;
+using HomeLife.Game.Economy.Gifts;
+using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Testing;
 using VestrigoTools.Common;

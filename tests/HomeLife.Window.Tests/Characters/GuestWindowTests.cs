@@ -4,7 +4,7 @@ using HomeLife.Game.Characters.Guests;
 using HomeLife.Game.House;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Window.Tests.Presenter;
 
 namespace HomeLife.Window.Tests.Characters;

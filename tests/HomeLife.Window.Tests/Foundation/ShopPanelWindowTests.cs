@@ -1,6 +1,6 @@
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Platform;
-using HomeLife.Game.Economy;
+using HomeLife.Game.Economy.Shopping;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Sandbox;

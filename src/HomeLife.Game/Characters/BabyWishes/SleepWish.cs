@@ -3,8 +3,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.House.BabyCare;
-using HomeLife.Game.Sandbox;
-using HomeLife.Game.Sandbox.UI;
+using HomeLife.Game.Sandbox.Absence;
 using HomeLife.Game.Sandbox.Wishes;
 
 namespace HomeLife.Game.Characters.BabyWishes;

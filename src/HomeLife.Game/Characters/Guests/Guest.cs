@@ -14,7 +14,7 @@ using HomeLife.Game.House;
 using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.Moods;
-using HomeLife.Game.Sandbox.UI;
+using HomeLife.Game.Sandbox.Wishes;
 using VestrigoTools.Common;
 
 namespace HomeLife.Game.Characters.Guests;

@@ -1,4 +1,4 @@
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Needs;
 
 namespace HomeLife.Game.Characters.MotherWishes;
 

@@ -1,6 +1,6 @@
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Player.View;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Needs;
 using VestrigoTools.Common;
 
 namespace HomeLife.Game.Characters.MotherWishes;

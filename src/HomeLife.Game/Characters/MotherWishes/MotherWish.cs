@@ -4,7 +4,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation.Registry;
 using HomeLife.Game.Foundation.UI;
 using HomeLife.Game.Foundation.Utils;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Needs;
 using HomeLife.Game.Sandbox.Wishes;
 
 namespace HomeLife.Game.Characters.MotherWishes;

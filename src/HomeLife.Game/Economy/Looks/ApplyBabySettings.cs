@@ -1,5 +1,6 @@
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
+using HomeLife.Game.Economy.Shopping;
 
 namespace HomeLife.Game.Economy.Looks;
 

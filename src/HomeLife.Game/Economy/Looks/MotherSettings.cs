@@ -2,6 +2,7 @@ using HomeLife.Engine.Animation;
 using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
+using HomeLife.Game.Economy.Shopping;
 using HomeLife.Game.Foundation.Registry;
 
 namespace HomeLife.Game.Economy.Looks;

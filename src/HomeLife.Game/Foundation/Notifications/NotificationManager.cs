@@ -3,7 +3,7 @@ using HomeLife.Engine.Platform;
 using HomeLife.Engine.Routines;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
-using HomeLife.Game.Economy;
+using HomeLife.Game.Economy.Shopping;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Foundation.Registry;
 using HomeLife.Game.Foundation.SettingsPanel;

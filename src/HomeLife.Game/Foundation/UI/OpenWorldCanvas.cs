@@ -1,7 +1,8 @@
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
-using HomeLife.Game.Economy;
+using HomeLife.Game.Economy.Shopping;
+using HomeLife.Game.Economy.Tasks;
 using HomeLife.Game.Store;
 
 namespace HomeLife.Game.Foundation.UI;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HomeLife.Game.Sandbox.FreePlay;
 using VestrigoTools.Common;
 using HomeLife.Engine.Animation;
 using HomeLife.Engine.Canvas;

@@ -6,7 +6,7 @@ using HomeLife.Game.Foundation.UI;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Sound;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Needs;
 
 namespace HomeLife.Game.House.Fireplace;
 

@@ -9,6 +9,8 @@ using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Needs;
+using HomeLife.Game.Sandbox.Wishes;
 
 namespace HomeLife.Game.House.Kitchen;
 

@@ -4,6 +4,7 @@ using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Doors;
 
 namespace HomeLife.Game.Player.Abilities;
 

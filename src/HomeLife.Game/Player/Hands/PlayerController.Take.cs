@@ -9,7 +9,7 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.House;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Items;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Needs;
 using VestrigoTools.Common;
 
 namespace HomeLife.Game.Player.Hands;

@@ -3,7 +3,7 @@ using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation.Utils;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Needs;
 using VestrigoTools.Common;
 
 namespace HomeLife.Game.Player.View;

@@ -7,6 +7,7 @@ using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Player.Body;
+using HomeLife.Game.Sandbox.Needs;
 
 namespace HomeLife.Game.Sandbox.Effects;
 

@@ -4,6 +4,7 @@ using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Player.View;
+using HomeLife.Game.Sandbox.Needs;
 using VestrigoTools.Common;
 
 namespace HomeLife.Game.Sandbox.Effects;

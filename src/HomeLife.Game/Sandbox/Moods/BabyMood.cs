@@ -1,4 +1,5 @@
 using HomeLife.Game.Foundation.Utils;
+using HomeLife.Game.Sandbox.Needs;
 using VestrigoTools.Common;
 
 namespace HomeLife.Game.Sandbox.Moods;

@@ -1,6 +1,7 @@
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
+using HomeLife.Game.Sandbox.Needs;
 
 namespace HomeLife.Game.Sandbox.Moods;
 

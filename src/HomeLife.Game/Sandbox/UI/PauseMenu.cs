@@ -3,7 +3,7 @@ using HomeLife.Engine.Audio;
 using HomeLife.Engine.Input;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
-using HomeLife.Game.Economy;
+using HomeLife.Game.Economy.Shopping;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.SettingsPanel;
 using HomeLife.Game.Foundation.Sound;

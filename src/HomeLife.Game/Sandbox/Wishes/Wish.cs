@@ -3,7 +3,6 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Characters;
 using HomeLife.Game.House;
-using HomeLife.Game.Sandbox.UI;
 
 namespace HomeLife.Game.Sandbox.Wishes;
 

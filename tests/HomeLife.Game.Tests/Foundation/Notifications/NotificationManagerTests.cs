@@ -1,6 +1,6 @@
 using HomeLife.Engine.Platform;
 using HomeLife.Engine.Scene;
-using HomeLife.Game.Economy;
+using HomeLife.Game.Economy.Shopping;
 using HomeLife.Game.Foundation.Notifications;
 using HomeLife.Game.Foundation.Registry;
 using HomeLife.Game.Foundation.SettingsPanel;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HomeLife.Engine.Canvas;
 using HomeLife.Game.Foundation.UI.Rewards;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Needs;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.Foundation.UI;

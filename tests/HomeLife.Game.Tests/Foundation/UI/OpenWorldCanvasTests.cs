@@ -1,6 +1,7 @@
 using HomeLife.Engine.Canvas;
 using HomeLife.Game.Analytics.Services;
-using HomeLife.Game.Economy;
+using HomeLife.Game.Economy.Shopping;
+using HomeLife.Game.Economy.Tasks;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.UI;
 using HomeLife.Game.Store;

@@ -3,7 +3,7 @@ using HomeLife.Engine.Physics;
 using HomeLife.Game.Characters;
 using HomeLife.Game.House;
 using HomeLife.Game.Player.Items;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Needs;
 using VestrigoTools.Common;
 
 namespace HomeLife.Game.Tests.Player.Hands;

@@ -3,7 +3,7 @@ using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Rendering;
 using HomeLife.Game.Player.View;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Needs;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.Player.View;

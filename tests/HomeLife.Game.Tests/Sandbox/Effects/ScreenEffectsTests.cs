@@ -8,6 +8,7 @@ using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.View;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.Effects;
+using HomeLife.Game.Sandbox.Needs;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.Sandbox.Effects;

@@ -3,8 +3,8 @@ using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation.UI.Markers;
 using HomeLife.Game.House;
 using HomeLife.Game.Player.Body;
-using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.Moods;
+using HomeLife.Game.Sandbox.Needs;
 using HomeLife.Testing;
 using VestrigoTools.Common;
 

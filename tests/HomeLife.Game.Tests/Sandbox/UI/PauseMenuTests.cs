@@ -6,7 +6,6 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.House.Fireplace;
 using HomeLife.Game.Player.Hands;
-using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.UI;
 using HomeLife.Game.Tests.House;
 using HomeLife.Testing;

@@ -7,6 +7,8 @@ using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Doors;
+using HomeLife.Game.Sandbox.PlayedDay;
 using HomeLife.Game.Sandbox.UI;
 using HomeLife.Testing;
 

@@ -1,7 +1,6 @@
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Scene;
-using HomeLife.Game.Sandbox.UI;
 using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Testing;
 

@@ -3,7 +3,7 @@ using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Routines;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
-using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.Needs;
 using VestrigoTools.Common;
 
 namespace HomeLife.Game.Foundation.UI.Rewards;

@@ -1,0 +1,541 @@
+using System.Collections;
+using HomeLife.Engine.Routines;
+using HomeLife.Engine.Scene;
+using HomeLife.Engine.SceneData;
+using HomeLife.Game.Analytics;
+using HomeLife.Game.Foundation;
+using HomeLife.Game.Foundation.Utils;
+using HomeLife.Game.Sandbox.Wishes;
+using HomeLife.Game.Tutorial;
+using VestrigoTools.Common;
+
+namespace HomeLife.Game.Sandbox.FreePlay;
+
+public sealed partial class SandboxController
+{
+    public const string FirstLaunchKey = "FirstLaunch";
+    private const int MaxDraws = 21;
+    private const float JobStartDelay = 4f;
+    private const float MotherDelaySpread = 20f;
+    private const int BabyFailureCost = -20;
+    private const float FinishDelay = 0.5f;
+
+    /// <summary>The wish slot of one character.</summary>
+    public sealed class WishSettings
+    {
+        public string character = string.Empty;
+
+        /// <summary>The live wish, or null.</summary>
+        public Wish? wish;
+
+        /// <summary>The template the last wish was made from.</summary>
+        public Wish? prevWish;
+
+        /// <summary>The card of the current wish.</summary>
+        public WishBox? box;
+
+        /// <summary>The character's pause in seconds; ready when it drops below 0.</summary>
+        public float timer;
+
+        /// <summary>The templates the character may draw, each once.</summary>
+        public List<Wish> pool = new();
+    }
+
+    // What a satisfied wish counts towards in the daily tasks, beside "task" + character + "Wish".
+    private static readonly Dictionary<(string Character, string Wish), string> s_dailyTasks = new()
+    {
+        [("Baby", "Toy")] = "taskToy",
+        [("Baby", "Sleep")] = "taskSleep",
+        [("Baby", "Bottle")] = "taskMilkBottle",
+        [("Baby", "Horse")] = "taskHorse",
+        [("Baby", "Swing")] = "taskSwing",
+        [("Baby", "Carriage")] = "taskCarriage",
+        [("Baby", "Cartoons")] = "taskCartoons",
+        [("Baby", "Pacifier")] = "taskPacifier",
+        [("Baby", "Bath")] = "taskWash",
+        [("Baby", "Seek")] = "taskHNS",
+        [("Baby", "Trampoline")] = "taskTrampoline",
+        [("Baby", "Simon")] = "taskSimon",
+        [("Baby", "Slide")] = "taskSlide",
+        [("Daughter", "DaughterHair")] = "taskHairbrush",
+        [("Daughter", "DaughterMilk")] = "taskMilk",
+        [("Daughter", "DaughterVeg")] = "taskVeg",
+        [("Husband", "HusbandBall")] = "taskBasketBall",
+        [("Husband", "HusbandCoffee")] = "taskCoffee",
+        [("Dog", "CleanDog")] = "taskDogSleep",
+        [("Dog", "FeedDog")] = "taskDogFeed",
+        [("Guest", "GuestCake")] = "taskCake",
+        [("Guest", "Conversation")] = "taskConversation",
+        [("Mother", "MotherHungry")] = "taskHungry",
+        [("Mother", "MotherToilet")] = "taskToilet",
+        [("Mother", "MotherPep")] = "taskPep",
+    };
+
+    private bool _sandboxStarted;
+    private bool _dayListening;
+    private TutorialManager? _tutorRunner;
+
+    /// <summary>One slot per character, in the order the slots were made.</summary>
+    public OrderedDictionary<string, WishSettings> activeWishes { get; } = new();
+
+    /// <summary>Templates scheduled for a character's next wish.</summary>
+    public Dictionary<string, Wish> scheduledWishes { get; } = new();
+
+    /// <summary>Templates to give once each before random draws.</summary>
+    public List<Wish?> wishesQueue { get; } = new();
+
+    /// <summary>Tutorials waiting to run.</summary>
+    public List<Tutorial.Tutorial?> tutorials { get; } = new();
+
+    /// <summary>The shared interval of the characters other than the baby and the mother.</summary>
+    public float nextCharacterWishTimer { get; private set; }
+
+    /// <summary>The tutorial handed to the runner last.</summary>
+    public Tutorial.Tutorial? currTutor { get; private set; }
+
+    /// <summary>Starts free play, once per controller: pools, the first launch, the replay of the steps reached,
+    /// the tutorial queue and the wish loop.</summary>
+    public void SandboxMode()
+    {
+        if (_sandboxStarted)
+        {
+            MyDebug.LogWarning("[SB] Free play runs already");
+            return;
+        }
+        _sandboxStarted = true;
+        MyDebug.Log("[SB] Sandbox " + currentStep);
+        if (EventManager.Instance().AddListener(WishDone, WishDonePayload.EventName) is { } handler)
+            _listeners.Add(handler);
+        nextCharacterWishTimer = startDelay;
+        StartScore();
+        for (int i = 0; i <= currentStep && i < StepCount; i++)
+        {
+            foreach (var wish in settings[i]?.wishes ?? [])
+            {
+                if (wish is not null)
+                    AddToPool(wish);
+            }
+        }
+        int firstLaunch = Engine.Prefs.GetInt(FirstLaunchKey, 1);
+        if (firstLaunch == 1)
+        {
+            Engine.Prefs.SetInt(FirstLaunchKey, 0);
+            if (firstLaunchTutorial is not null)
+                tutorials.Add(firstLaunchTutorial);
+            if (StepCount > 0 && settings[0] is { } first)
+                wishesQueue.AddRange(first.wishes.Where(static w => w is not null));
+        }
+        MyDebug.Log("[SB] Continue " + firstLaunch);
+        for (int i = 0; i <= currentStep && i < StepCount; i++)
+        {
+            if (settings[i] is { } step)
+                Replay(step);
+        }
+        ShowStepBar();
+        _tutorRunner = TutorialManager.Instance();
+        if (_tutorRunner is not null)
+        {
+            _tutorRunner.onTutorDone -= TutorDone;
+            _tutorRunner.onTutorDone += TutorDone;
+        }
+        TutorDone();
+        StartRoutine(Job());
+    }
+
+    /// <summary>Gives <paramref name="ch"/> a new wish made from <paramref name="wish"/> now, replacing the current
+    /// one; null when the character has no slot.</summary>
+    public Wish? WishForCharacter(string ch, Wish? wish, bool tutorWish)
+    {
+        if (!activeWishes.TryGetValue(ch, out var slot))
+            return null;
+        if (wish is null || !wish.IsAlive())
+        {
+            MyDebug.LogWarning("[SB] No wish to give " + ch);
+            return null;
+        }
+        var copy = Engine.Instantiate(wish.Object, Transform).GetComponent(wish.GetType()) as Wish;
+        if (copy is null)
+            return null;
+        copy.Object.Name = wish.Object.Name;
+        copy.tutorWish = tutorWish;
+        if (slot.wish.IsAlive())
+        {
+            var old = slot.wish;
+            if (old.box.IsAlive() && !old.done)
+            {
+                old.box.Complete();
+                old.box.HideSublines();
+                old.box.Object.SetActive(false);
+            }
+            EventManager.Instance().TriggerEvent("DestroyWish", old);
+            old.Object.Destroy();
+        }
+        slot.wish = copy;
+        slot.prevWish = wish;
+        copy.onStart += () => OnWishStart(slot, copy);
+        copy.Object.SetActive(true);
+        copy.Init();
+        copy.done = false;
+        MyDebug.Log("[Wish] " + wish);
+        if (ch == Baby)
+        {
+            string evt = copy.eventName.ToLowerInvariant();
+            MonoSingleton<MetricsManager>.Instance()?.SendEvent("wishes_win_rate", 0, "baby_" + evt, evt + "_trigger");
+        }
+        EventManager.Instance().TriggerEvent("WishScheduled", copy);
+        return copy;
+    }
+
+    /// <summary>Gives a played day's wish: finished by its reports as in free play, but with no score and no wish
+    /// after it, as free play does not run in a day.</summary>
+    public Wish? DayWish(Wish template)
+    {
+        if (!activeWishes.ContainsKey(template.character))
+            activeWishes.Add(template.character, new WishSettings { character = template.character });
+        if (!_sandboxStarted && !_dayListening && EventManager.Instance().AddListener(WishDone, WishDonePayload.EventName) is { } handler)
+        {
+            _listeners.Add(handler);
+            _dayListening = true;
+        }
+        return WishForCharacter(template.character, template, false);
+    }
+
+    /// <summary>Makes <paramref name="wish"/> the character's next wish when its pause ends.</summary>
+    public void ScheduleWish(string character, Wish wish)
+    {
+        MyDebug.LogError("Add schedule wish for " + character + " " + wish);
+        scheduledWishes[character] = wish;
+    }
+
+    /// <summary>The character's live wish (finished or not), or null.</summary>
+    public Wish? CurrentWish(string ch) =>
+        activeWishes.TryGetValue(ch, out var slot) && slot.wish.IsAlive() ? slot.wish : null;
+
+    /// <summary>Lengthens the character's pause.</summary>
+    public void ProlongateWishDelay(string character, float delay)
+    {
+        if (activeWishes.TryGetValue(character, out var slot))
+            slot.timer += delay;
+    }
+
+    /// <summary>The handler of "WishDone": finishes the character's running wish with the verdict of its
+    /// <see cref="Wish.Check"/>, pays its score and reports it.</summary>
+    public void WishDone(string name, object? data)
+    {
+        MyDebug.Log("Wish done");
+        if (data is not object?[] items || items.Length == 0)
+            return;
+        string character = items[0] as string ?? string.Empty;
+        string reported = items.Length >= 2 && items[1] is string text ? text : "null";
+        if (!activeWishes.TryGetValue(character, out var slot) || !slot.wish.IsAlive() || slot.wish.done)
+            return;
+        var wish = slot.wish;
+        bool result = wish.Check(data);
+        if (!result && (dontFailWish || !wish.canBeFailed))
+            return;
+        StartRoutine(FinishWish(slot.box, result, FinishDelay));
+        float pause = character switch
+        {
+            Baby => babyNextWishDelay,
+            Mother => Engine.Random.Range(motherNextWishDelay - MotherDelaySpread, motherNextWishDelay + MotherDelaySpread),
+            _ => nextWishDelay,
+        };
+        wish.done = true;
+        slot.timer = pause;
+        MyDebug.LogError($"Done {character} {wish.eventName} {reported} {result}");
+        EventManager.Instance().TriggerEvent(result ? "WishSatisfied" : "WishUnSatisfied", wish);
+        wish.Done(result);
+        // A played day's wish decides the day; the score is free play's.
+        if (_sandboxStarted && result)
+            AddScore(wish.score, true, false);
+        else if (_sandboxStarted && character == Baby)
+            AddScore(BabyFailureCost, true, false);
+        if (result)
+            HandleDailyTask(character, reported);
+        var metrics = MonoSingleton<MetricsManager>.Instance();
+        if (result)
+            metrics?.SendEvent("wishes_complete", 0, character.ToLowerInvariant() + "_wishes", 0);
+        else if (character == Baby)
+            metrics?.SendEvent("baby_wishes_fail", 0);
+        if (character == Baby)
+        {
+            string evt = wish.eventName.ToLowerInvariant();
+            metrics?.SendEvent("wishes_win_rate", 0, "baby_" + evt, evt + (result ? "_complete" : "_fail"));
+        }
+    }
+
+    /// <summary>Hands the next queued tutorial that is still to do to the tutorial runner.</summary>
+    public void TutorDone()
+    {
+        MyDebug.Log("TUTOR DONE " + tutorials.Count);
+        dontFailWish = false;
+        while (true)
+        {
+            currTutor = null;
+            if (tutorials.Count == 0)
+                return;
+            var next = tutorials[0];
+            if (next is null)
+            {
+                tutorials.RemoveAt(0);
+                continue;
+            }
+            currTutor = next;
+            bool done = Engine.Prefs.GetInt(TutorialManager.TutorDoneKey + next.ID) == 1;
+            MyDebug.Log("[Tutor] Next tutor " + next.ID + " " + !done);
+            if (done)
+            {
+                tutorials.RemoveAt(0);
+                continue;
+            }
+            (_tutorRunner ?? TutorialManager.Instance())?.SetTutorial(next);
+            tutorials.RemoveAt(0);
+            dontFailWish = next.dontFailWish;
+            return;
+        }
+    }
+
+    // Creates the character's slot when missing and adds the template to its pool.
+    private void AddToPool(Wish wish)
+    {
+        if (!activeWishes.TryGetValue(wish.character, out var slot))
+        {
+            slot = new WishSettings { character = wish.character, timer = wish.character == Mother ? motherStartDelay : 0f };
+            activeWishes.Add(wish.character, slot);
+        }
+        if (!slot.pool.Contains(wish))
+            slot.pool.Add(wish);
+    }
+
+    // A reached step's objects and step actions, as at every start and when it is reached.
+    private void Replay(SandboxStepSettings step)
+    {
+        foreach (var template in step.toInstantiate)
+        {
+            if (template is null)
+                continue;
+            try
+            {
+                template.Instantiate(Engine);
+            }
+            catch (Exception e) when (e is HomeLife.Engine.SceneData.SceneDataException or KeyNotFoundException or FileNotFoundException)
+            {
+                MyDebug.LogError($"[SB] Step object '{template.Key}' could not be made: {e.Message}");
+            }
+        }
+        foreach (var script in step.toExecute)
+        {
+            if (script.IsAlive())
+                StartRoutine(script.Job());
+        }
+    }
+
+    private IEnumerator Job()
+    {
+        MyDebug.Log("Job");
+        float startTimer = JobStartDelay;
+        while (paused)
+        {
+            yield return null;
+            startTimer -= Engine.Time.DeltaTime;
+        }
+        yield return Wait.Seconds(MathF.Max(startTimer, 0.5f));
+        var candidates = new List<WishSettings>();
+        while (true)
+        {
+            if (!paused)
+                Tick(Engine.Time.DeltaTime, candidates);
+            yield return null;
+        }
+    }
+
+    private void Tick(float dt, List<WishSettings> candidates)
+    {
+        if (nextCharacterWishTimer > 0f)
+            nextCharacterWishTimer -= dt;
+        WishSettings? baby = null, mother = null;
+        candidates.Clear();
+        foreach (var slot in activeWishes.Values)
+        {
+            if (!slot.wish.IsAlive())
+            {
+                if (slot.pool.Count == 0)
+                    continue;
+                if (slot.timer >= 0f)
+                    slot.timer -= dt;
+                else if (slot.character == Baby)
+                    baby = slot;
+                else if (slot.character == Mother)
+                    mother = slot;
+                else if (nextCharacterWishTimer <= 0f)
+                    candidates.Add(slot);
+            }
+            else if (slot.wish.done)
+            {
+                if (slot.timer >= 0f)
+                    slot.timer -= dt;
+                else
+                {
+                    slot.wish.Object.Destroy();
+                    slot.wish = null;
+                }
+            }
+        }
+        WishSettings? picked = null;
+        if (candidates.Count > 0)
+        {
+            picked = candidates[Engine.Random.Range(0, candidates.Count)];
+            nextCharacterWishTimer = nextWishDelay;
+        }
+        foreach (var slot in (ReadOnlySpan<WishSettings?>)[picked, baby, mother])
+        {
+            if (slot is null)
+                continue;
+            var template = scheduledWishes.Remove(slot.character, out var scheduled) ? scheduled : RandomWish(slot);
+            WishForCharacter(slot.character, template, false);
+        }
+        if (baby is not null)
+            firstWish = false;
+    }
+
+    private Wish? RandomWish(WishSettings slot)
+    {
+        // Test data first, so that it never swallows a queued template.
+        if (slot.character != Baby)
+        {
+            int test = testWishes.FindIndex(w => w is not null && w.character == slot.character);
+            if (test >= 0)
+            {
+                var wish = testWishes[test]!;
+                testWishes.RemoveAt(test);
+                MyDebug.Log("Select " + wish);
+                return wish;
+            }
+        }
+        else if (testBabyWish is not null)
+            return testBabyWish;
+
+        wishesQueue.RemoveAll(static w => w is null);
+        int queued = wishesQueue.FindIndex(w => w!.character == slot.character);
+        if (queued >= 0)
+        {
+            var wish = wishesQueue[queued];
+            wishesQueue.RemoveAt(queued);
+            return wish;
+        }
+
+        Wish? draw = null;
+        for (int i = 0; i < MaxDraws; i++)
+        {
+            draw = slot.pool[Engine.Random.Range(0, slot.pool.Count)];
+            if (slot.pool.Count == 1)
+                return draw;
+            if (ReferenceEquals(draw, slot.prevWish))
+            {
+                MyDebug.Log("Same wish for " + slot.character + " " + draw);
+                continue;
+            }
+            if (firstWish && draw.eventName == "Sleep")
+                continue;
+            return draw;
+        }
+        return draw;
+    }
+
+    private void OnWishStart(WishSettings slot, Wish wish)
+    {
+        wish.started = true;
+        var box = GetWishBox();
+        slot.box = box;
+        if (box is null)
+        {
+            MyDebug.LogWarning("[Wish] No card for " + wish);
+            EventManager.Instance().TriggerEvent("NewWish", wish);
+            return;
+        }
+        box.Apply(wish);
+        int index = WishIndex(box);
+        if (index == 0)
+            box.UnFold();
+        else
+            box.Fold();
+        MyDebug.Log("[Wish] Start wish " + wish + " " + index);
+        EventManager.Instance().TriggerEvent("NewWish", wish);
+    }
+
+    private WishBox? GetWishBox()
+    {
+        var box = wishBoxes.FirstOrDefault(static b => b.IsAlive() && !b.Object.ActiveSelf);
+        if (box is null)
+        {
+            if (!wishBoxTemplate.IsAlive())
+                return null;
+            var template = wishBoxTemplate;
+            var copy = Engine.Instantiate(template.Object, template.Transform.Parent);
+            copy.Transform.LocalScale = System.Numerics.Vector3.One;
+            if (copy.Transform is HomeLife.Engine.Canvas.RectTransform rt && template.Transform is HomeLife.Engine.Canvas.RectTransform from)
+                rt.SizeDelta = from.SizeDelta;
+            box = copy.GetComponent<WishBox>()!;
+            wishBoxes.Add(box);
+        }
+        box.Object.SetActive(true);
+        if (box.Transform.Parent is { } parent)
+            box.Transform.SiblingIndex = parent.ChildCount - 2;
+        return box;
+    }
+
+    // The active cards above this one; only the topmost card shows its lines.
+    private static int WishIndex(WishBox box)
+    {
+        var parent = box.Transform.Parent;
+        if (parent is null)
+            return 0;
+        int count = 0;
+        for (int i = 2; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child == box.Transform)
+                break;
+            if (child.Object.ActiveSelf)
+                count++;
+        }
+        return count;
+    }
+
+    private IEnumerator FinishWish(WishBox? box, bool state, float delay)
+    {
+        if (!box.IsAlive())
+            yield break;
+        if (state)
+            box.Complete();
+        else
+            box.Fail();
+        yield return Wait.Seconds(delay);
+        if (box.IsAlive())
+            box.HideSublines();
+        yield return Wait.Seconds(delay);
+        if (!box.IsAlive())
+            yield break;
+        box.Object.SetActive(false);
+        var parent = box.Transform.Parent;
+        if (parent is null)
+            yield break;
+        for (int i = 2; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i).Object;
+            if (child.ActiveSelf && child.GetComponent<WishBox>() is { } card)
+            {
+                card.UnFold();
+                break;
+            }
+        }
+    }
+
+    private static void HandleDailyTask(string character, string wish)
+    {
+        var bus = EventManager.Instance();
+        bus.TriggerEvent("task" + character + "Wish");
+        if (s_dailyTasks.TryGetValue((character, wish), out var task))
+            bus.TriggerEvent(task);
+    }
+}

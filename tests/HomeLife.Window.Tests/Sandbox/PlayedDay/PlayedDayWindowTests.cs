@@ -1,0 +1,85 @@
+using HomeLife.Game.Foundation;
+using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.PlayedDay;
+using HomeLife.Game.Sandbox.Wishes;
+using HomeLife.Window.Tests.Presenter;
+using HomeLife.Window.Tests.WindowTestSupport;
+
+namespace HomeLife.Window.Tests.Sandbox.PlayedDay;
+
+/// <summary>A played day's finish panel with its flying coins, and the continue countdown of a lost day, in English
+/// and Russian. The shots are kept under "screenshots" in the test output.</summary>
+[Trait("Category", "Window")]
+public sealed class PlayedDayWindowTests : IDisposable
+{
+    private readonly WindowSession _session = new();
+
+    public void Dispose() => _session.Dispose();
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    public void TheFinishPanel_PaysWithFlyingCoins_AndALostDayCountsDown(string language)
+    {
+        var engine = _session.Test.Engine;
+        engine.Prefs.SetString("SelectedLanguage", language);
+        // A player who answered the birth-year question and has read the patch notes.
+        engine.Prefs.SetInt("AgeSettings", 20);
+        engine.Prefs.SetInt("PrevVersion", 1);
+        engine.Scenes.ReadBuildOrder();
+        var load = engine.Scenes.LoadScene("Main9");
+        Assert.False(load.Failed, load.Error);
+        StartDay();
+
+        var wish = DayWishes.Instance()!.wish!;
+        WishDonePayload.Report(wish.character, wish.eventName, true);
+        var controller = GameController.Instance()!;
+        var finish = Keep(_session.RunAndShoot(frames: 30), $"day-finish-{language}.png");
+        Assert.False(finish.IsBlank());
+        Assert.True(controller.finishGameMenu!.ActiveInHierarchy);
+
+        controller.FinishLevel();
+        var coins = Keep(_session.RunAndShoot(frames: 12), $"day-coins-{language}.png");
+        Assert.False(coins.IsBlank());
+
+        // The gift's share, then home; the next day is lost.
+        Run(() => HomeLife.Game.Economy.Gifts.GiftController.Instance()!.panel!.ActiveInHierarchy, "the gift panel");
+        HomeLife.Game.Economy.Gifts.GiftController.Instance()!.Exit();
+        Run(() => GameController.Instance() is { } home && home != controller && GameState.Instance()!.started, "the home");
+        StartDay();
+        var day = GameController.Instance()!;
+        day.GameOver();
+        var countdown = Keep(_session.RunAndShoot(frames: 150), $"day-continue-{language}.png");
+        Assert.False(countdown.IsBlank());
+        Assert.True(day.continueMenu!.ActiveInHierarchy);
+    }
+
+    // Runs frames as the game does, without screenshots, until the condition holds.
+    private void Run(Func<bool> until, string what)
+    {
+        for (int i = 0; i < 1500 && !until(); i++)
+        {
+            _session.Presenter.BeginFrame();
+            _session.Test.Step();
+            _session.Presenter.Draw();
+        }
+        Assert.True(until(), what);
+    }
+
+    private void StartDay()
+    {
+        Run(() => GameController.Instance() is not null && GameState.Instance()?.started == true, "the house");
+        var home = GameController.Instance()!;
+        home.StartGame();
+        Run(() => GameController.Instance() is { } day && day != home && DayWishes.Instance()?.wish is not null, "the day's wish");
+        _session.RunAndShoot(frames: 60);
+    }
+
+    private static PngProbe Keep(PngProbe shot, string name)
+    {
+        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+        File.Copy(shot.Path, kept, overwrite: true);
+        return shot;
+    }
+}
