@@ -35,6 +35,9 @@ internal sealed class FigurePass : IDrawPass, IDisposable
         _shader = shader;
     }
 
+    /// <summary>Closes every end, the covered ones too (for comparing pictures in tests).</summary>
+    internal bool CloseEveryEnd { get; set; }
+
     /// <summary>Triangles of the figures drawn last frame.</summary>
     public int TriangleCount { get; private set; }
 
@@ -128,8 +131,8 @@ internal sealed class FigurePass : IDrawPass, IDisposable
 
     /// <summary>Whether <paramref name="cover"/>, as drawn, holds the open end of radius <paramref name="radius"/>
     /// around <paramref name="point"/>, one of its own ends.</summary>
-    private static bool Covers(PartShape cover, Vector3 point, float radius) =>
-        cover.Visible && (cover.A == point || cover.B == point) && radius <= cover.Radius * cover.Detail.Inradius * CoverMargin;
+    private bool Covers(PartShape cover, Vector3 point, float radius) =>
+        !CloseEveryEnd && cover.Visible && (cover.A == point || cover.B == point) && radius <= cover.Radius * cover.Detail.Inradius * CoverMargin;
 
     private PartShape Ball(Vector3 centre, float radius) => Part(centre, centre, radius);
 

@@ -3,6 +3,7 @@ using HomeLife.Engine.Animation;
 using HomeLife.Engine.Raylib.Drawing;
 using HomeLife.Engine.Rendering;
 using HomeLife.Engine.Scene;
+using HomeLife.Window.Tests.WindowTestSupport;
 using Camera = HomeLife.Engine.Rendering.Camera;
 using Color = HomeLife.Engine.Mathematics.Color;
 
@@ -102,10 +103,7 @@ public sealed class DrawingCacheTests : IDisposable
     [Fact]
     public void Figure_FarAway_IsDrawnWithFewerTriangles()
     {
-        var person = _w.Test.Create("Person");
-        var animator = person.AddComponent<Animator>();
-        animator.RuntimeController = new AnimatorController { Layers = { new AnimatorLayer { DefaultState = "Idle", States = { new AnimatorState("Idle", 1f, true) } } } };
-        person.AddComponent<Figure>();
+        var person = Person();
         var figures = _w.Presenter.FigurePass!;
 
         person.Transform.Position = new Vector3(0f, 0f, -3f);
@@ -116,6 +114,47 @@ public sealed class DrawingCacheTests : IDisposable
         int far = figures.TriangleCount;
 
         Assert.True(far > 0 && far < near / 2, $"{far} triangles far away, {near} near");
+    }
+
+    [Fact]
+    public void Figure_CloseUp_LooksTheSameWithItsCoveredEndsOpen()
+    {
+        var person = Person();
+        person.Transform.Position = new Vector3(0f, 0f, -4.6f);
+        person.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+        var figures = _w.Presenter.FigurePass!;
+        _w.RunAndShoot(2);
+        _w.Test.Engine.Time.TimeScale = 0f;
+
+        var open = _w.RunAndShoot(2);
+        int openTriangles = figures.TriangleCount;
+        figures.CloseEveryEnd = true;
+        var closed = _w.RunAndShoot(2);
+
+        Assert.True(openTriangles < figures.TriangleCount, "covered ends are left out");
+        int figure = 0, differing = 0;
+        for (int y = 0; y < open.Height; y++)
+        {
+            for (int x = 0; x < open.Width; x++)
+            {
+                var a = closed.PixelAt(x, y);
+                if (!a.IsNear(new Rgba(0, 0, 0), 8))
+                    figure++;
+                if (!a.IsNear(open.PixelAt(x, y), 8))
+                    differing++;
+            }
+        }
+        Assert.True(figure > 20_000, $"the figure covers {figure} pixels");
+        Assert.True(differing <= figure / 1000, $"{differing} of {figure} pixels differ");
+    }
+
+    private SceneObject Person()
+    {
+        var person = _w.Test.Create("Person");
+        var animator = person.AddComponent<Animator>();
+        animator.RuntimeController = new AnimatorController { Layers = { new AnimatorLayer { DefaultState = "Idle", States = { new AnimatorState("Idle", 1f, true) } } } };
+        person.AddComponent<Figure>();
+        return person;
     }
 
     private SceneObject Box(string name, Vector3 at)
