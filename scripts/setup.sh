@@ -12,9 +12,11 @@ fi
 # xvfb-run), GLX with Mesa's drivers (software rendering under Xvfb), and the X libraries that
 # GLFW, built into libraylib.so, opens at run time. ALSA lets raylib's audio device start where
 # there is a sound card; without one raylib logs a warning and the game is silent.
-# DejaVu is the source of the fonts copied into content/fonts.
+# DejaVu is the source of the fonts copied into content/fonts. Python runs the content generators, which
+# the content tests run in their check mode.
 packages=(
     xvfb
+    python3
     xauth
     libgl1
     libglx-mesa0

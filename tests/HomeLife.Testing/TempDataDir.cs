@@ -4,8 +4,14 @@ namespace HomeLife.Testing;
 public sealed class TempDataDir : IDisposable
 {
     public TempDataDir()
+        : this(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "homelife-test-" + Guid.NewGuid().ToString("N")))
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "homelife-test-" + Guid.NewGuid().ToString("N"));
+    }
+
+    /// <summary>A given folder (made when missing), for a run that continues on a save left by another.</summary>
+    public TempDataDir(string path)
+    {
+        Path = path;
         Directory.CreateDirectory(Path);
     }
 

@@ -3,6 +3,7 @@ using HomeLife.Engine;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Content;
 using HomeLife.Engine.Diagnostics;
+using HomeLife.Engine.Prefs;
 using HomeLife.Engine.Input;
 using HomeLife.Engine.Scene;
 
@@ -36,12 +37,13 @@ public sealed class TestEngine : IDisposable
             ContentRoot = contentRoot ?? RepositoryContentRoot(),
             Seed = seed,
             LogLevel = logLevel,
+            // From the first line on: those of reading the saved preferences come before the constructor returns.
+            LogListener = entry =>
+            {
+                LogLines.Add($"{entry.Level}: {entry.Message}");
+                LogEntries.Add(entry);
+            },
         });
-        Engine.Log.Written += entry =>
-        {
-            LogLines.Add($"{entry.Level}: {entry.Message}");
-            LogEntries.Add(entry);
-        };
         Engine.Scenes.CreateEmptyScene("Test");
     }
 
@@ -59,6 +61,9 @@ public sealed class TestEngine : IDisposable
     public static string? RepositoryContentRoot() => ContentPaths.Locate(AppContext.BaseDirectory);
 
     public SceneObject Create(string name, Transform? parent = null) => Engine.CreateObject(name, parent);
+
+    /// <summary>The preferences as they are on disk now: what the game would start with after a kill.</summary>
+    public Preferences Saved() => new(DataDirectory, new FakeClock(), new EngineLog());
 
     /// <summary>Runs one frame of <paramref name="dt"/> seconds, moving the fake clock with it.</summary>
     public void Step(float dt = DefaultDelta)

@@ -76,16 +76,22 @@ public sealed class Synth
         return folded;
     }
 
-    /// <summary>Scales the peak to <paramref name="peak"/> and writes mono 16-bit PCM.</summary>
-    public void WriteWav(string path, float peak = 0.8f)
+    /// <summary>The clip as a WAV file of mono 16-bit PCM, its peak scaled to <paramref name="peak"/>.</summary>
+    public byte[] ToWav(float peak = 0.8f)
     {
         float max = 1e-6f;
         foreach (var s in _samples)
             max = MathF.Max(max, MathF.Abs(s));
         float gain = peak / max;
 
-        using var stream = File.Create(path);
-        using var w = new BinaryWriter(stream);
+        using var stream = new MemoryStream();
+        using (var w = new BinaryWriter(stream))
+            WritePcm(w, gain);
+        return stream.ToArray();
+    }
+
+    private void WritePcm(BinaryWriter w, float gain)
+    {
         int dataBytes = _samples.Length * 2;
         w.Write("RIFF"u8);
         w.Write(36 + dataBytes);

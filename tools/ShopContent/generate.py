@@ -1,17 +1,19 @@
 """Writes the shop's content: the placeholder pictures (content/sprites/shop), the shop template
 (content/templates/house/shop.json) and the look names in the localisation tables.
-Run from the repository root: python3 tools/ShopContent/generate.py"""
+Run from the repository root: python3 tools/ShopContent/generate.py
+With --check it writes nothing and lists the files that differ from what it would write (exit code 1 when any)."""
 import json
 import os
 import re
 import sys
 
-sys.path.insert(0, os.path.dirname(__file__))
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+import output  # noqa: E402
 import pngs  # noqa: E402
 
 ROOT = os.getcwd()
 SPRITES = os.path.join(ROOT, "content/sprites/shop")
-os.makedirs(SPRITES, exist_ok=True)
 
 # A head part's place, for a baby figure of height 0.75 with a head 1.5 times an adult's (head radius ~0.073).
 def shape(kind, colour, pos, size, rot=None, name=None):
@@ -40,8 +42,8 @@ def lens_pair(colour, d, thick=0.004, box=False):
 # Each page: (key, English, Russian, kind, target, items); an item: (id, English, Russian, colour, rarity, price, applier[, how]).
 # New looks go at the end of their page: a look's place in its page is its id in the player's saved state.
 # `how` is "Crystals" (the default: bought, and drawn by chests), "Ads" (unlocked after `price` rewarded videos; the
-# random pick draws among them) or "Reward" (a gift of the gift chain; on a mother page `price` videos take it once it
-# is ready).
+# random pick draws among them) or "Reward" (a gift of the gift chain; `price` videos take it once it is ready and was
+# left untaken on the gift panel).
 BABY_PAGES = [
     ("shoppageEyes", "Eyes", "Глаза", "eyes", [
         ("babyEyesBrown", "Brown eyes", "Карие глаза", "#5B3A1E", "usual", 0, {"type": "EyesSettings", "mat": "#5B3A1E"}),
@@ -84,7 +86,7 @@ BABY_PAGES = [
          {"type": "HairSettings", "full": parts({"Head": [shape("Sphere", "#C0392B", [0, 0.07, 0.04], [0.035, 0.03, 0.035])]})}, "Ads"),
         ("babyHairTwin", "Twin buns", "Два пучка", "#6B4423", "rare", 3,
          {"type": "HairSettings", "full": parts({"Head": [shape("Sphere", "#6B4423", [x, 0.07, -0.01], [0.045, 0.045, 0.045], name="Bun" + str(i)) for i, x in enumerate((-0.045, 0.045))]})}, "Ads"),
-        ("babyHairSunHat", "Sun hat", "Панамка", "#F9E79F", "gift", 0,
+        ("babyHairSunHat", "Sun hat", "Панамка", "#F9E79F", "gift", 1,
          {"type": "HairSettings", "full": parts({"Head": [shape("Cylinder", "#F9E79F", [0, 0.055, 0], [0.2, 0.012, 0.2], name="Brim"),
                                                         shape("Sphere", "#F4D03F", [0, 0.06, -0.005], [0.15, 0.1, 0.15], name="Crown")]})}, "Reward"),
     ]),
@@ -115,7 +117,7 @@ BABY_PAGES = [
         ("babyClothesStar", "Star suit", "Костюм со звездой", "#1F3A93", "rare", 3,
          {"type": "ClothesSetings", "shirt": "#1F3A93", "trousers": "#1F3A93",
           "mesh": parts({"Chest": [shape("Box", "#F1C40F", [0, -0.02, 0.056], [0.04, 0.04, 0.01], rot=[0, 0, 45], name="Star")]})}, "Ads"),
-        ("babyClothesStriped", "Striped overall", "Полосатый комбинезон", "#E74C3C", "gift", 0,
+        ("babyClothesStriped", "Striped overall", "Полосатый комбинезон", "#E74C3C", "gift", 1,
          {"type": "ClothesSetings", "shirt": "#FDFEFE", "trousers": "#E74C3C",
           "mesh": parts({"Chest": [shape("Box", "#E74C3C", [0, y, 0.056], [0.09, 0.012, 0.01], name="Stripe" + str(i)) for i, y in enumerate((-0.04, -0.015, 0.01))]})}, "Reward"),
     ]),
@@ -284,8 +286,7 @@ def ui_sprites():
     pngs.panel(32, 32, "#58B368", 10, os.path.join(SPRITES, "wearing.png"))
     pngs.panel(32, 32, "#8E5BD0", 10, os.path.join(SPRITES, "buy.png"))
     for name in ("pageOn", "pageOff", "tabOn", "tabOff", "wear", "wearing", "buy", "frame"):
-        with open(os.path.join(SPRITES, name + ".json"), "w") as f:
-            f.write('{\n  "border": [12, 12, 12, 12]\n}\n')
+        output.write(os.path.join(SPRITES, name + ".json"), '{\n  "border": [12, 12, 12, 12]\n}\n')
     pngs.frame(os.path.join(SPRITES, "frame.png"))
     pngs.panel(8, 8, (0, 0, 0, 170), 0, os.path.join(SPRITES, "dark.png"))
     pngs.chest_body(os.path.join(SPRITES, "chest.png"))
@@ -299,8 +300,7 @@ def ui_sprites():
     for i, col in enumerate(("#95A5A6", "#3498DB", "#9B59B6", "#F1C40F")):
         pngs.gem(col, os.path.join(SPRITES, "rarity%d.png" % i))
         pngs.panel(32, 32, col, 10, os.path.join(SPRITES, "rarityBack%d.png" % i))
-        with open(os.path.join(SPRITES, "rarityBack%d.json" % i), "w") as f:
-            f.write('{\n  "border": [12, 12, 12, 12]\n}\n')
+        output.write(os.path.join(SPRITES, "rarityBack%d.json" % i), '{\n  "border": [12, 12, 12, 12]\n}\n')
 
 
 def merge_texts():
@@ -310,9 +310,7 @@ def merge_texts():
             table = json.load(f)
         for key, pair in TEXTS.items():
             table[key] = pair[idx]
-        with open(path, "w", encoding="utf-8") as f:
-            json.dump(table, f, ensure_ascii=False, indent=2)
-            f.write("\n")
+        output.write(path, json.dumps(table, ensure_ascii=False, indent=2) + "\n")
 
 
 def main():
@@ -327,12 +325,10 @@ def main():
     shop = json.loads(text)
     shop["children"].append({"name": "Catalogue", "active": False, "children": baby_objects + mother_objects})
     out = os.path.join(ROOT, "content/templates/house/shop.json")
-    with open(out, "w", encoding="utf-8") as f:
-        f.write("// The looks shop: its screen and its catalogue. Written by tools/ShopContent/generate.py from its tables\n")
-        f.write("// and screen.json; edit those and run it again.\n")
-        json.dump(shop, f, ensure_ascii=False, indent=1)
-        f.write("\n")
+    output.write(out, "// The looks shop: its screen and its catalogue. Written by tools/ShopContent/generate.py from its tables\n"
+                 "// and screen.json; edit those and run it again.\n" + json.dumps(shop, ensure_ascii=False, indent=1) + "\n")
     merge_texts()
+    output.finish(ROOT)
 
 
 if __name__ == "__main__":

@@ -3,6 +3,8 @@ import math
 import struct
 import zlib
 
+import output
+
 
 class Canvas:
     def __init__(self, w, h):
@@ -73,8 +75,7 @@ class Canvas:
             return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
         png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", self.w, self.h, 8, 6, 0, 0, 0))
         png += chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
-        with open(path, "wb") as f:
-            f.write(png)
+        output.write(path, png)
 
 
 def rgba(hexcol, a=255):

@@ -9,7 +9,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from wishsprites import circle, ellipse, hexc, paint, poly, rrect, star, write  # noqa: E402
+from wishsprites import finish, circle, ellipse, hexc, paint, poly, rrect, star, write  # noqa: E402
 
 FRAMES = 6
 SIZE = (192, 108)
@@ -108,3 +108,4 @@ def main():
 
 if __name__ == "__main__":
     main()
+    finish()

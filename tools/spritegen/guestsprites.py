@@ -6,7 +6,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from wishsprites import circle, ellipse, hexc, paint, poly, rrect, union, write  # noqa: E402
+from wishsprites import finish, circle, ellipse, hexc, paint, poly, rrect, union, write  # noqa: E402
 
 WHITE = hexc("FFFFFF")
 
@@ -33,3 +33,4 @@ def main():
 
 if __name__ == "__main__":
     main()
+    finish()

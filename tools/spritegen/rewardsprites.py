@@ -2,7 +2,7 @@
 """Draws the pictures of the login calendar, the boosters and the look offers into content/sprites/rewards/, with the
 shapes and painter of wishsprites.py. Run from the repository root: python3 tools/spritegen/rewardsprites.py
 """
-from wishsprites import WHITE, circle, hexc, paint, poly, rrect, seg, star, tick, union, write
+from wishsprites import WHITE, circle, finish, hexc, paint, poly, rrect, seg, star, tick, union, write
 
 
 def card(fill, edge):
@@ -37,3 +37,4 @@ def main():
 
 if __name__ == "__main__":
     main()
+    finish()

@@ -7,9 +7,13 @@ for smooth edges. Run from the repository root: python3 tools/spritegen/wishspri
 import math
 import os
 import struct
+import sys
 import zlib
 
-ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "sprites")
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+import output  # noqa: E402
+
+ROOT = os.path.join(os.getcwd(), "content", "sprites")
 SS = 4
 
 
@@ -42,7 +46,13 @@ def rrect(x0, y0, x1, y1, r):
 
 
 def poly(*pts):
+    # Outside the bounding box a ray crosses the outline an even number of times: skip the walk there.
+    x0, x1 = min(p[0] for p in pts), max(p[0] for p in pts)
+    y0, y1 = min(p[1] for p in pts), max(p[1] for p in pts)
+
     def f(x, y):
+        if x < x0 or x > x1 or y < y0 or y > y1:
+            return False
         inside = False
         n = len(pts)
         for i in range(n):
@@ -94,7 +104,8 @@ def paint(size, layers):
                     c = (0, 0, 0, 0)
                     for shape, colour in layers:
                         if shape(x, y):
-                            c = over(colour, c)
+                            # An opaque colour covers what lies below: the blend would give it back unchanged.
+                            c = colour if colour[3] == 255 else over(colour, c)
                     a = c[3] / 255
                     acc[0] += c[0] * a
                     acc[1] += c[1] * a
@@ -129,10 +140,14 @@ def write(name, image):
     png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0))
     png += chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
     path = os.path.join(ROOT, name + ".png")
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "wb") as f:
-        f.write(png)
-    print(path)
+    output.write(path, png)
+    if not output.CHECK:
+        print(path)
+
+
+def finish():
+    """Ends a run: in check mode, lists the pictures that differ from the ones in content/sprites."""
+    output.finish(os.getcwd())
 
 
 WHITE = hexc("FFFFFF")
@@ -235,3 +250,4 @@ def main():
 
 if __name__ == "__main__":
     main()
+    finish()

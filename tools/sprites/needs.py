@@ -5,7 +5,11 @@ import math
 import os
 import random
 import struct
+import sys
 import zlib
+
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+import output  # noqa: E402
 
 OUT = "content/sprites/needs"
 
@@ -21,8 +25,7 @@ def save(name, w, h, pixel):
         return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
     png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0))
     png += chunk(b"IDAT", zlib.compress(bytes(rows), 9)) + chunk(b"IEND", b"")
-    with open(os.path.join(OUT, name + ".png"), "wb") as f:
-        f.write(png)
+    output.write(os.path.join(OUT, name + ".png"), png)
 
 
 def icon(name, shapes):
@@ -51,7 +54,6 @@ def ellipse(cx, cy, rx, ry):
 
 
 def main():
-    os.makedirs(OUT, exist_ok=True)
     icon("food", [
         (circle(0.5, 0.58, 0.34), (214, 40, 40, 255)),
         (circle(0.38, 0.48, 0.08), (240, 120, 110, 255)),
@@ -135,3 +137,4 @@ def main():
 
 if __name__ == "__main__":
     main()
+    output.finish(os.getcwd())

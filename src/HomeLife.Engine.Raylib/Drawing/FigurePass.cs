@@ -68,9 +68,10 @@ internal sealed class FigurePass : IDrawPass, IDisposable
     private void Add(Figure figure)
     {
         var pose = figure.Pose;
-        var skin = DrawColors.ToRaylib(figure.SkinColor);
-        var shirt = DrawColors.ToRaylib(figure.ShirtColor);
-        var trousers = DrawColors.ToRaylib(figure.TrousersColor);
+        var tint = figure.Tint;
+        var skin = DrawColors.ToRaylib(figure.SkinColor * tint);
+        var shirt = DrawColors.ToRaylib(figure.ShirtColor * tint);
+        var trousers = DrawColors.ToRaylib(figure.TrousersColor * tint);
         var shoes = DrawColors.ToRaylib(figure.ShoesColor);
 
         Capsule(pose[FigureBone.Hips], pose[FigureBone.Chest], pose.TorsoRadius, shirt);

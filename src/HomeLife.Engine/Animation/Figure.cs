@@ -56,6 +56,9 @@ public sealed class Figure : Component
     [SceneField]
     public Color ShoesColor { get; set; } = new(0.15f, 0.12f, 0.1f);
 
+    /// <summary>Multiplies the skin and clothes as drawn (dirt on the body); white leaves them as they are.</summary>
+    public Color Tint { get; set; } = Color.White;
+
     /// <summary>This frame's pose.</summary>
     public FigurePose Pose { get; } = new();
 

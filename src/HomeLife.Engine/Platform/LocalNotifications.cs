@@ -23,13 +23,21 @@ public sealed class LocalNotifications
     private readonly string _path;
     private readonly SystemTime _time;
     private readonly EngineLog _log;
+    private readonly DurableFile _file;
     private NotificationsFile? _state;
+
+    // Changes not yet on disk (the last write failed); tried again every RetrySeconds until one succeeds.
+    private bool _dirty;
+    private DateTime _lastAttempt;
+
+    private const double RetrySeconds = 0.5;
 
     public LocalNotifications(string dataDirectory, SystemTime time, EngineLog log)
     {
         _path = Path.Combine(dataDirectory, PlatformSettings.NotificationsFileName);
         _time = time;
         _log = log;
+        _file = new DurableFile(_path, backupPath: null, log, Prefix.TrimEnd() + " " + PlatformSettings.NotificationsFileName, LogLevel.Warning);
     }
 
     /// <summary>A scheduled notification came due while the game runs.</summary>
@@ -125,6 +133,8 @@ public sealed class LocalNotifications
     /// <summary>Moves what came due to the displayed list; the platform services call this every frame.</summary>
     public void Update()
     {
+        if (_dirty && Math.Abs((_time.UtcNow - _lastAttempt).TotalSeconds) >= RetrySeconds)
+            Save();
         if (_state is not { Scheduled.Count: > 0 } state)
             return;
         var now = _time.UtcNow;
@@ -183,7 +193,7 @@ public sealed class LocalNotifications
 
     private void Save()
     {
-        if (!AtomicFile.TryWriteAllText(_path, JsonSerializer.Serialize(State, s_json), out var problem))
-            _log.Warn(Prefix + $"{PlatformSettings.NotificationsFileName} could not be written ({problem}).");
+        _lastAttempt = _time.UtcNow;
+        _dirty = !_file.TryWrite(stream => JsonSerializer.Serialize(stream, State, s_json));
     }
 }

@@ -1,4 +1,5 @@
 using HomeLife.Engine.Diagnostics;
+using HomeLife.Engine.Platform;
 using HomeLife.Engine.Time;
 
 namespace HomeLife.Engine.Prefs;
@@ -8,7 +9,8 @@ namespace HomeLife.Engine.Prefs;
 /// Changes are written behind: at the end of a frame, at most once per <see cref="WriteIntervalSeconds"/> of
 /// real time, and at once on <see cref="Save"/> and <see cref="OnQuit"/>. Each write goes to a temporary file
 /// that is flushed to disk and then renamed over the file, the previous good file kept as "prefs.json.bak".
-/// A damaged file falls back to the last good copy and is kept as ".corrupt"; a file that cannot be read at all
+/// A damaged file falls back to the last good copy and is kept as ".corrupt"; an entry that cannot be read is dropped
+/// on its own and the rest used; a file above 8 MB or holding a text above 64 KB is damaged; a file that cannot be read at all
 /// (no permission) is not damaged: the run goes on the defaults and writes nothing over it. Main thread only.
 /// </summary>
 public sealed class Preferences
@@ -18,7 +20,6 @@ public sealed class Preferences
     /// <summary>Least real time between two write-behind writes; what a killed process can lose.</summary>
     public const double WriteIntervalSeconds = 0.5;
 
-    private const string TempSuffix = ".tmp";
     private const string BackupSuffix = ".bak";
     private const string CorruptSuffix = ".corrupt";
 
@@ -33,9 +34,10 @@ public sealed class Preferences
     // A saved file could not be read at all: this run writes nothing, so the player's save outlives it.
     private bool _keepFiles;
 
+    private readonly DurableFile _file;
     private bool _dirty;
+    private bool _saveThisFrame;
     private double _lastWriteTime = double.NegativeInfinity;
-    private bool _lastWriteFailed;
 
     public Preferences(string dataDirectory, IClock clock, EngineLog log)
     {
@@ -44,6 +46,7 @@ public sealed class Preferences
         _log = log ?? throw new ArgumentNullException(nameof(log));
         DataDirectory = Path.GetFullPath(dataDirectory);
         FilePath = Path.Combine(DataDirectory, FileName);
+        _file = new DurableFile(FilePath, BackupPath, _log, "Preferences");
         try
         {
             Directory.CreateDirectory(DataDirectory);
@@ -61,8 +64,6 @@ public sealed class Preferences
     public string FilePath { get; }
 
     private string BackupPath => FilePath + BackupSuffix;
-
-    private string TempPath => FilePath + TempSuffix;
 
     /// <summary>$XDG_DATA_HOME/HomeLife, or ~/.local/share/HomeLife when that is unset or not absolute.</summary>
     public static string DefaultDataDirectory()
@@ -86,10 +87,25 @@ public sealed class Preferences
 
     public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
 
+    /// <summary>Stores a text; one above 64 KB in UTF-8 is refused with an error line and the old value kept,
+    /// since a file holding it would not be read back.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        if (PrefsFile.IsOversized(value))
+        {
+            _log.Error($"Preferences: refused a text of {value.Length} characters for \"{key}\": above {PrefsFile.MaxValueBytes / 1024} KB");
+            return;
+        }
         Set(key, PrefValue.Of(value));
+    }
+
+    /// <summary>The text stored under a key; false when the key is absent or holds another kind.</summary>
+    public bool TryGetString(string key, out string value)
+    {
+        var found = Find(key, PrefKind.String);
+        value = found?.String ?? string.Empty;
+        return found is not null;
     }
 
     public bool HasKey(string key)
@@ -120,10 +136,19 @@ public sealed class Preferences
             Write();
     }
 
+    /// <summary>
+    /// Writes this frame's changes at its end, whatever the interval: a payment, the looks it grants and the marks
+    /// that it was earned reach the disk together, in the frame that made them. A write that fails is tried again
+    /// after the interval, as a written-behind change is.
+    /// </summary>
+    public void SaveThisFrame() => _saveThisFrame = true;
+
     /// <summary>Called by the frame loop once at the end of every frame.</summary>
     public void OnEndOfFrame()
     {
-        if (_dirty && _clock.RealTimeSeconds - _lastWriteTime >= WriteIntervalSeconds)
+        if (!_dirty)
+            _saveThisFrame = false;
+        else if ((_saveThisFrame && !_file.Failing) || _clock.RealTimeSeconds - _lastWriteTime >= WriteIntervalSeconds)
             Write();
     }
 
@@ -155,18 +180,20 @@ public sealed class Preferences
 
     private void Load()
     {
-        var main = TryRead(FilePath);
+        var main = TryRead(FilePath, out var partial);
         if (main is ReadResult.Loaded or ReadResult.Unreadable)
             return;
         if (!Path.Exists(BackupPath))
         {
-            if (main == ReadResult.Damaged)
+            if (partial is not null)
+                UsePartial(partial);
+            else if (main == ReadResult.Damaged)
                 _log.Error($"Preferences: no last good copy {BackupPath}: starting empty, {KeptAs()}");
             return;
         }
         if (main == ReadResult.Missing)
             _log.Error($"Preferences: {FilePath} is missing");
-        switch (TryRead(BackupPath))
+        switch (TryRead(BackupPath, out var backupPartial))
         {
             case ReadResult.Loaded:
                 _log.Warn($"Preferences: recovered from the last good copy {BackupPath}");
@@ -174,10 +201,22 @@ public sealed class Preferences
             case ReadResult.Unreadable:
                 return;
             default:
-                _log.Error($"Preferences: both copies unreadable: starting empty, {KeptAs()}");
+                if (partial is not null || backupPartial is not null)
+                    UsePartial(partial ?? backupPartial!);
+                else
+                    _log.Error($"Preferences: both copies unreadable: starting empty, {KeptAs()}");
                 break;
         }
         // Put a good file back in place at the next frame's end.
+        _dirty = true;
+    }
+
+    // No sound copy is left: what could be read of a damaged one is better than nothing.
+    private void UsePartial(Dictionary<string, PrefValue> values)
+    {
+        foreach (var (key, value) in values)
+            _values[key] = value;
+        _log.Error($"Preferences: no sound copy: using the {values.Count} readable values, {KeptAs()}");
         _dirty = true;
     }
 
@@ -185,12 +224,24 @@ public sealed class Preferences
         ? $"the damaged file is kept as {_damagedFiles[0] + CorruptSuffix}"
         : $"the damaged files are kept as {string.Join(" and ", _damagedFiles.Select(f => f + CorruptSuffix))}";
 
-    private ReadResult TryRead(string path)
+    /// <param name="partial">For a file refused for an oversized value: the values that could be read of it.</param>
+    private ReadResult TryRead(string path, out Dictionary<string, PrefValue>? partial)
     {
+        partial = null;
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // A huge file is refused before it is read into memory.
+            long length = stream.Length;
+            if (length > PrefsFile.MaxFileBytes)
+            {
+                _log.Error($"Preferences: {path} is damaged and was not loaded: {length} bytes, above the limit of {PrefsFile.MaxFileBytes}");
+                _damagedFiles.Add(path);
+                return ReadResult.Damaged;
+            }
+            bytes = new byte[length];
+            stream.ReadExactly(bytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -205,12 +256,10 @@ public sealed class Preferences
             return ReadResult.Unreadable;
         }
 
+        PrefsFile.Content content;
         try
         {
-            var values = PrefsFile.Read(bytes);
-            foreach (var (key, value) in values)
-                _values[key] = value;
-            return ReadResult.Loaded;
+            content = PrefsFile.Read(bytes);
         }
         catch (FormatException e)
         {
@@ -218,38 +267,34 @@ public sealed class Preferences
             _damagedFiles.Add(path);
             return ReadResult.Damaged;
         }
+        if (content.Oversized)
+        {
+            // A value that size is no value of the game's: the file is not trusted, the last good copy is.
+            _log.Error($"Preferences: {path} is damaged and was not loaded: dropped {string.Join(", ", content.Dropped)}");
+            _damagedFiles.Add(path);
+            partial = content.Values;
+            return ReadResult.Damaged;
+        }
+        foreach (var (key, value) in content.Values)
+            _values[key] = value;
+        if (content.Dropped.Count > 0)
+        {
+            // One bad entry costs only itself; the file is kept aside and a clean one written at the frame's end.
+            _damagedFiles.Add(path);
+            _dirty = true;
+            _log.Error($"Preferences: {path}: dropped {string.Join(", ", content.Dropped)}; the other {content.Values.Count} values are used, {KeptAs()}");
+        }
+        return ReadResult.Loaded;
     }
 
     private void Write()
     {
         _lastWriteTime = _clock.RealTimeSeconds;
+        _saveThisFrame = false;
         if (_keepFiles)
             return;
-        try
-        {
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                PrefsFile.Write(stream, _values);
-                stream.Flush(flushToDisk: true);
-            }
-            SetDamagedFilesAside();
-            if (File.Exists(FilePath))
-                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            else
-                File.Move(TempPath, FilePath, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Stay dirty and try again after the interval; report once per run of failures.
-            if (!_lastWriteFailed)
-                _log.Error($"Preferences: cannot write {FilePath}: {e.Message}");
-            _lastWriteFailed = true;
-            return;
-        }
-        if (_lastWriteFailed)
-            _log.Warn($"Preferences: {FilePath} written again");
-        _lastWriteFailed = false;
-        _dirty = false;
+        if (_file.TryWrite(stream => PrefsFile.Write(stream, _values), SetDamagedFilesAside))
+            _dirty = false;
     }
 
     private void SetDamagedFilesAside()

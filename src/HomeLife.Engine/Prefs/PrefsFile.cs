@@ -1,15 +1,26 @@
+using System.Text;
 using System.Text.Json;
 
 namespace HomeLife.Engine.Prefs;
 
 /// <summary>
 /// The JSON form of the store: {"version":1,"values":{"key":{"i":3},"key2":{"f":0.5},"key3":{"s":"x"}}}.
-/// Reading is strict: any entry that is not exactly one known kind makes the whole file invalid, so a damaged
-/// file falls back to the last good copy instead of loading half of it.
+/// A file whose frame is broken (not JSON, another version, no values) is invalid as a whole; within a sound frame
+/// an entry that is not exactly one known kind is dropped on its own, so one bad value costs only itself.
 /// </summary>
 internal static class PrefsFile
 {
     public const int Version = 1;
+
+    /// <summary>The largest text value kept, in UTF-8 bytes; a longer one marks the file as damaged.</summary>
+    public const int MaxValueBytes = 64 * 1024;
+
+    /// <summary>The largest file read; a longer one is damaged.</summary>
+    public const long MaxFileBytes = 8L * 1024 * 1024;
+
+    /// <summary>What a file held: its readable entries, a description of each dropped one, and whether one of
+    /// them was a value above <see cref="MaxValueBytes"/>.</summary>
+    public sealed record Content(Dictionary<string, PrefValue> Values, List<string> Dropped, bool Oversized);
 
     private const string IntTag = "i";
     private const string FloatTag = "f";
@@ -52,9 +63,11 @@ internal static class PrefsFile
         writer.Flush();
     }
 
-    /// <summary>Parses a whole file; throws <see cref="FormatException"/> naming the first problem.</summary>
-    public static Dictionary<string, PrefValue> Read(byte[] bytes)
+    /// <summary>Parses a file; throws <see cref="FormatException"/> when its frame is broken.</summary>
+    public static Content Read(byte[] bytes)
     {
+        if (bytes.Length > MaxFileBytes)
+            throw new FormatException($"{bytes.Length} bytes, above the limit of {MaxFileBytes}");
         JsonDocument document;
         try
         {
@@ -77,13 +90,28 @@ internal static class PrefsFile
                 throw new FormatException("$.values: expected an object");
 
             var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+            var dropped = new List<string>();
+            bool oversized = false;
             foreach (var entry in entries.EnumerateObject())
-                values[entry.Name] = ReadValue(entry);
-            return values;
+            {
+                if (ReadValue(entry) is not { } value)
+                    dropped.Add($"{JsonSerializer.Serialize(entry.Name)} (expected one of {{\"i\": int}}, {{\"f\": float}}, {{\"s\": text}})");
+                else if (value.Kind == PrefKind.String && IsOversized(value.String!))
+                {
+                    oversized = true;
+                    dropped.Add($"{JsonSerializer.Serialize(entry.Name)} (a text above {MaxValueBytes / 1024} KB)");
+                }
+                else
+                    values[entry.Name] = value;
+            }
+            return new Content(values, dropped, oversized);
         }
     }
 
-    private static PrefValue ReadValue(JsonProperty entry)
+    public static bool IsOversized(string text) =>
+        text.Length > MaxValueBytes || (text.Length * 3 > MaxValueBytes && Encoding.UTF8.GetByteCount(text) > MaxValueBytes);
+
+    private static PrefValue? ReadValue(JsonProperty entry)
     {
         var element = entry.Value;
         if (element.ValueKind == JsonValueKind.Object)
@@ -103,12 +131,11 @@ internal static class PrefsFile
                             => PrefValue.Of(field.Value.GetString()!),
                         _ => null,
                     };
-                    if (value is { } found)
-                        return found;
+                    return value;
                 }
             }
         }
-        throw new FormatException($"$.values[{JsonSerializer.Serialize(entry.Name)}]: expected one of {{\"i\": int}}, {{\"f\": float}}, {{\"s\": text}}");
+        return null;
     }
 
     private static float? ReadFloat(JsonElement element)

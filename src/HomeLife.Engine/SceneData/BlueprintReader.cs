@@ -76,6 +76,10 @@ internal sealed partial class BlueprintReader
         }
         using (doc)
         {
+            // A repeated key would be read twice, the last silently winning: refused before anything is read.
+            var duplicates = DuplicateKeys.In(doc.RootElement, reader._file);
+            if (duplicates.Count > 0)
+                throw new SceneDataException(duplicates);
             if (scene)
                 reader.ReadSceneRoot(doc.RootElement);
             else

@@ -12,8 +12,6 @@ namespace HomeLife.Game.Ads;
 /// </summary>
 public sealed class NoAdsState : Component
 {
-    public const string HideGroup = "NoAdsToHide";
-    public const string ShowGroup = "NoAdsToShow";
 
     private Groups? _groups;
 
@@ -45,9 +43,9 @@ public sealed class NoAdsState : Component
             groups.onAdded += OnAdded;
             _groups = groups;
         }
-        if (groups?.GetGroup(HideGroup) is { } hide)
+        if (groups?.GetGroup(GroupNames.NoAdsToHide) is { } hide)
             toHide.AddRange(hide);
-        if (groups?.GetGroup(ShowGroup) is { } show)
+        if (groups?.GetGroup(GroupNames.NoAdsToShow) is { } show)
             toShow.AddRange(show);
         foreach (var obj in toHide)
         {
@@ -72,9 +70,9 @@ public sealed class NoAdsState : Component
     {
         if (!obj.IsAlive())
             return;
-        if (group == HideGroup)
+        if (group == GroupNames.NoAdsToHide)
             obj.SetActive(false);
-        else if (group == ShowGroup)
+        else if (group == GroupNames.NoAdsToShow)
             obj.SetActive(true);
     }
 

@@ -143,17 +143,17 @@ public sealed class RestMenu : Component
         }
     }
 
-    /// <summary>Flies the coins in real time, then pays the reward and closes the rest panel.</summary>
+    /// <summary>Pays the reward at once, then flies the coins in real time and closes the rest panel.</summary>
     public IEnumerator FlyingCrystals(int coins)
     {
         animating = true;
+        Wallet.GetWallet(Wallet.CurrencyType.crystals, "").Add(reward);
         yield return Wait.RealSeconds(CoinsDelay);
         for (int i = 0; i < coins; i++)
         {
             LaunchCoin();
             yield return Wait.RealSeconds(CoinGap);
         }
-        Wallet.GetWallet(Wallet.CurrencyType.crystals, "").Add(reward);
         SetActive(restPanel, false);
         animating = false;
     }

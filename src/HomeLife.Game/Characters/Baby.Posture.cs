@@ -5,13 +5,12 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Sandbox.Wishes;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Characters;
 
 public partial class Baby
 {
-    private const string ThrowGroup = "Button Throw";
-    private const string PutGroup = "Button Put";
 
     private bool _btnThrowState;
     private bool _btnPutState;
@@ -62,12 +61,12 @@ public partial class Baby
         onHands = true;
         // A seat's placing armed for an earlier release that never came would move her there at the next drop.
         onReleased = null;
-        _btnThrowState = FirstOfGroupActive(ThrowGroup);
-        _btnPutState = FirstOfGroupActive(PutGroup);
-        HideGroup(ThrowGroup);
-        HideGroup(PutGroup);
+        _btnThrowState = FirstOfGroupActive(GroupNames.ButtonThrow);
+        _btnPutState = FirstOfGroupActive(GroupNames.ButtonPut);
+        HideGroup(GroupNames.ButtonThrow);
+        HideGroup(GroupNames.ButtonPut);
         Lie();
-        EventManager.Instance().TriggerEvent("BabyAboutToTake");
+        EventManager.Instance().TriggerEvent(EventNames.BabyAboutToTake);
         Object.SetActive(false);
     }
 
@@ -87,8 +86,8 @@ public partial class Baby
     public void Released()
     {
         onHands = false;
-        Groups.Instance()?.SetGroupState(ThrowGroup, _btnThrowState);
-        Groups.Instance()?.SetGroupState(PutGroup, _btnPutState);
+        Groups.Instance()?.SetGroupState(GroupNames.ButtonThrow, _btnThrowState);
+        Groups.Instance()?.SetGroupState(GroupNames.ButtonPut, _btnPutState);
         wishCanvas.Alive()?.Object.SetActive(true);
         wishCanvasLie.Alive()?.Object.SetActive(true);
         Ragdoll();

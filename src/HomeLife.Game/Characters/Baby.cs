@@ -9,6 +9,7 @@ using HomeLife.Engine.Routines;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Ads;
+using HomeLife.Game.Economy.Looks;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Foundation.Utils;
@@ -20,6 +21,7 @@ using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.Wishes;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Characters;
 
@@ -33,6 +35,10 @@ public partial class Baby : Component
 {
     public const string CharacterName = "Baby";
     private const float MusicWhileAsleep = 0.2f;
+    private const float DirtGone = 0.01f;
+
+    private BabySettings? _dirtLook;
+    private float _dirtLevel;
     private const float ToyThrowOffset = 0.3f;
     private const float ToyThrowSpeed = 7f;
     private const float SpitSpeed = 3f;
@@ -199,7 +205,7 @@ public partial class Baby : Component
             diaperScale = usedDiaper.Transform.LocalScale;
         currDiaper = cleanDiaper;
         PointDiaperInterface(cleanDiaper);
-        Listen("NewWish", OnNewWish);
+        Listen(EventNames.NewWish, OnNewWish);
     }
 
     protected override void OnEnabled()
@@ -216,8 +222,8 @@ public partial class Baby : Component
                 Transform.SetPositionAndRotation(cot.sitPoint.Position, cot.sitPoint.Rotation);
             Lie();
         }
-        Listen("WishUnSatisfied", OnWishUnSatisfied);
-        Listen("WishSatisfied", OnWishSatisfied);
+        Listen(EventNames.WishUnSatisfied, OnWishUnSatisfied);
+        Listen(EventNames.WishSatisfied, OnWishSatisfied);
     }
 
     protected override void OnDestroyed()
@@ -231,6 +237,7 @@ public partial class Baby : Component
 
     protected override void OnUpdate()
     {
+        ShowDirt(Engine.Time.DeltaTime);
         if (checkWishTimer > 0f)
         {
             checkWishTimer -= Engine.Time.DeltaTime;
@@ -239,8 +246,8 @@ public partial class Baby : Component
         }
         if (onHands)
         {
-            HideGroup(ThrowGroup);
-            HideGroup(PutGroup);
+            HideGroup(GroupNames.ButtonThrow);
+            HideGroup(GroupNames.ButtonPut);
         }
     }
 
@@ -259,14 +266,33 @@ public partial class Baby : Component
         wishCanvas.Alive()?.SetWish(wish);
         wishCanvasLie.Alive()?.SetWish(wish);
         currentCanvas.Alive()?.Show(true);
-        if (wish.eventName == "Pampers")
+        if (wish.eventName == WishNames.Pampers)
         {
             currDiaper = usedDiaper;
             wet = false;
             PointDiaperInterface(usedDiaper);
         }
-        if (wish.eventName == "Bath")
+        if (wish.eventName == WishNames.Bath)
+        {
             dirty = true;
+            _dirtLook = GetComponent<BabySettings>();
+            _dirtLevel = _dirtLook?.dirt ?? 0f;
+        }
+    }
+
+    // The dirt eases in while she is dirty and out once she is washed; a per-frame step rather than a routine, as
+    // she is switched off while she is taken up.
+    private void ShowDirt(float dt)
+    {
+        if (_dirtLook is not { } look || !look.IsAlive())
+            return;
+        float target = dirty ? 1f : 0f;
+        _dirtLevel += (target - _dirtLevel) * Math.Clamp(dt, 0f, 1f);
+        if (!dirty && _dirtLevel < DirtGone)
+            _dirtLevel = 0f;
+        look.SetDirt(_dirtLevel);
+        if (!dirty && _dirtLevel == 0f)
+            _dirtLook = null;
     }
 
     private void OnWishUnSatisfied(string name, object? data)
@@ -280,7 +306,7 @@ public partial class Baby : Component
         }
         happy = false;
         currentCanvas.Alive()?.Show(false);
-        EventManager.Instance().TriggerEvent("BabyWishUnSatisfied", data);
+        EventManager.Instance().TriggerEvent(EventNames.BabyWishUnSatisfied, data);
     }
 
     private void OnWishSatisfied(string name, object? data)
@@ -289,7 +315,7 @@ public partial class Baby : Component
             return;
         happy = true;
         currentCanvas.Alive()?.Show(false);
-        EventManager.Instance().TriggerEvent("BabyWishSatisfied", data);
+        EventManager.Instance().TriggerEvent(EventNames.BabyWishSatisfied, data);
     }
 
     /// <summary>Plays the reaction to the last report: crying unless the verdict was a success, else sleep when one
@@ -310,7 +336,7 @@ public partial class Baby : Component
     public void Happy()
     {
         PlayHappySound();
-        EventManager.Instance().TriggerEvent("taskBabyHappy");
+        EventManager.Instance().TriggerEvent(TaskNames.BabyHappy);
         happy = false;
     }
 
@@ -388,13 +414,13 @@ public partial class Baby : Component
     // ---- Reports ----
 
     private static bool CurrentWishIs(string eventName) =>
-        SandboxController.Instance()?.CurrentWish(CharacterName) is { } wish && wish.eventName == eventName;
+        SandboxController.Instance()?.CurrentWish(CharacterName) is { done: false } wish && wish.eventName == eventName;
 
     private static void Report(string eventName, bool result) =>
-        EventManager.Instance().TriggerEvent(WishDonePayload.EventName, (object?)WishDonePayload.Create(CharacterName, eventName, result));
+        WishDoneEvent.Report(CharacterName, eventName, result);
 
     private static void Report(string eventName, bool result, object? subject) =>
-        EventManager.Instance().TriggerEvent(WishDonePayload.EventName, (object?)WishDonePayload.Create(CharacterName, eventName, result, subject));
+        new WishDoneEvent(CharacterName, eventName, result, subject).Raise();
 
     private void ReportAndTalk(string eventName, float delay)
     {
@@ -405,13 +431,13 @@ public partial class Baby : Component
 
     public void Carriage()
     {
-        if (CurrentWishIs("Carriage"))
-            ReportAndTalk("Carriage", 0.5f);
+        if (CurrentWishIs(WishNames.Carriage))
+            ReportAndTalk(WishNames.Carriage, 0.5f);
     }
 
     public void Cartoon(DVDDisc? disc)
     {
-        Report("Cartoons", true, disc);
+        Report(WishNames.Cartoons, true, disc);
         checkWishTimer = 0.5f;
         Talk();
     }
@@ -420,38 +446,39 @@ public partial class Baby : Component
     {
         if (!onHands)
             return;
-        Report("Simon", result);
+        Report(WishNames.Simon, result);
         checkWishTimer = 0.5f;
         Talk();
     }
 
     public void Horse()
     {
-        if (CurrentWishIs("Horse"))
-            ReportAndTalk("Horse", 2.5f);
+        if (CurrentWishIs(WishNames.Horse))
+            ReportAndTalk(WishNames.Horse, 2.5f);
     }
 
     public void Trampoline()
     {
         if (item is { } own)
             own.busy = true;
-        ReportAndTalk("Trampoline", 2.5f);
+        ReportAndTalk(WishNames.Trampoline, 2.5f);
     }
 
     public void Swing()
     {
-        if (CurrentWishIs("Swing"))
-            ReportAndTalk("Swing", 0.5f);
+        if (CurrentWishIs(WishNames.Swing))
+            ReportAndTalk(WishNames.Swing, 0.5f);
     }
 
-    public void Slide() => ReportAndTalk("Slide", 0.5f);
+    public void Slide() => ReportAndTalk(WishNames.Slide, 0.5f);
 
-    public void HideAndSeek() => ReportAndTalk("Seek", 0.5f);
+    public void HideAndSeek() => ReportAndTalk(WishNames.Seek, 0.5f);
 
     public void Sleep()
     {
         Lie();
-        if (SandboxController.Instance()?.CurrentWish(CharacterName) is not { eventName: "Sleep" } wish)
+        // A met sleep wish stays current while its bubble counts: it puts her to sleep once.
+        if (SandboxController.Instance()?.CurrentWish(CharacterName) is not { eventName: WishNames.Sleep, done: false } wish)
             return;
         if (wish is AbsentWish absent)
         {
@@ -463,7 +490,7 @@ public partial class Baby : Component
             };
         }
         sleep = true;
-        Report("Sleep", true);
+        Report(WishNames.Sleep, true);
         checkWishTimer = 0.5f;
     }
 
@@ -473,7 +500,7 @@ public partial class Baby : Component
         checkWishTimer = 0.5f;
         if (soaped)
             dirty = false;
-        Report("Bath", soaped);
+        Report(WishNames.Bath, soaped);
         soaped = false;
         wasSoaped = false;
         if (foam.IsAlive())
@@ -489,10 +516,10 @@ public partial class Baby : Component
         diaper.Alive()?.SetActive(true);
         diaperInterface.Alive()?.Object.SetActive(true);
         MyDebug.Log("Take on");
-        if (!CurrentWishIs("Pampers"))
+        if (!CurrentWishIs(WishNames.Pampers))
             return;
         checkWishTimer = 0.2f;
-        Report("Pampers", !wet);
+        Report(WishNames.Pampers, !wet);
     }
 
     /// <summary>The player takes the worn diaper off: she gets <see cref="currDiaper"/>, a hidden copy takes its
@@ -611,7 +638,7 @@ public partial class Baby : Component
         bool clean = applied.GetComponent<DirtyScript>() is not { isClean: false };
         After(clean ? 3f : 1f, Spit);
         checkWishTimer = clean ? 3.1f : 1.1f;
-        Report("Pacifier", clean);
+        Report(WishNames.Pacifier, clean);
         Talk();
     }
 
@@ -636,7 +663,7 @@ public partial class Baby : Component
             babyBottle.Use();
         After(ready ? 3f : 0.5f, SpitBottle);
         checkWishTimer = ready ? 3.1f : 0.6f;
-        Report("Bottle", ready);
+        Report(WishNames.Bottle, ready);
         Talk();
     }
 
@@ -658,9 +685,9 @@ public partial class Baby : Component
         animator.Alive()?.SetBool("Toy", true);
         checkWishTimer = playToyTime + 0.1f;
         toyTimer = playToyTime;
-        Report("Toy", true, toy);
+        Report(WishNames.Toy, true, toy);
         if (Engine.FindObjectOfType<BabyCarriege>() is { baby: not null })
-            EventManager.Instance().TriggerEvent("taskCarriageToy");
+            EventManager.Instance().TriggerEvent(TaskNames.CarriageToy);
         Talk();
     }
 

@@ -53,6 +53,10 @@ public sealed class Daughter : FamilyMember, IAppropriatanceProvider, IMoodDaugh
     [SceneField]
     public Transform? targetPos;
 
+    /// <summary>Her mood, cross while she waits for what she wants.</summary>
+    [SceneField]
+    public DaughterMood? need;
+
     /// <summary>The pitch of the mother's camera while brushing, degrees.</summary>
     [SceneField]
     public float camRot;
@@ -150,7 +154,11 @@ public sealed class Daughter : FamilyMember, IAppropriatanceProvider, IMoodDaugh
 
     public void WantClean() => wishState = WishState.WantClean;
 
-    public void DontWant() => wishState = WishState.None;
+    public void DontWant()
+    {
+        wishState = WishState.None;
+        SetAngry(false);
+    }
 
     /// <summary>Starts the hand-over of a cup into her left hand.</summary>
     public void TakeItem(Item? item)
@@ -185,6 +193,7 @@ public sealed class Daughter : FamilyMember, IAppropriatanceProvider, IMoodDaugh
             SFXPlayer.Instance()?.Play(happySFX, false, false, 1f, 0);
             SetTalk(true);
             talkTimer = 1f;
+            SetAngry(false);
             RaiseWishSatisfying();
         }
         changing = false;
@@ -294,7 +303,17 @@ public sealed class Daughter : FamilyMember, IAppropriatanceProvider, IMoodDaugh
     protected override void OnCupInHand()
     {
         if (currCup.IsAlive() && currCup.coffee is not { isItCoffee: true } && currCup.isClean)
+        {
+            SetAngry(false);
             RaiseWishSatisfying();
+        }
+    }
+
+    // She is cross while she wants something and nobody has brought it; her mood drains meanwhile.
+    private void SetAngry(bool state)
+    {
+        if (need.IsAlive())
+            need.daughterAngry = state;
     }
 
     protected override Vector3 HandTargetFor(CoffeeCup cup) => cup.Transform.TransformPoint(shift);
@@ -308,6 +327,7 @@ public sealed class Daughter : FamilyMember, IAppropriatanceProvider, IMoodDaugh
         _dontWant = null;
         wishState = state;
         callTimer = 0f;
+        SetAngry(true);
         RaiseWishStart();
     }
 

@@ -12,6 +12,7 @@ using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox.Wishes;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Characters;
 
@@ -99,7 +100,7 @@ public abstract class FamilyMember : WalkingCharacter
     protected override void OnCreated()
     {
         var bus = EventManager.Instance();
-        Listen(bus, "NewWish", (_, data) =>
+        Listen(bus, EventNames.NewWish, (_, data) =>
         {
             if (data is Wish wish && wish.character == characterName && canvasWants.IsAlive())
             {
@@ -107,7 +108,7 @@ public abstract class FamilyMember : WalkingCharacter
                 canvasWants.Show(true);
             }
         });
-        foreach (var name in (ReadOnlySpan<string>)["DestroyWish", "WishUnSatisfied", "WishSatisfied"])
+        foreach (var name in (ReadOnlySpan<string>)[EventNames.DestroyWish, EventNames.WishUnSatisfied, EventNames.WishSatisfied])
         {
             Listen(bus, name, (_, data) =>
             {

@@ -32,10 +32,40 @@ public sealed class DisplayWalletAmount : Component
         Show(wallet);
     }
 
+    // A count running from an earlier balance up to the wallet's; the wallet itself is already paid.
+    private int _countFrom;
+    private float _countSeconds;
+    private float _counted;
+
+    /// <summary>Shows the balance counting up from <paramref name="from"/> to the wallet's over
+    /// <paramref name="seconds"/> of real time.</summary>
+    public void CountFrom(int from, float seconds)
+    {
+        _countFrom = from;
+        _countSeconds = seconds;
+        _counted = 0f;
+        if (wallet is not null)
+            Show(wallet);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_countSeconds <= 0f || wallet is null)
+            return;
+        _counted += Engine.Time.UnscaledDeltaTime;
+        if (_counted >= _countSeconds)
+            _countSeconds = 0f;
+        Show(wallet);
+    }
+
     private void Show(Wallet shown)
     {
-        if (lblAmount.IsAlive())
-            lblAmount.Content = shown.amount.ToString(CultureInfo.InvariantCulture);
+        if (!lblAmount.IsAlive())
+            return;
+        int amount = shown.amount;
+        if (_countSeconds > 0f && _countFrom < amount)
+            amount = _countFrom + (int)((amount - _countFrom) * Math.Clamp(_counted / _countSeconds, 0f, 1f));
+        lblAmount.Content = amount.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnDestroyed()

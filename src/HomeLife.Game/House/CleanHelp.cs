@@ -7,6 +7,7 @@ using HomeLife.Game.Sandbox.FreePlay;
 using VestrigoTools.Common;
 using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox.Wishes;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.House;
 
@@ -63,7 +64,7 @@ public sealed class CleanHelp : Component
     // A character without a template of her clean wish is never free for it.
     private bool IsFree(SandboxController sandbox, string character, Wish? template)
     {
-        EventManager.Instance().TriggerEvent("DirtyEnter");
+        EventManager.Instance().TriggerEvent(EventNames.DirtyEnter);
         var wish = sandbox.CurrentWish(character);
         MyDebug.LogStatus("Curr wish " + wish);
         return template.IsAlive() && (wish is null || wish.done);

@@ -10,6 +10,7 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Utils;
 using VestrigoTools.Common;
 using HomeLife.Game.Foundation.Sound;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.House;
 
@@ -94,9 +95,9 @@ public class Dirty : Component
             return;
         Object.Destroy();
         var bus = EventManager.Instance();
-        bus.TriggerEvent("taskVacuum");
+        bus.TriggerEvent(TaskNames.Vacuum);
         if (source == DogSource)
-            bus.TriggerEvent("taskDogClean");
+            bus.TriggerEvent(TaskNames.DogClean);
         if (MonoSingleton<SFXLibrary>.Instance() is { suck: { } suck })
             MonoSingleton<SFXPlayer>.Instance()?.Play(suck, false, false, 1f, 0);
         MonoSingleton<Haptic>.Instance()?.Play(HapticType.Warning);

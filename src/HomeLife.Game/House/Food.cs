@@ -13,6 +13,7 @@ using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.Needs;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.House;
 
@@ -26,7 +27,6 @@ public class Food : Component
 {
     public const float MealAmount = 0.3f;
     public const string RestockType = "Food";
-    public const string EatingEvent = "Eating";
     public const string CrumbsSource = "Food";
 
     /// <summary>The crumbs a meal leaves on the floor, a dirt spot.</summary>
@@ -77,7 +77,7 @@ public class Food : Component
             hunger.Eat(MealAmount);
         else
             hands?.EatFood();
-        EventManager.Instance().TriggerEvent(EatingEvent, this);
+        EventManager.Instance().TriggerEvent(EventNames.Eating, this);
     }
 
     // A copy of the house's crumb puff, played once in front of the camera and cleared when its crumbs have fallen.

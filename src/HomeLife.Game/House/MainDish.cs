@@ -7,6 +7,7 @@ using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.House;
 
@@ -59,7 +60,7 @@ public sealed class MainDish : Component, IAppropriatanceProvider
 
     protected override void OnCreated()
     {
-        if (EventManager.Instance().AddListener(OnItemTaked, "ItemTaked") is { } handler)
+        if (EventManager.Instance().AddListener(OnItemTaked, EventNames.ItemTaked) is { } handler)
             _listeners.Add(handler);
     }
 

@@ -18,6 +18,12 @@ public sealed class Replacer : Component
     [SceneField]
     public bool log;
 
+    /// <summary>Below this height an item has left the house however it moves.</summary>
+    public const float FloorLimit = -1f;
+
+    /// <summary>Slower than this (m/s) an item is at rest.</summary>
+    public const float RestingSpeed = 0.05f;
+
     private readonly List<Item> _toRemove = new();
 
     /// <summary>For every item that entered or left a zone since the house last started, the zones that hold it now.
@@ -64,7 +70,7 @@ public sealed class Replacer : Component
                 _toRemove.Add(item);
                 continue;
             }
-            if (zones.Count > 0 || item.inHands)
+            if (zones.Count > 0 || item.inHands || InFlight(item))
                 continue;
             if (log)
                 MyDebug.LogError("Place back " + item.Name);
@@ -75,6 +81,16 @@ public sealed class Replacer : Component
         foreach (var item in _toRemove)
             table.Remove(item);
         _toRemove.Clear();
+    }
+
+    /// <summary>A thrown item above the floor may arc out of a zone and back in (a basket from afar): it is judged
+    /// where it comes to rest. One falling out of the house below <see cref="FloorLimit"/> goes back at once.</summary>
+    private static bool InFlight(Item item)
+    {
+        if (item.Transform.Position.Y < FloorLimit)
+            return false;
+        var body = item.GetComponent<RigidBody>();
+        return body is { IsKinematic: false } && body.Velocity.LengthSquared() > RestingSpeed * RestingSpeed;
     }
 
     private static List<Replacer> Zones(Item item)

@@ -6,6 +6,7 @@ using HomeLife.Game.Foundation.Utils;
 using VestrigoTools.Common;
 using HomeLife.Game.House.BabyCare;
 using HomeLife.Game.Sandbox;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.House;
 
@@ -42,7 +43,7 @@ public sealed class TrashBin : Component
         }
         else
         {
-            EventManager.Instance().TriggerEvent("PampersInTrashbin", new object[] { diaper, this });
+            EventManager.Instance().TriggerEvent(EventNames.PampersInTrashbin, new PampersInTrashbinEvent(diaper, this));
         }
         diaper.counted = true;
     }

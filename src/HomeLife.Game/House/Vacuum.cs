@@ -15,7 +15,6 @@ namespace HomeLife.Game.House;
 /// </summary>
 public sealed class Vacuum : Component
 {
-    private const string ThrowButton = "Button Throw";
 
     private Routine? _loop;
 
@@ -48,7 +47,7 @@ public sealed class Vacuum : Component
     /// <summary>The cleaner entered the hands.</summary>
     public void Taked()
     {
-        MonoSingleton<Groups>.Instance()?.SetGroupState(ThrowButton, false);
+        MonoSingleton<Groups>.Instance()?.SetGroupState(GroupNames.ButtonThrow, false);
         isOn = true;
         StartSound();
     }
@@ -59,7 +58,7 @@ public sealed class Vacuum : Component
         MyDebug.Log("Released");
         isOn = false;
         StopSound();
-        MonoSingleton<Groups>.Instance()?.SetGroupState(ThrowButton, true);
+        MonoSingleton<Groups>.Instance()?.SetGroupState(GroupNames.ButtonThrow, true);
     }
 
     /// <summary>Breaks the cleaner for <paramref name="time"/> seconds.</summary>

@@ -18,6 +18,7 @@ using HomeLife.Game.Sandbox.PlayedDay;
 using HomeLife.Game.Sandbox.UI;
 using HomeLife.Game.Sandbox.Wishes;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Sandbox;
 
@@ -29,8 +30,6 @@ public sealed partial class GameController
     public const string FailSentKey = "FailSent";
     public const string ShowGiftKey = "ShowGift";
     public const string CurrentTaskCompletedKey = "CurrentTaskCompleted";
-    public const string TaskBoosterEvent = "taskBooster";
-    public const string TaskNoTearsEvent = "taskNoTears";
     public const string CleanBooster = "BoosterClean";
     public const float ContinueSeconds = 9f;
     private const int RewardCoins = 10;
@@ -150,7 +149,7 @@ public sealed partial class GameController
         {
             if (name == CleanBooster)
                 dirtyBooster = true;
-            EventManager.Instance().TriggerEvent(TaskBoosterEvent);
+            EventManager.Instance().TriggerEvent(TaskNames.Booster);
         }
         state.appliedBoosters.Clear();
     }
@@ -162,7 +161,7 @@ public sealed partial class GameController
         int day = Day;
         MyDebug.Log("Complete");
         var groups = Groups.Instance();
-        groups?.SetGroupState("BtnSkip", false);
+        groups?.SetGroupState(GroupNames.BtnSkip, false);
         Engine.Prefs.SetInt(ShowGiftKey, 1);
         if (Engine.Prefs.GetInt(WinSentKey + day) != 1)
         {
@@ -170,11 +169,11 @@ public sealed partial class GameController
             Engine.Prefs.SetInt(WinSentKey + day, 1);
         }
         completed = true;
-        if (groups?.GetGroup("MainNeedBar") is { Count: > 0 } bars && bars[0].IsAlive() && finishGameMenu.IsAlive())
+        if (groups?.GetGroup(GroupNames.MainNeedBar) is { Count: > 0 } bars && bars[0].IsAlive() && finishGameMenu.IsAlive())
             bars[0]!.Transform.SetParent(finishGameMenu.Transform.Parent, worldPositionStays: true);
-        groups?.SetGroupState("Canvases", false);
+        groups?.SetGroupState(GroupNames.Canvases, false);
         if (!BabyCried())
-            EventManager.Instance().TriggerEvent(TaskNoTearsEvent);
+            EventManager.Instance().TriggerEvent(TaskNames.NoTears);
         SetActive(finishGameMenu, true);
         SetActive(pnlSucceess, true);
         SetActive(btnX5, true);
@@ -234,8 +233,8 @@ public sealed partial class GameController
         Exit();
     }
 
-    /// <summary>Pays <paramref name="amount"/> crystals over <paramref name="numCoins"/> flying coins, exactly: the
-    /// shares' fractions carry from coin to coin and the last coin pays what is left.</summary>
+    /// <summary>Pays <paramref name="amount"/> crystals at once, in the frame of the tap, then shows them as
+    /// <paramref name="numCoins"/> flying coins.</summary>
     public IEnumerator RewardRoutine(int numCoins, int amount, Action? onFinish)
     {
         if (rewarding)
@@ -243,21 +242,12 @@ public sealed partial class GameController
         rewarding = true;
         SetActive(btnX5, false);
         SetActive(btnNo, false);
+        Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty).Add(amount);
         yield return null;
-        var wallet = Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty);
-        int sum = amount;
-        float share = (float)amount / numCoins;
-        float carry = 0f;
         FlyingCoin? last = null;
         for (int i = 0; i < numCoins; i++)
         {
             last = LaunchCoin();
-            float x = carry + share;
-            int whole = (int)x;
-            carry = x - whole;
-            int paid = i == numCoins - 1 ? sum : whole;
-            sum -= paid;
-            wallet.Add(paid);
             yield return Wait.Seconds(CoinInterval);
         }
         while (last.IsAlive() && last.Object.ActiveInHierarchy)

@@ -17,6 +17,7 @@ using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Sandbox.Doors;
 using HomeLife.Game.Sandbox.FreePlay;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Sandbox;
 
@@ -39,7 +40,6 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
     public const string GameTypeGroupKey = "GameTypeGroup";
     public const string RetantionTrackerKey = "RetantionTracker";
     public const string TrackedDayKey = "TrackedDay";
-    public const string GameStartedEvent = "GameStarted";
     public const int OpenHouseGameType = 1;
     private const int TenthDayReward = 1000;
 
@@ -208,9 +208,8 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
             prefs.SetInt(TrackedDayKey, 0);
             return;
         }
-        if (!StoredInstant.TryParse(prefs.GetString(RetantionTrackerKey), out var from))
+        if (StoredInstant.Read(prefs, RetantionTrackerKey, now) is not { } from)
         {
-            MyDebug.LogWarning("[GC] Unreadable retention time; counting from now");
             prefs.SetString(RetantionTrackerKey, StoredInstant.Format(now));
             return;
         }
@@ -248,8 +247,9 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
             bool shown = Engine.Prefs.GetInt(NewDoorShowedKey + reached) == 1 && !firstLaunch;
             if (doors is not null && prevDoor == day && !shown)
             {
-                if (openAllDoors)
-                    Engine.Prefs.SetInt(NewDoorShowedKey + reached, 1);
+                // A room is announced once: nothing in the house opens the door for the player, which would mark
+                // it, so a lost day, a return home or a restart would announce it again.
+                Engine.Prefs.SetInt(NewDoorShowedKey + reached, 1);
                 ShowNewDoor(doors.doorsSettings[reached]);
                 doorInd = reached;
             }
@@ -280,7 +280,7 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
         }
         if (Engine.Prefs.GetInt(GameTypeGroupKey, OpenHouseGameType) == OpenHouseGameType)
             StartRoutine(OpenAllStepsNextFrame());
-        EventManager.Instance().TriggerEvent(GameStartedEvent);
+        EventManager.Instance().TriggerEvent(EventNames.GameStarted);
         // The day's scene is up: its boosters, its clean house and its wish.
         if (state.state == GameState.State.Game)
             StartGame();

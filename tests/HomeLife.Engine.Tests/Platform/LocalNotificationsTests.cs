@@ -143,6 +143,34 @@ public sealed class LocalNotificationsTests : IDisposable
         RepeatInterval = TimeSpan.FromHours(24),
     };
 
+    [Fact]
+    public void Write_Fails_WarnsOnce_LeavesNoTemporaryFile_AndWritesOnceItCan()
+    {
+        string path = Path.Combine(_data.Path, PlatformSettings.NotificationsFileName);
+        // A folder with a file in it where the file goes: every write fails after its temporary file is made.
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "x"), "x");
+        var n = Open();
+        n.RegisterChannel(Channel);
+        n.Schedule(Reminder(_clock.UtcNow.AddHours(24)), Channel.Id);
+        for (int i = 0; i < 5; i++)
+        {
+            _clock.Advance(1);
+            n.Update();
+        }
+
+        Assert.Single(_log, l => l.Contains("cannot write", StringComparison.Ordinal));
+        Assert.False(File.Exists(path + ".tmp"));
+
+        Directory.Delete(path, recursive: true);
+        _clock.Advance(1);
+        n.Update();
+
+        Assert.Single(Open().Scheduled);
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Contains(_log, l => l.Contains("written again", StringComparison.Ordinal));
+    }
+
     private LocalNotifications Open() => new(_data.Path, new SystemTime(_clock), Log());
 
     private EngineLog Log()

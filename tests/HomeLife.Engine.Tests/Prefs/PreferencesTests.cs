@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using HomeLife.Engine.Diagnostics;
 using HomeLife.Engine.Prefs;
 using HomeLife.Testing;
@@ -208,10 +209,80 @@ public sealed class PreferencesTests : IDisposable
         { "not json", _ => "\0\0\0garbage"u8.ToArray() },
         { "wrong root", _ => "[1,2]"u8.ToArray() },
         { "unknown version", _ => "{\"version\":7,\"values\":{}}"u8.ToArray() },
-        { "bad value", _ => "{\"version\":1,\"values\":{\"v\":{\"i\":\"two\"}}}"u8.ToArray() },
-        { "two kinds", _ => "{\"version\":1,\"values\":{\"v\":{\"i\":2,\"s\":\"2\"}}}"u8.ToArray() },
-        { "int overflow", _ => "{\"version\":1,\"values\":{\"v\":{\"i\":3000000000}}}"u8.ToArray() },
+        { "a text above 64 KB", _ => Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"v\":{\"i\":2},\"big\":{\"s\":\"" + new string('x', 65 * 1024) + "\"}}}") },
+        { "a file above 8 MB", _ => Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"v\":{\"i\":2}}}" + new string(' ', 8 * 1024 * 1024)) },
     };
+
+    [Theory]
+    [InlineData("a text in an int", "{\"i\":\"two\"}")]
+    [InlineData("two kinds", "{\"i\":2,\"s\":\"2\"}")]
+    [InlineData("int overflow", "{\"i\":3000000000}")]
+    [InlineData("null", "null")]
+    [InlineData("a null text", "{\"s\":null}")]
+    [InlineData("a bare number", "7")]
+    public void Load_OneBadEntry_DropsOnlyItNamesItOnceAndKeepsTheFileAside(string what, string bad)
+    {
+        _ = what;
+        Directory.CreateDirectory(_dir);
+        string text = "{\"version\":1,\"values\":{\"a\":{\"i\":5},\"bad\":" + bad + ",\"b\":{\"s\":\"kept\"}}}";
+        File.WriteAllText(FilePath, text);
+
+        var prefs = Open();
+
+        Assert.Equal(5, prefs.GetInt("a"));
+        Assert.Equal("kept", prefs.GetString("b"));
+        Assert.False(prefs.HasKey("bad"));
+        var line = Assert.Single(Errors);
+        Assert.Contains("dropped \"bad\"", line);
+        Assert.Contains("the other 2 values are used", line);
+        prefs.OnEndOfFrame();
+        Assert.Equal(text, File.ReadAllText(FilePath + ".corrupt"));
+        var clean = Reopen(out var lines);
+        Assert.Equal(5, clean.GetInt("a"));
+        Assert.Empty(lines);
+    }
+
+    [Fact]
+    public void Load_OversizedTextWithoutACopy_UsesTheOtherValues()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, "{\"version\":1,\"values\":{\"a\":{\"i\":5},\"big\":{\"s\":\"" + new string('x', 65 * 1024) + "\"}}}");
+
+        var prefs = Open();
+
+        Assert.Equal(5, prefs.GetInt("a"));
+        Assert.False(prefs.HasKey("big"));
+        Assert.Contains(Errors, m => m.Contains("a text above 64 KB", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void SetString_AboveTheLimit_IsRefusedAndTheOldValueKept()
+    {
+        var prefs = Open();
+        prefs.SetString("k", "old");
+        prefs.SetString("k", new string('я', 33 * 1024));
+        Assert.Equal("old", prefs.GetString("k"));
+        Assert.Single(Errors);
+    }
+
+    [Fact]
+    public void SaveThisFrame_WritesAtTheFrameEndWithinTheInterval()
+    {
+        var prefs = Open();
+        prefs.SetInt("n", 1);
+        prefs.OnEndOfFrame();
+        _clock.RealTimeSeconds += 0.01;
+        prefs.SetInt("n", 2);
+        prefs.OnEndOfFrame();
+        Assert.Equal(1, StoredInt("n"));
+
+        prefs.SaveThisFrame();
+        prefs.SetInt("paid", 1);
+        prefs.OnEndOfFrame();
+
+        Assert.Equal(2, StoredInt("n"));
+        Assert.Equal(1, StoredInt("paid"));
+    }
 
     [Theory]
     [MemberData(nameof(Damage))]

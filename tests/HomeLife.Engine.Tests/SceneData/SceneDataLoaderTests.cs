@@ -71,6 +71,18 @@ public class SceneDataLoaderTests
             "scenes/bad.json: $.objects[0].components[0].Asset: bad value: '../../etc/passwd' leaves the content folder"
         },
         {
+            """{"objects": [{"name": "A", "tag": "Floor", "layer": 1, "tag": "Wall"}]}""",
+            "scenes/bad.json: $.objects[0].tag: duplicate key"
+        },
+        {
+            """{"objects": [{"name": "A", "components": [{"type": "Gadget", "Count": 1, "Count": 2}]}]}""",
+            "scenes/bad.json: $.objects[0].components[0].Count: duplicate key"
+        },
+        {
+            """{"objects": [], "objects": []}""",
+            "scenes/bad.json: $.objects: duplicate key"
+        },
+        {
             """{"objects": [{"name": "A", """,
             "scenes/bad.json: $: not valid JSON"
         },

@@ -18,13 +18,13 @@ public sealed class NoAdsStateTests : IDisposable
         var banner = _t.Create("BannerButton");
         var thanks = _t.Create("NoAdsThanks");
         thanks.SetActive(false);
-        groups.AddElement(banner, NoAdsState.HideGroup, -1);
-        groups.AddElement(thanks, NoAdsState.ShowGroup, -1);
+        groups.AddElement(banner, GroupNames.NoAdsToHide, -1);
+        groups.AddElement(thanks, GroupNames.NoAdsToShow, -1);
 
         _t.Create("NoAds").AddComponent<NoAdsState>().NoAds();
         var late = _t.Create("LateThanks");
         late.SetActive(false);
-        groups.AddElement(late, NoAdsState.ShowGroup, -1);
+        groups.AddElement(late, GroupNames.NoAdsToShow, -1);
 
         Assert.False(banner.ActiveSelf);
         Assert.True(thanks.ActiveSelf);

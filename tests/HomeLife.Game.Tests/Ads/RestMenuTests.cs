@@ -55,6 +55,23 @@ public sealed class RestMenuTests : IDisposable
     }
 
     [Fact]
+    public void Rest_IsPaidAndSavedInTheFrameOfTheTap_TheCoinsOnlyShowIt()
+    {
+        _rig.AdsFail = true;
+        var menu = _rig.BuildRestMenu();
+        _rig.T.Step();
+        int before = Crystals;
+        menu.restPanel!.SetActive(true);
+
+        menu.Rest();
+        _rig.T.Step();
+
+        Assert.True(menu.animating);
+        Assert.Equal(before + menu.reward, Crystals);
+        Assert.Equal((before + menu.reward).ToString(System.Globalization.CultureInfo.InvariantCulture), _rig.T.Saved().GetString("Wallet_crystals_"));
+    }
+
+    [Fact]
     public void Rest_WithAnAd_ShowsItUnpaced_AndPaysAfterIt()
     {
         var menu = _rig.BuildRestMenu();

@@ -1,3 +1,4 @@
+using HomeLife.Game.Foundation.Events;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Characters;
 using HomeLife.Game.Characters.BabyWishes;
@@ -64,7 +65,7 @@ public sealed class BabyRig : IDisposable
 
     public Engine.GameEngine Engine => Rig.T.Engine;
 
-    public int Reports => Rig.Events.Count(e => e == WishDonePayload.EventName);
+    public int Reports => Rig.Events.Count(e => e == EventNames.WishDone);
 
     /// <summary>Gives the baby the wish of <paramref name="eventName"/> now.</summary>
     public Wish Give(string eventName)

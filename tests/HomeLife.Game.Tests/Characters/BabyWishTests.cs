@@ -77,13 +77,13 @@ public sealed class BabyWishTests : IDisposable
         Assert.Equal("Toy " + wish.toy!.toyName, wish.description);
         var other = ReferenceEquals(wish.toy, bear) ? blocks : bear;
 
-        Assert.True(wish.Check(new object?[] { "Baby", "Toy", false, wish.toy }), "the result flag is not read");
-        Assert.False(wish.Check(new object?[] { "Baby", "Toy", true, other }));
-        Assert.False(wish.Check(new object?[] { "Baby", "Toy", true }));
-        Assert.False(wish.Check(new object?[] { "Baby", "Bottle", true, wish.toy }));
+        Assert.True(wish.Check(new WishDoneEvent("Baby", "Toy", false, wish.toy)), "the result flag is not read");
+        Assert.False(wish.Check(new WishDoneEvent("Baby", "Toy", true, other)));
+        Assert.False(wish.Check(new WishDoneEvent("Baby", "Toy", true)));
+        Assert.False(wish.Check(new WishDoneEvent("Baby", "Bottle", true, wish.toy)));
         wish.SetToy(null);
         Assert.Equal("Toy", wish.description);
-        Assert.False(wish.Check(new object?[] { "Baby", "Toy", true, other }));
+        Assert.False(wish.Check(new WishDoneEvent("Baby", "Toy", true, other)));
     }
 
     [Fact]
@@ -98,9 +98,9 @@ public sealed class BabyWishTests : IDisposable
         var other = Place<DVDDisc>("Disc3");
         other.cartonID = 4;
 
-        Assert.True(wish.Check(new object?[] { "Baby", "Cartoons", false, copy }));
-        Assert.False(wish.Check(new object?[] { "Baby", "Cartoons", true, other }));
-        Assert.False(wish.Check(new object?[] { "Baby", "Cartoons", true }));
+        Assert.True(wish.Check(new WishDoneEvent("Baby", "Cartoons", false, copy)));
+        Assert.False(wish.Check(new WishDoneEvent("Baby", "Cartoons", true, other)));
+        Assert.False(wish.Check(new WishDoneEvent("Baby", "Cartoons", true)));
         Assert.False(wish.Check("Cartoons"));
     }
 
@@ -109,7 +109,7 @@ public sealed class BabyWishTests : IDisposable
     {
         var wish = (CartoonWish)_b.Give("Cartoons");
         Assert.Null(wish.disc);
-        Assert.False(wish.Check(new object?[] { "Baby", "Cartoons", true, Place<DVDDisc>("Late") }));
+        Assert.False(wish.Check(new WishDoneEvent("Baby", "Cartoons", true, Place<DVDDisc>("Late"))));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using HomeLife.Game.Foundation.Events;
 using System.Numerics;
 using HomeLife.Engine.Input;
 using HomeLife.Engine.Mathematics;
@@ -25,7 +26,7 @@ public sealed class DogHouseTests : IDisposable
     public DogHouseTests()
     {
         HouseStart.Load(_t);
-        EventManager.Instance().AddListener((_, data) => _reports.Add(data), WishDonePayload.EventName);
+        EventManager.Instance().AddListener((_, data) => _reports.Add(data), EventNames.WishDone);
         EventManager.Instance().AddListener((name, _) => _events.Add(name));
     }
 
@@ -81,7 +82,7 @@ public sealed class DogHouseTests : IDisposable
         Tap();
         _t.RunUntil(() => wish.done, 3f, "the dog's wish met");
 
-        Assert.Contains(_reports, r => r is object?[] a && a[0] as string == "Dog" && a[1] as string == "FeedDog" && a[2] is true);
+        Assert.Contains(_reports, r => Equals(r, new WishDoneEvent("Dog", "FeedDog", true)));
         Assert.True(dish.food.IsAlive(), "a bowlful in the bowl");
         Assert.Same(bag.Object, Hands.currentItem?.Object);
         _t.RunUntil(() => Sb.Score == score + wish.score, 3f, "the wish's score");
@@ -109,7 +110,7 @@ public sealed class DogHouseTests : IDisposable
         foreach (var tuft in tufts.Where(t => t.IsAlive()))
             Vacuum(tuft);
         _t.RunUntil(() => wish.done, 3f, "the dog's wish met");
-        Assert.Contains(_reports, r => r is object?[] a && a[0] as string == "Dog" && a[1] as string == "CleanDog" && a[2] is true);
+        Assert.Contains(_reports, r => Equals(r, new WishDoneEvent("Dog", "CleanDog", true)));
         Assert.Contains("taskDogClean", _events);
         _t.RunUntil(() => Dog.sleepParticles!.ActiveSelf, 5f, "the dog asleep");
         Assert.True(Vector3.Distance(Dog.Transform.Position, Dog.sleepingPoint!.Position) < 0.3f, "on its carpet");

@@ -1,3 +1,4 @@
+using HomeLife.Game.Foundation.Events;
 using System.Numerics;
 using HomeLife.Game.Characters.DogWishes;
 using HomeLife.Game.Sandbox.Wishes;
@@ -20,7 +21,7 @@ public sealed class DogWishTests
         var dish = rig.Dish(new Vector3(-3f, 0f, 1f), full: false);
         var carpet = rig.Carpet(fur: true);
         var reports = new List<object?>();
-        EventManager.Instance().AddListener((_, data) => reports.Add(data), WishDonePayload.EventName);
+        EventManager.Instance().AddListener((_, data) => reports.Add(data), EventNames.WishDone);
         var wish = MakeWish(rig, type, eventName);
         bool started = false;
         wish.onStart += () => started = true;
@@ -37,8 +38,8 @@ public sealed class DogWishTests
         else
             carpet.furs!.Object.Destroy();
         rig.RunUntil(() => reports.Count > 0, 3f, "the report");
-        var payload = Assert.IsType<object?[]>(Assert.Single(reports));
-        Assert.Equal(new object?[] { "Dog", eventName, true }, payload);
+        var payload = Assert.IsType<WishDoneEvent>(Assert.Single(reports));
+        Assert.Equal(new WishDoneEvent("Dog", eventName, true), payload);
     }
 
     [Fact]
@@ -47,7 +48,7 @@ public sealed class DogWishTests
         using var rig = new DogRig(s_loop);
         var dish = rig.Dish(new Vector3(-3f, 0f, 1f), full: false);
         var reports = new List<object?>();
-        EventManager.Instance().AddListener((_, data) => reports.Add(data), WishDonePayload.EventName);
+        EventManager.Instance().AddListener((_, data) => reports.Add(data), EventNames.WishDone);
         var wish = MakeWish(rig, typeof(DogFeedWish), "FeedDog");
         bool started = false;
         wish.onStart += () => started = true;

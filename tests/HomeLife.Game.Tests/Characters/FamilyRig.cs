@@ -1,3 +1,5 @@
+using HomeLife.Game.Foundation.Events;
+using HomeLife.Game.Sandbox.Wishes;
 using System.Numerics;
 using HomeLife.Engine.Animation;
 using HomeLife.Engine.Mathematics;
@@ -27,7 +29,7 @@ public sealed class FamilyRig : IDisposable
         Body = Rig.Body.AddComponent<FPSCharacterController>();
         Rig.Input.AddAxis("Horizontal");
         Rig.Input.AddAxis("Vertical");
-        EventManager.Instance().AddListener((_, data) => Reports.Add((object?[])data!), "WishDone");
+        EventManager.Instance().AddListener((_, data) => Reports.Add((WishDoneEvent)data!), EventNames.WishDone);
         Daughter = Build<Daughter>("Daughter", new Vector3(0, 0, 3));
         var hairA = T.Create("HairA", Daughter.Transform);
         var hairB = T.Create("HairB", Daughter.Transform);
@@ -48,7 +50,7 @@ public sealed class FamilyRig : IDisposable
     public Husband Husband { get; }
 
     /// <summary>The payloads of every "WishDone" raised.</summary>
-    public List<object?[]> Reports { get; } = new();
+    public List<WishDoneEvent> Reports { get; } = new();
 
     /// <summary>A cup lying at <paramref name="position"/> with its drink, its dirt and its bag point.</summary>
     public CoffeeCup Cup(Vector3 position, float level = 0.5f, bool coffee = false, bool clean = true)

@@ -52,7 +52,7 @@ public sealed class FamilyWishesTests : IDisposable
 
         Serve(coffee: false);
         Assert.Single(_f.Reports);
-        Assert.Equal(new object?[] { "Daughter", "DaughterMilk", true }, _f.Reports[0]);
+        Assert.Equal(new WishDoneEvent("Daughter", "DaughterMilk", true), _f.Reports[0]);
         Assert.NotNull(Daughter.randomWalkRoutine);
     }
 
@@ -71,7 +71,7 @@ public sealed class FamilyWishesTests : IDisposable
 
         Assert.Equal(1, hairStarts());
         Assert.Equal(1, milkStarts());
-        Assert.Equal(new object?[] { "Daughter", "DaughterMilk", true }, Assert.Single(_f.Reports));
+        Assert.Equal(new WishDoneEvent("Daughter", "DaughterMilk", true), Assert.Single(_f.Reports));
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public sealed class FamilyWishesTests : IDisposable
 
         second.Reset();
         EventManager.Instance().TriggerEvent("VegetableGrown");
-        Assert.Equal(new object?[] { "Daughter", "DaughterVeg", true }, Assert.Single(_f.Reports));
+        Assert.Equal(new WishDoneEvent("Daughter", "DaughterVeg", true), Assert.Single(_f.Reports));
         _f.T.Step();
         Assert.False(wish.te.IsAlive());
         EventManager.Instance().TriggerEvent("VegetableGrown");
@@ -113,7 +113,7 @@ public sealed class FamilyWishesTests : IDisposable
         _f.Hold(cup.GetComponent<Item>()!);
         _f.HandOver(husband, husband.TakeItem);
         _f.T.Step();
-        Assert.Equal(new object?[] { "Husband", "HusbandCoffee", true }, Assert.Single(_f.Reports));
+        Assert.Equal(new WishDoneEvent("Husband", "HusbandCoffee", true), Assert.Single(_f.Reports));
         Assert.False(husband.sandbox);
     }
 

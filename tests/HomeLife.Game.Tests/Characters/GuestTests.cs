@@ -1,3 +1,4 @@
+using HomeLife.Game.Foundation.Events;
 using System.Numerics;
 using HomeLife.Engine.Animation;
 using HomeLife.Engine.Audio;
@@ -46,9 +47,9 @@ public sealed class GuestTests : IDisposable
         _chair = _t.Create("DiningChair").AddComponent<DiningChair>();
         EventManager.Instance().AddListener((_, data) =>
         {
-            if (data is object?[] items)
-                _reports.Add($"{items[0]} {items[1]} {items[2]}");
-        }, WishDonePayload.EventName);
+            if (data is WishDoneEvent report)
+                _reports.Add($"{report.Character} {report.EventName} {report.Result}");
+        }, EventNames.WishDone);
         _t.Step();
     }
 

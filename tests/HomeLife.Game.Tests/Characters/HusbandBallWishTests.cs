@@ -1,3 +1,4 @@
+using HomeLife.Game.Sandbox.Wishes;
 using System.Numerics;
 using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Physics;
@@ -38,7 +39,7 @@ public sealed class HusbandBallWishTests : IDisposable
         _f.T.Step();
 
         Assert.True(wish.taked);
-        Assert.Equal(new object?[] { "Husband", "HusbandBall", true }, Assert.Single(_f.Reports));
+        Assert.Equal(new WishDoneEvent("Husband", "HusbandBall", true), Assert.Single(_f.Reports));
         Assert.True(_ball.Transform.IsChildOf(t));
         Assert.True(_ball.GetComponent<Item>()!.busy);
 

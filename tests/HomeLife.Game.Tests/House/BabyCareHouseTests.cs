@@ -10,6 +10,7 @@ using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Testing;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Tests.House;
 
@@ -92,7 +93,7 @@ public sealed class BabyCareHouseTests : IDisposable
         Assert.Same(teat, bottle.pacifier);
         Assert.True(teat.Transform.IsChildOf(bottle.Transform), "the teat sits on the bottle");
         Assert.True(bottle.IsAppropriateForUse());
-        Assert.Contains(BabyBottle.ReadyEvent, _events);
+        Assert.Contains(EventNames.BottleReady, _events);
 
         HouseSteps.StandBefore(_t, Baby.Transform, new Vector3(-2.2f, 0f, 9.55f));
         HouseSteps.Tap(_t);

@@ -12,6 +12,7 @@ using HomeLife.Game.Player.Seats;
 using HomeLife.Game.Sandbox.Needs;
 using HomeLife.Game.Tests.Player;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Tests.House;
 
@@ -60,7 +61,7 @@ public sealed class FoodAndDishesTests : IDisposable
         Assert.Null(apple.Transform.Parent);
         Assert.Null(_rig.Hands.currentItem);
         Assert.Equal(0.8f, hunger.level, 3);
-        Assert.Contains(Food.EatingEvent, _bus);
+        Assert.Contains(EventNames.Eating, _bus);
         Assert.DoesNotContain("ItemTaked", _bus);
         var restock = ReplanishmentController.Instance()!;
         Assert.Equal([apple], restock.items[Food.RestockType]);

@@ -52,7 +52,7 @@ public sealed class GardenAndFireplaceHouseTests : IDisposable
     {
         var fire = _t.Engine.FindObjectOfType<Fire>()!;
         var warmth = _t.Engine.FindObjectOfType<NeedForFire>()!;
-        Assert.Equal(2, fire.firewoods.Count);
+        Assert.Equal(8, fire.firewoods.Count);
         Assert.InRange(fire.timer, 15f, 20f);
         Assert.Equal(1f, fire.scale);
         Assert.Equal(1f, warmth.level);
@@ -77,7 +77,7 @@ public sealed class GardenAndFireplaceHouseTests : IDisposable
             Assert.False(log.onBeforeTake.IsListenerEnabled(0));
         }
         Assert.NotSame(taken[0], taken[1]);
-        // The two in the hearth, the two taken and the one on the pile.
-        Assert.Equal(5, _t.Engine.FindObjectsOfType<Wood>().Count);
+        // The eight in the hearth, the two taken and the one on the pile.
+        Assert.Equal(11, _t.Engine.FindObjectsOfType<Wood>().Count);
     }
 }

@@ -6,6 +6,7 @@ using HomeLife.Game.Ads;
 using HomeLife.Game.House.Garden;
 using HomeLife.Testing;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Tests.House;
 
@@ -21,7 +22,7 @@ public sealed class GardenTests : IDisposable
         var plant = Plant(new Vector3(0, 0, 0));
         var can = Can(new Vector3(0, 1, 0), pitch: 60f);
         int grown = 0;
-        EventManager.Instance().AddListener((_, _) => grown++, GardenBox.VegetableGrownEvent);
+        EventManager.Instance().AddListener((_, _) => grown++, EventNames.VegetableGrown);
         _t.Create("Box").AddComponent<GardenBox>();
 
         _t.RunSeconds(0.1f);

@@ -6,6 +6,7 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Currencies;
 using HomeLife.Game.Sandbox;
 using HomeLife.Testing;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Tests.Sandbox;
 
@@ -38,7 +39,7 @@ public sealed class GameControllerDayTests : IDisposable
         return controller;
     }
 
-    // The crystals each coin added, in order.
+    // The crystals each change of the wallet added, in order.
     private List<int> PaidCoins()
     {
         var wallet = Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty);
@@ -53,20 +54,20 @@ public sealed class GameControllerDayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(55, new[] { 5, 6, 5, 6, 5, 6, 5, 6, 5, 6 })]
-    // Coins 1, 3, 5, 7 and 9 pay nothing (the wallet ignores them); the last pays what is left.
-    [InlineData(5, new[] { 1, 1, 1, 1, 1 })]
-    [InlineData(50, new[] { 5, 5, 5, 5, 5, 5, 5, 5, 5, 5 })]
-    public void TheReward_IsPaidExactlyOverTenCoins(int amount, int[] coins)
+    [InlineData(55)]
+    [InlineData(5)]
+    public void TheReward_IsPaidWholeInTheFrameOfTheTap_AndTheCoinsOnlyShowIt(int amount)
     {
         var controller = Controller(c => c.baseReward = amount);
         var paid = PaidCoins();
         bool finished = false;
         controller.StartRoutine(controller.RewardRoutine(10, amount, () => finished = true));
-        _t.RunUntil(() => finished, 2f, "the reward's end");
 
-        Assert.Equal(coins, paid);
-        Assert.Equal(amount, paid.Sum());
+        Assert.Equal([amount], paid);
+        _t.Step();
+        Assert.Equal(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), _t.Saved().GetString("Wallet_crystals_"));
+        _t.RunUntil(() => finished, 2f, "the reward's end");
+        Assert.Equal([amount], paid);
     }
 
     [Fact]
@@ -171,7 +172,7 @@ public sealed class GameControllerDayTests : IDisposable
         state.state = GameState.State.Game;
         var controller = Controller();
         int counted = 0;
-        VestrigoTools.Common.EventManager.Instance().AddListener((_, _) => counted++, GameController.TaskBoosterEvent);
+        VestrigoTools.Common.EventManager.Instance().AddListener((_, _) => counted++, TaskNames.Booster);
         controller.ApplyBooster(_t.Create("BoosterClean").AddComponent<HomeLife.Game.House.DirtyScript>());
         controller.StartGame();
         controller.StartGame();

@@ -92,7 +92,7 @@ public sealed class SandboxRig : IDisposable
     }
 
     public void Report(string character, string eventName, bool result) =>
-        WishDonePayload.Report(character, eventName, result);
+        WishDoneEvent.Report(character, eventName, result);
 
     public void Dispose() => T.Dispose();
 }

@@ -28,7 +28,8 @@ public static class BabyWishWatcher
         while (true)
         {
             var baby = Baby.instance;
-            if (baby is null || !sceneObject.IsAlive() || !running(sceneObject))
+            // A wish met another way meanwhile is not reported again.
+            if (baby is null || !sceneObject.IsAlive() || !running(sceneObject) || owner is Sandbox.Wishes.Wish { done: true })
                 yield break;
             elapsed += owner.Engine.Time.DeltaTime;
             if (elapsed >= RunningTime)

@@ -42,9 +42,7 @@ public sealed class CartoonWish : Wish
     public override bool Check(object? data)
     {
         MyDebug.Log("[Wish] Check cartoons " + disc);
-        if (data is not object?[] { Length: >= 4 } items || items[1] is not string name || name != eventName)
-            return false;
-        if (items[3] is not DVDDisc shown)
+        if (data is not WishDoneEvent { Subject: DVDDisc shown } report || report.EventName != eventName)
             return false;
         MyDebug.Log("[Wish] Check cartoons " + shown);
         return disc is not null && disc.cartonID == shown.cartonID;

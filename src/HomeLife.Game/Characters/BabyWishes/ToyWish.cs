@@ -40,6 +40,6 @@ public sealed class ToyWish : Wish
 
     /// <summary>Met only by a "Toy" report about this very toy.</summary>
     public override bool Check(object? data) =>
-        data is object?[] { Length: >= 4 } items && items[1] is string name && name == eventName &&
-        items[3] is Toy given && toy is not null && ReferenceEquals(given, toy);
+        data is WishDoneEvent { Subject: Toy given } report && report.EventName == eventName &&
+        toy is not null && ReferenceEquals(given, toy);
 }

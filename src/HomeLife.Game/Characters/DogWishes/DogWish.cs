@@ -34,7 +34,7 @@ public abstract class DogWish : Wish
     /// <summary>Reports the wish met and lets go of the dog.</summary>
     public void Satisfied()
     {
-        WishDonePayload.Report(CharacterName, eventName, true);
+        WishDoneEvent.Report(CharacterName, eventName, true);
         MyDebug.Log("Satisfied");
         Detach();
     }

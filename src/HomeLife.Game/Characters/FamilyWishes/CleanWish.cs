@@ -25,7 +25,6 @@ public abstract class CleanWish<TCharacter> : Wish, ICleanWish where TCharacter 
     private const float Facing = 0.7f;
     private const float SameSpot = 0.1f;
     private const float SampleRadius = 5f;
-    private const string ThrowButton = "Button Throw";
     private static readonly Vector3 CarryPosition = new(0f, 0f, 1.14f);
 
     private bool _carrying;
@@ -227,7 +226,7 @@ public abstract class CleanWish<TCharacter> : Wish, ICleanWish where TCharacter 
         cleaner.Transform.LocalRotation = Quaternion.Identity;
         cleaner.onTaked.AddListener(OnCleanerTaked);
         _carrying = true;
-        MonoSingleton<Groups>.Instance()?.SetGroupState(ThrowButton, true);
+        MonoSingleton<Groups>.Instance()?.SetGroupState(GroupNames.ButtonThrow, true);
         if (member.ikTarget.IsAlive())
         {
             member.ikTarget.LocalPosition = handPosition;

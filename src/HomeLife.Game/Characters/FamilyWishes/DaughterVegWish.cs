@@ -5,6 +5,7 @@ using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.House.Garden;
 using HomeLife.Game.Tutorial;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Characters.FamilyWishes;
 
@@ -58,7 +59,7 @@ public sealed class DaughterVegWish : FamilyWish<Daughter>
             te.ID = MarkerId;
             MyDebug.LogError("Add veg to " + te.Object.Name);
         }
-        _onGrown = EventManager.Instance().AddListener(OnGrown, "VegetableGrown");
+        _onGrown = EventManager.Instance().AddListener(OnGrown, EventNames.VegetableGrown);
     }
 
     public void OnGrown(string name, object? data)
@@ -79,7 +80,7 @@ public sealed class DaughterVegWish : FamilyWish<Daughter>
             te.Destroy();
         te = null;
         if (_onGrown is not null)
-            EventManager.Instance().DetachListener(_onGrown, "VegetableGrown", true);
+            EventManager.Instance().DetachListener(_onGrown, EventNames.VegetableGrown, true);
         _onGrown = null;
     }
 }

@@ -76,7 +76,7 @@ public abstract class FamilyWish<TCharacter> : Wish where TCharacter : FamilyMem
         if (finished)
             return;
         finished = true;
-        WishDonePayload.Report(character, eventName, true);
+        WishDoneEvent.Report(character, eventName, true);
         MyDebug.Log(logPrefix + "Satisfied", member);
         Unhook();
         OnSatisfied();

@@ -44,7 +44,7 @@ public abstract class GuestWish : Wish
     /// <summary>The guest stopped wanting: the wish is met.</summary>
     public void Satisfied()
     {
-        WishDonePayload.Report(Guest.Character, eventName, true);
+        WishDoneEvent.Report(Guest.Character, eventName, true);
         MyDebug.Log("Satisfied");
         Unsubscribe();
     }

@@ -1,5 +1,6 @@
 using HomeLife.Game.Sandbox.Needs;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Characters.MotherWishes;
 
@@ -24,5 +25,5 @@ public sealed class MotherPeeWish : MotherWish
         pee.onOverflow -= Failed;
     }
 
-    protected override void OnFailed() => EventManager.Instance().TriggerEvent("taskToiletFail");
+    protected override void OnFailed() => EventManager.Instance().TriggerEvent(TaskNames.ToiletFail);
 }

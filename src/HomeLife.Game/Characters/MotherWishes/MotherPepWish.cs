@@ -2,6 +2,7 @@ using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Player.View;
 using HomeLife.Game.Sandbox.Needs;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Characters.MotherWishes;
 
@@ -30,7 +31,7 @@ public sealed class MotherPepWish : MotherWish
 
     protected override void OnFailed()
     {
-        EventManager.Instance().TriggerEvent("taskPepFail");
+        EventManager.Instance().TriggerEvent(TaskNames.PepFail);
         MyDebug.LogStatus("Failed " + bar.value);
     }
 }

@@ -42,7 +42,7 @@ public abstract class MotherWish : Wish
         checker?.Init();
         MyDebug.Log("Init wish " + this);
         onStart?.Invoke();
-        Restock();
+        // Eaten food comes back by the restocking rule alone, out of her sight, not in front of her as she starts.
         if (need is null)
         {
             MyDebug.LogWarning("[Wish] " + this + " has no need to copy");
@@ -108,7 +108,7 @@ public abstract class MotherWish : Wish
         if (_finished)
             return;
         _finished = true;
-        WishDonePayload.Report(character, eventName, result);
+        WishDoneEvent.Report(character, eventName, result);
         if (!result)
             OnFailed();
         if (need.IsAlive())

@@ -130,6 +130,9 @@ public sealed class GiftController : MonoSingleton<GiftController>, IInitable
     public bool waitingForAdEnd { get; private set; }
 
     private Action? _onClose;
+
+    // The midpoint gift granted and not yet shown.
+    private int _granted = -1;
     private float _openDelay;
     private float _delay;
     private bool _applyProgress;
@@ -187,57 +190,90 @@ public sealed class GiftController : MonoSingleton<GiftController>, IInitable
     /// <summary>Adds <paramref name="add"/> percent to the current gift and opens the panel.</summary>
     public void Show(float add)
     {
-        MenuQueue.Instance()?.Show(panel, QueuePriority, null);
-        ResetPanel();
         progress = Engine.Prefs.GetFloat(GiftProgressKey);
         newProgress = progress + add;
         Engine.Prefs.SetFloat(GiftProgressKey, newProgress);
         if (newProgress >= 100f)
-        {
-            // A share beyond the whole is not carried to the next gift.
-            Engine.Prefs.SetInt(IsGiftReadyKey + currGift, 1);
-            Engine.Prefs.SetInt(CurrentGiftKey, currGift + 1);
-            Engine.Prefs.SetFloat(GiftProgressKey, 0f);
-            if (currGift < gifts.Count && gifts[currGift] is { } gift)
-            {
-                Engine.Prefs.SetInt(gift.ReadyKey, 1);
-                ShowExclamation(gift);
-            }
-        }
-        anim?.Play("GiftStart");
-        _applyProgress = true;
-        _delay = StartDelay;
-        DrawProgress();
+            Complete(currGift);
+        // The share is saved with the frame that earns it; the bar only fills up to it.
+        Engine.Prefs.SaveThisFrame();
+        OpenPanel();
     }
 
-    /// <summary>At a free-play step midpoint: the current gift, complete. With no gift left nothing shows, and
-    /// <paramref name="onClose"/> runs at once so that its caller never waits for a panel that will not come.</summary>
+    /// <summary>At a free-play step midpoint, in the frame the score reaches it: the current gift becomes ready and
+    /// the chain moves on, saved at this frame's end; <see cref="ShowNext"/> then only shows it. False with no gift
+    /// left.</summary>
+    public bool GrantNext()
+    {
+        MarkReadyGifts();
+        currGift = CurrentGift;
+        if (currGift >= gifts.Count)
+            return false;
+        progress = Engine.Prefs.GetFloat(GiftProgressKey);
+        newProgress = progress + 100f;
+        Complete(currGift);
+        Engine.Prefs.SaveThisFrame();
+        _granted = currGift;
+        return true;
+    }
+
+    /// <summary>At a free-play step midpoint: the gift granted by <see cref="GrantNext"/> (granted now when it was
+    /// not), complete. With no gift left nothing shows, and <paramref name="onClose"/> runs at once so that its caller
+    /// never waits for a panel that will not come.</summary>
     public void ShowNext(Action? onClose)
     {
         _onClose = onClose;
-        for (int i = 0; i < gifts.Count; i++)
-        {
-            if (Engine.Prefs.GetInt(IsGiftReadyKey + i) == 1 && gifts[i] is { } ready)
-                Engine.Prefs.SetInt(ready.ReadyKey, 1);
-        }
-        currGift = CurrentGift;
-        if (currGift >= gifts.Count)
+        if (_granted < 0 && !GrantNext())
         {
             Engine.Prefs.SetInt(GameController.ShowGiftKey, 0);
             _onClose = null;
             onClose?.Invoke();
             return;
         }
+        currGift = _granted;
+        _granted = -1;
         SetIcon();
         Engine.Prefs.SetInt(GameController.ShowGiftKey, 0);
         dontExit = true;
-        Show(100f);
+        OpenPanel();
         progress = 100f;
         if (progressBar is not null)
             progressBar.FillAmount = 1f;
         if (lblProgress is not null)
             lblProgress.Object.SetActive(false);
         _openDelay = MidpointOpenDelay;
+    }
+
+    private void MarkReadyGifts()
+    {
+        for (int i = 0; i < gifts.Count; i++)
+        {
+            if (Engine.Prefs.GetInt(IsGiftReadyKey + i) == 1 && gifts[i] is { } ready)
+                Engine.Prefs.SetInt(ready.ReadyKey, 1);
+        }
+    }
+
+    // A share beyond the whole is not carried to the next gift.
+    private void Complete(int index)
+    {
+        Engine.Prefs.SetInt(IsGiftReadyKey + index, 1);
+        Engine.Prefs.SetInt(CurrentGiftKey, index + 1);
+        Engine.Prefs.SetFloat(GiftProgressKey, 0f);
+        if (index < gifts.Count && gifts[index] is { } gift)
+        {
+            Engine.Prefs.SetInt(gift.ReadyKey, 1);
+            ShowExclamation(gift);
+        }
+    }
+
+    private void OpenPanel()
+    {
+        MenuQueue.Instance()?.Show(panel, QueuePriority, null);
+        ResetPanel();
+        anim?.Play("GiftStart");
+        _applyProgress = true;
+        _delay = StartDelay;
+        DrawProgress();
     }
 
     /// <summary>The take button: free under VIP, otherwise after a rewarded video that ran to its end.</summary>
@@ -264,23 +300,24 @@ public sealed class GiftController : MonoSingleton<GiftController>, IInitable
         StartTake();
     }
 
+    // The look is given in the frame of the answer; the take animation follows a frame later.
     private void StartTake()
     {
         if (_taking)
             return;
         _taking = true;
-        StartRoutine(DoTake());
-    }
-
-    private IEnumerator DoTake()
-    {
-        yield return null;
         if (currGift >= 0 && currGift < gifts.Count && gifts[currGift] is { } gift)
         {
             OpenItem(gift);
             Engine.Prefs.SetInt(ApplyGiftKey, currGift);
             MyDebug.LogStatus("Do take " + currGift + " " + gifts.Count + " | " + gift);
         }
+        StartRoutine(DoTake());
+    }
+
+    private IEnumerator DoTake()
+    {
+        yield return null;
         if (anim is not null && anim.RuntimeController is not null)
             anim.Play("GiftTake");
         else

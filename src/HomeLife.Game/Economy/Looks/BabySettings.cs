@@ -50,6 +50,8 @@ public sealed class BabySettings : Component
     [SceneField]
     public List<ShapeRenderer?> hair = new();
 
+    private static readonly Color DirtShade = new(0.5f, 0.4f, 0.3f);
+
     private readonly Dictionary<SceneObject, LookCopy> _addedMeshes = new();
     private LookCopy? _hairFull;
     private LookCopy? _hairCrop;
@@ -93,6 +95,17 @@ public sealed class BabySettings : Component
             _ownTaken = true;
         }
         return body;
+    }
+
+    /// <summary>The dirt shown on the body, 0 clean to 1 dirty.</summary>
+    public float dirt { get; private set; }
+
+    /// <summary>Shows <paramref name="amount"/> of dirt as a darker, browner tint of the skin and clothes.</summary>
+    public void SetDirt(float amount)
+    {
+        dirt = Math.Clamp(amount, 0f, 1f);
+        if (Figure() is { } figure)
+            figure.Tint = Color.Lerp(Color.White, DirtShade, dirt);
     }
 
     public void SetSkin(Color mat, Color color)

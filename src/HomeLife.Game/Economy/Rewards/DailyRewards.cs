@@ -114,11 +114,12 @@ public sealed class DailyRewards : Component, IInitable
     {
         var prefs = Engine.Prefs;
         var now = Engine.Clock.UtcNow;
-        string stored = prefs.GetString(LastTimeKey, string.Empty);
         DateTime last;
-        if (stored.Length == 0)
+        if (!prefs.HasKey(LastTimeKey) || prefs.GetString(LastTimeKey, "-").Length == 0)
             last = now.AddHours(-(period + 0.01));
-        else if (!StoredInstant.TryParse(stored, out last))
+        else if (StoredInstant.Read(prefs, LastTimeKey, now) is { } stored)
+            last = stored;
+        else
         {
             MyDebug.LogError("Error");
             last = DateTime.MinValue;

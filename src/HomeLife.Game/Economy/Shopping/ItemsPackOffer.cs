@@ -6,6 +6,7 @@ using HomeLife.Game.Foundation.Registry;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Sandbox.UI;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Economy.Shopping;
 
@@ -60,14 +61,14 @@ public sealed class ItemsPackOffer : MonoSingleton<ItemsPackOffer>
     {
         ind = Engine.Prefs.GetInt(NextOfferIndKey);
         babyPrototype.DoResolve();
-        _onWish = EventManager.Instance().AddListener(OnWishSatisfied, "WishSatisfied");
+        _onWish = EventManager.Instance().AddListener(OnWishSatisfied, EventNames.WishSatisfied);
         base.Init();
     }
 
     protected override void OnDestroyed()
     {
         if (_onWish is not null)
-            EventManager.Instance().DetachListener(_onWish, "WishSatisfied", false);
+            EventManager.Instance().DetachListener(_onWish, EventNames.WishSatisfied, false);
         _onWish = null;
     }
 

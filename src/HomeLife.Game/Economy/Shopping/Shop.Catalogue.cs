@@ -176,7 +176,9 @@ public sealed partial class Shop
 
     public void OpenItem(ShopItem item)
     {
+        // A granted look is saved in the frame that grants it, with whatever paid for it.
         Engine.Prefs.SetInt(Key(item.packID, item.itemID), 1);
+        Engine.Prefs.SaveThisFrame();
         MyDebug.Log("Open item " + item + " " + item.packID + " " + item.itemID);
     }
 

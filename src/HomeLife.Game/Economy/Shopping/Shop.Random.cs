@@ -48,10 +48,8 @@ public sealed partial class Shop
 
     private readonly List<Image> _images = new();
     private readonly List<int> _indices = new();
+    private int _pickWinner = -1;
     private int _numCoins;
-    private float _coinCost = 1f;
-    private int _sum;
-    private float _accum;
     private float _timer;
 
     // The video unlocks and the rewarded crystals share one request: only its first answer counts.
@@ -94,14 +92,19 @@ public sealed partial class Shop
             return;
         }
         ButtonSound.Click();
+        // The price, the count and the look are paid in this frame; the sweep only reveals the look drawn here.
         Crystals().Spend(cost);
         NextRNDPrice(currentPanel, panelPage);
+        _pickWinner = Engine.Random.Range(0, _indices.Count);
+        if (_itemsSlots[_indices[_pickWinner]].currItem is { } won)
+            OpenItem(won);
         ShowRandomPrice();
         StartRoutine(PickRoutine());
         MetricsManager.Instance()?.SendEvent("buy_mothers_skin", 0, "mother_skin", "crystall_button");
     }
 
-    /// <summary>Ends a random pick: one candidate, drawn afresh, becomes owned. Only a running pick finishes, once.</summary>
+    /// <summary>Ends a random pick: the look drawn and granted at the tap shows as owned. Only a running pick
+    /// finishes, once.</summary>
     public void FinishRandomize()
     {
         if (!randomizing)
@@ -109,13 +112,11 @@ public sealed partial class Shop
         randomizing = false;
         if (_indices.Count == 0)
             return;
-        int k = Engine.Random.Range(0, _indices.Count);
-        var slot = _itemsSlots[_indices[k]];
-        _images[k].Color = Color.White;
+        if (_pickWinner >= 0 && _pickWinner < _images.Count && _images[_pickWinner].IsAlive())
+            _images[_pickWinner].Color = Color.White;
+        _pickWinner = -1;
         _images.Clear();
         _indices.Clear();
-        if (slot.currItem is { } item)
-            OpenItem(item);
         ShowPanelPage(panelPage);
     }
 
@@ -137,13 +138,11 @@ public sealed partial class Shop
         ButtonSound.Click();
     }
 
-    /// <summary>Starts paying <paramref name="num"/> crystals as flying coins, one every 0.025 s of real time; the last
-    /// coin carries the rest.</summary>
+    /// <summary>Pays <paramref name="num"/> crystals at once and shows them as flying coins, one every 0.025 s of
+    /// real time.</summary>
     public void DoAddCoins(int num)
     {
-        _sum = num;
-        _coinCost = 1f;
-        _accum = 0f;
+        Crystals().Add(num);
         _numCoins = (int)(1 + 19 * Math.Clamp(num / 100f, 0f, 1f));
         _timer = 0f;
     }
@@ -186,6 +185,7 @@ public sealed partial class Shop
     {
         int watched = Engine.Prefs.GetInt(WatchedKey(item)) + 1;
         Engine.Prefs.SetInt(WatchedKey(item), watched);
+        Engine.Prefs.SaveThisFrame();
         if (watched >= item.price)
         {
             OpenItem(item);
@@ -273,30 +273,14 @@ public sealed partial class Shop
             copy.Transform.SetParent(fcParent.IsAlive() ? fcParent : Transform, worldPositionStays: true);
             copy.SetActive(true);
         }
-        _accum += _coinCost;
-        int d = (int)_accum;
-        _accum -= d;
-        if (_numCoins > 0)
-        {
-            Crystals().Add(d);
-            _sum -= d;
-        }
-        else
-        {
-            Crystals().Add(_sum);
-            _sum = 0;
-        }
     }
 
     protected override void OnEnabled() => _numCoins = 0;
 
-    // A pick cut short still gives its look; crystals still to fly are credited at once.
+    // A pick cut short shows its look at once; coins still to fly are dropped (their crystals are paid).
     protected override void OnDisabled()
     {
         FinishRandomize();
-        if (_sum > 0)
-            Crystals().Add(_sum);
-        _sum = 0;
         _numCoins = 0;
     }
 }

@@ -8,6 +8,8 @@ using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Foundation.Registry;
 using HomeLife.Game.Foundation.Sound;
+using HomeLife.Game.Foundation.UI;
+using HomeLife.Game.Player.VirtualInput;
 using HomeLife.Game.Sandbox.UI;
 
 namespace HomeLife.Game.Economy.Shopping;
@@ -16,10 +18,13 @@ public sealed partial class Shop
 {
     public const int LootboxPanel = 2;
     public const int NotEnoughPriority = 9;
+    public const string SwipeXAxis = "ShopX";
+    public const string SwipeYAxis = "ShopY";
+    private const float GridFadeReference = 150f;
+    private const float SecondFadeReference = 250f;
 
     /// <summary>The group of the play controls and home buttons, hidden while the shop is open so that the preview
     /// models show clear.</summary>
-    public const string HideInShopGroup = "HideInShop";
 
     /// <summary>The whole screen; the shop is open while it is shown.</summary>
     [SceneField]
@@ -97,6 +102,26 @@ public sealed partial class Shop
     [SceneField]
     public bool blockSwipes;
 
+    /// <summary>The edge fades of the slot grid's window, and the grid's content (its height sets how soon they
+    /// show).</summary>
+    [SceneField]
+    public SoftMask? mask;
+
+    [SceneField]
+    public RectTransform? content;
+
+    /// <summary>The edge fades of a second list, and its content.</summary>
+    [SceneField]
+    public SoftMask? mask2;
+
+    [SceneField]
+    public RectTransform? content2;
+
+    /// <summary>The smoothed swipe axes.</summary>
+    public float shopX { get; private set; }
+
+    public float shopY { get; private set; }
+
     private readonly Resolve<SceneObject> babyPrototype = new("BabyPrototype");
     private readonly Resolve<SceneObject> motherPrototype = new("MotherPrototype");
     private readonly List<ShopItemUI> _itemsSlots = new();
@@ -123,7 +148,7 @@ public sealed partial class Shop
         if (shopPanel.IsAlive())
             shopPanel.SetActive(true);
         ShowPrototypes(true);
-        Groups.Instance()?.SetGroupState(HideInShopGroup, false);
+        Groups.Instance()?.SetGroupState(GroupNames.HideInShop, false);
         ShowPanel(LootboxPanel);
         ButtonSound.Click();
         MetricsManager.Instance()?.SendEvent("shop_button", 0);
@@ -139,7 +164,7 @@ public sealed partial class Shop
         if (shopPanel.IsAlive())
             shopPanel.SetActive(false);
         ShowPrototypes(false);
-        Groups.Instance()?.SetGroupState(HideInShopGroup, true);
+        Groups.Instance()?.SetGroupState(GroupNames.HideInShop, true);
         ButtonSound.Click();
     }
 
@@ -226,6 +251,45 @@ public sealed partial class Shop
     {
         if (scroll.IsAlive())
             scroll.VerticalNormalizedPosition = 1f;
+        ScrollBarVal(1f);
+    }
+
+    /// <summary>The grid's fades for the scroll position <paramref name="v"/> (1 at the top, 0 at the bottom).</summary>
+    public void ScrollBarVal(float v) => SetFades(mask, content, v, GridFadeReference);
+
+    public void ScrollBarVal2(float v) => SetFades(mask2, content2, v, SecondFadeReference);
+
+    // Each fade grows in over the first reference pixels scrolled away from its edge.
+    private static void SetFades(SoftMask? fades, RectTransform? list, float v, float reference)
+    {
+        if (!fades.IsAlive() || !list.IsAlive())
+            return;
+        float h = list.Height;
+        // A list that fits its window has nothing under its edges to fade.
+        if (fades.Transform is RectTransform window && h <= window.Height)
+        {
+            fades.SetFades(-SoftMask.MaxFade, -SoftMask.MaxFade);
+            return;
+        }
+        float top = -SoftMask.MaxFade * Math.Clamp(1f - Math.Clamp(1f - v, 0f, 1f) * h / reference, 0f, 1f);
+        float bottom = -SoftMask.MaxFade * Math.Clamp(1f - Math.Clamp(v, 0f, 1f) * h / reference, 0f, 1f);
+        fades.SetFades(top, bottom);
+    }
+
+    // A drag across the page turns it when the pointer is let go while still moving sideways: the axes are the
+    // page's drag, smoothed over the last frames.
+    private void SwipePages()
+    {
+        var input = InputManager.instance;
+        shopY = shopY * 0.5f + (input?.GetAxis(SwipeYAxis) ?? 0f);
+        shopX = shopX * 0.5f + (input?.GetAxis(SwipeXAxis) ?? 0f);
+        if (blockSwipes || !IsOpen || !Engine.Input.GetPointerButtonUp(0))
+            return;
+        float x = MathF.Abs(shopX) > MathF.Abs(shopY) ? shopX : 0f;
+        if (x > 1f)
+            NextPage();
+        else if (x < -1f)
+            PrevPage();
     }
 
     public void ShowPanelPage(int page)
@@ -300,13 +364,9 @@ public sealed partial class Shop
         bool opened = IsItemOpened(item);
         var pt = ShownPriceType(item);
         bool motherPage = item.target == ItemsPack.Target.Mother;
-        if (motherPage && pt == ShopItem.PriceType.Reward)
-        {
-            bool giftReady = Engine.Prefs.GetInt(GiftReadyKey + item.packID + "_" + item.itemID) == 1;
-            if (!opened && !giftReady)
-                return;
-            pt = giftReady ? ShopItem.PriceType.Ads : ShopItem.PriceType.Reward;
-        }
+        // A mother's gift stays a secret until its gift is completed.
+        if (motherPage && pt == ShopItem.PriceType.Reward && !opened)
+            return;
         ShowHeader(item.TitleKey, ShownRarity(item, pt), motherPage);
         ApplyItem(item.packID, item.itemID, fit: !opened);
     }
@@ -419,9 +479,6 @@ public sealed partial class Shop
         {
             bool opened = IsItemOpened(item);
             var pt = ShownPriceType(item);
-            bool giftReady = Engine.Prefs.GetInt(GiftReadyKey + item.packID + "_" + item.itemID) == 1;
-            if (motherPage && pt == ShopItem.PriceType.Reward && giftReady)
-                pt = ShopItem.PriceType.Ads;
             if (item.itemID == worn && title is null)
             {
                 title = item.TitleKey;
@@ -438,10 +495,16 @@ public sealed partial class Shop
         ShowHeader(title ?? string.Empty, shownRarity, motherPage);
     }
 
-    private ShopItem.PriceType ShownPriceType(ShopItem item) =>
-        china && item.target == ItemsPack.Target.Baby && item.priceType == ShopItem.PriceType.Reward && item.priceIcon is not null
-            ? ShopItem.PriceType.Points
-            : item.priceType;
+    /// <summary>How a look is offered: a completed gift that was not taken on the gift panel, on any page, is offered
+    /// again for a video, so the player never loses a gift the chain has moved past.</summary>
+    private ShopItem.PriceType ShownPriceType(ShopItem item)
+    {
+        if (china && item.target == ItemsPack.Target.Baby && item.priceType == ShopItem.PriceType.Reward && item.priceIcon is not null)
+            return ShopItem.PriceType.Points;
+        if (item.priceType == ShopItem.PriceType.Reward && Engine.Prefs.GetInt(GiftReadyKey + item.packID + "_" + item.itemID) == 1)
+            return ShopItem.PriceType.Ads;
+        return item.priceType;
+    }
 
     private static int ShownRarity(ShopItem item, ShopItem.PriceType pt) =>
         item.rarity == ShopItem.Rarity.unique && pt == ShopItem.PriceType.Reward ? 3 : (int)item.rarity;

@@ -40,12 +40,15 @@ public sealed partial class Shop : MonoSingleton<Shop>, IInitable
         motherPrototype.onResolved += () => ShowPrototype(motherPrototype);
         babyPrototype.DoResolve();
         motherPrototype.DoResolve();
+        if (scroll.IsAlive())
+            scroll.OnValueChanged.AddListener(p => ScrollBarVal(p.Y));
         if (!inited)
             Init();
     }
 
     protected override void OnUpdate()
     {
+        SwipePages();
         PayCoins();
         if (IsOpen && Engine.Input.GetKeyDown(HomeLife.Engine.Input.Key.Escape))
         {

@@ -3,6 +3,7 @@ using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
 using VestrigoTools.Common;
 using HomeLife.Game.Foundation.Localization;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Economy.Shopping;
 
@@ -89,7 +90,7 @@ public sealed class ShopItemUI : Component
             return;
         }
         if (item.target == Shop.ItemsPack.Target.Baby)
-            EventManager.Instance().TriggerEvent("taskBabyChange");
+            EventManager.Instance().TriggerEvent(TaskNames.BabyChange);
         shop.ApplyItem(item);
     }
 

@@ -22,6 +22,9 @@ public sealed class ShopTutorial : Component
     public const string DoneKey = "ShopTutorDone";
     private const int Bonus = 500;
     private const float BonusSeconds = 1.5f;
+
+    /// <summary>The hint shown while the bonus is counted in.</summary>
+    public const string CountingKey = "tutor_shop_counting";
     private const float Pause = 0.25f;
     private const int LiftedOrder = 51;
     private const float ReferenceWidth = 2208f;
@@ -290,21 +293,24 @@ public sealed class ShopTutorial : Component
         while (!Engine.Input.GetPointerButton(0) && !Engine.Input.GetPointerButtonDown(0))
             yield return null;
         Shown(taptocontinue, false);
-        HideHint();
+        // The bubble stays, saying so, while the bonus is counted in and until the chest is pointed at: the shop takes
+        // no tap until then.
+        ShowHint(Localizer.GetString(CountingKey, "Считаем бонус..."), Vector3.Zero);
         yield return Wait.RealSeconds(Pause);
 
         step = 6;
-        var wallet = Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty);
-        int left = Bonus;
-        while (left > 0)
-        {
-            int add = Math.Min(left, Math.Max(1, (int)(Engine.Time.UnscaledDeltaTime * Bonus / BonusSeconds)));
-            wallet.Add(add);
-            left -= add;
-            yield return null;
-        }
-        // Done only once the bonus is in the wallet: a walk-through cut short before that runs again.
+        // The bonus and the done mark are paid together in this frame and saved at its end; the walk-through keeps
+        // its pace over the counting time, which only shows what is already in the wallet.
+        var crystals = Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty);
+        int before = crystals.amount;
         Engine.Prefs.SetInt(DoneKey, 1);
+        crystals.Add(Bonus);
+        foreach (var counter in Engine.FindObjectsOfType<DisplayWalletAmount>())
+        {
+            if (counter.type == Wallet.CurrencyType.crystals)
+                counter.CountFrom(before, BonusSeconds);
+        }
+        yield return Wait.RealSeconds(BonusSeconds);
         shop.fcParent = null;
         UnHighlight();
         yield return Wait.RealSeconds(Pause);

@@ -42,8 +42,8 @@ public sealed class VIPAccess : MonoSingleton<VIPAccess>
         }
         Engine.Prefs.SetInt(GrantedKey, 1);
         Engine.Prefs.SetInt(ActiveKey, 1);
-        Groups.Instance()?.SetGroupState("VIPToHide", false);
-        Groups.Instance()?.SetGroupState("VIPToShow", true);
+        Groups.Instance()?.SetGroupState(GroupNames.VIPToHide, false);
+        Groups.Instance()?.SetGroupState(GroupNames.VIPToShow, true);
         shop?.UpdateVisual();
     }
 

@@ -116,7 +116,7 @@ public abstract class DailyTaskList<T> : MonoSingleton<T>, IInitable where T : D
     protected bool ReadTime()
     {
         var now = Engine.Clock.UtcNow;
-        nextTimeGenerate = StoredInstant.TryParse(Engine.Prefs.GetString(StoredTimeKey, string.Empty), out var stored) ? stored : now;
+        nextTimeGenerate = StoredInstant.Read(Engine.Prefs, StoredTimeKey, now) ?? now;
         return Due;
     }
 
@@ -187,7 +187,9 @@ public abstract class DailyTaskList<T> : MonoSingleton<T>, IInitable where T : D
         card.Remove();
         card.Object.Destroy();
         tasks.Remove(card);
+        // The reward and the freed slot are saved together at this frame's end; the crystals only fly.
         Pay(reward);
+        Engine.Prefs.SaveThisFrame();
         if (fcTemplate.IsAlive())
         {
             animating++;

@@ -6,14 +6,13 @@ using HomeLife.Engine.SceneData;
 using HomeLife.Game.Ads;
 using HomeLife.Game.Foundation.Localization;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Economy.Tasks;
 
 /// <summary>The card of one listed task: its text, progress and reward, and the take and watch-ad buttons.</summary>
 public sealed class DailyTaskUI : Component
 {
-    public const string WatchAdTask = "taskWatchAd";
-
     [SceneField]
     public Image? progressBar;
 
@@ -149,7 +148,7 @@ public sealed class DailyTaskUI : Component
                 body.Sprite = bodyActive ?? body.Sprite;
             if (btnTake is not null && takeActive is not null)
                 btnTake.Sprite = takeActive;
-            if ((updated.trip || updated.evtName == WatchAdTask) && btnWatchAd.IsAlive())
+            if ((updated.trip || updated.evtName == TaskNames.WatchAd) && btnWatchAd.IsAlive())
                 btnWatchAd.SetActive(true);
         }
         if (lblReward is not null)

@@ -6,6 +6,7 @@ using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Foundation.UI.Rewards;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Sandbox.UI;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Economy.Tasks;
 
@@ -138,8 +139,8 @@ public sealed class DailyTasks : DailyTaskList<DailyTasks>
             .Where(name => !activeTasks.Any(a => a.evtName == name))
             .ToList();
         string name;
-        if (candidates.Contains(DailyTaskUI.WatchAdTask))
-            name = DailyTaskUI.WatchAdTask;
+        if (candidates.Contains(TaskNames.WatchAd))
+            name = TaskNames.WatchAd;
         else if (candidates.Count > 0)
             name = candidates[Engine.Random.Range(0, candidates.Count)];
         else

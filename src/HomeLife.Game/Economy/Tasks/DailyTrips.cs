@@ -3,6 +3,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Sandbox.FreePlay;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Economy.Tasks;
 
@@ -144,8 +145,8 @@ public sealed class DailyTrips : DailyTaskList<DailyTrips>
             .ToList();
         if (candidates.Count == 0)
             return null;
-        string name = candidates.Contains(DailyTaskUI.WatchAdTask)
-            ? DailyTaskUI.WatchAdTask
+        string name = candidates.Contains(TaskNames.WatchAd)
+            ? TaskNames.WatchAd
             : candidates[Engine.Random.Range(0, candidates.Count)];
         return Copy(taskTemplates.First(t => t.IsAlive() && t.evtName == name));
     }

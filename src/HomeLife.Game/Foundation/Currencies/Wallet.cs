@@ -112,12 +112,33 @@ public sealed class Wallet : Component
 
     public void Load()
     {
-        string text = Engine.Prefs.GetString(Key, startAmount.ToString(CultureInfo.InvariantCulture));
-        amount = Parse(text);
+        var prefs = Engine.Prefs;
+        if (prefs.TryGetString(Key, out string text))
+        {
+            amount = Parse(text);
+            // A negative balance read as 0 is stored as 0, so it does not come back.
+            if (amount == 0 && text.TrimStart().StartsWith('-'))
+                Save();
+        }
+        else if (prefs.HasKey(Key))
+        {
+            Engine.Log.Warn($"[Wallet] The balance stored under {Key} is not a text of a number; it reads as 0.");
+            amount = 0;
+            Save();
+        }
+        else
+            amount = Math.Max(0, startAmount);
         onValueChanged?.Invoke(this);
     }
 
-    public void Save() => Engine.Prefs.SetString(Key, amount.ToString(CultureInfo.InvariantCulture));
+    /// <summary>Stores the balance; it reaches the disk at the end of this frame, so a payment is never only in
+    /// memory while its show runs.</summary>
+    public void Save()
+    {
+        var prefs = Engine.Prefs;
+        prefs.SetString(Key, Math.Max(0, amount).ToString(CultureInfo.InvariantCulture));
+        prefs.SaveThisFrame();
+    }
 
     /// <summary>Adds a positive amount; zero or less is ignored. The balance stops at the largest number.</summary>
     public void Add(int amount)
@@ -169,7 +190,12 @@ public sealed class Wallet : Component
     {
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
             || int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out value))
-            return value;
+        {
+            if (value >= 0)
+                return value;
+            Engine.Log.Warn($"[Wallet] The balance stored under {Key} is negative ('{text}'); it reads as 0.");
+            return 0;
+        }
         Engine.Log.Warn($"[Wallet] The balance stored under {Key} is not a number ('{text}'); it reads as 0.");
         return 0;
     }

@@ -1,5 +1,6 @@
 using HomeLife.Engine;
 using HomeLife.Engine.Scene;
+using HomeLife.Game.Foundation.Events;
 using HomeLife.Game.Foundation.Utils;
 
 namespace VestrigoTools.Common;
@@ -91,6 +92,6 @@ public sealed class Updater : Component
     private void OnSceneLoaded(Scene scene)
     {
         if (this.IsAlive())
-            EventDelegate.GetEvent("OnGameWasReload").Trigger();
+            EventDelegate.GetEvent(EventNames.OnGameWasReload).Trigger();
     }
 }

@@ -10,6 +10,7 @@ using HomeLife.Game.Foundation.SettingsPanel;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.UI;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Foundation.Notifications;
 
@@ -24,7 +25,6 @@ public sealed class NotificationManager : MonoSingleton<NotificationManager>
     public const string NotificationsSetting = "Notifications";
     public const string NotificationsStateKey = "NotificationsState";
     public const string NumTriesNotifyKey = "NumTriesNotify";
-    public const string MotherGift = "MotherGift";
     public const string DefaultTextKey = "notificationBaby";
     public const string FallbackText = "Return to the game";
     public const int MaxCountedGifts = 6;
@@ -80,7 +80,7 @@ public sealed class NotificationManager : MonoSingleton<NotificationManager>
             if (!setting.state)
                 setting.Switch();
         }
-        EventManager.Instance().DetachListener(OnMotherGift, MotherGift, false);
+        EventManager.Instance().DetachListener(OnMotherGift, EventNames.MotherGift, false);
         _listeningForGifts = false;
     }
 
@@ -114,7 +114,7 @@ public sealed class NotificationManager : MonoSingleton<NotificationManager>
     protected override void OnDestroyed()
     {
         if (_listeningForGifts)
-            EventManager.Instance().DetachListener(OnMotherGift, MotherGift, true);
+            EventManager.Instance().DetachListener(OnMotherGift, EventNames.MotherGift, true);
         if (_receiving)
             Engine.Platform().Notifications.Received -= OnReceived;
     }
@@ -136,7 +136,7 @@ public sealed class NotificationManager : MonoSingleton<NotificationManager>
             Initialize();
             yield break;
         }
-        EventManager.Instance().AddListener(OnMotherGift, MotherGift);
+        EventManager.Instance().AddListener(OnMotherGift, EventNames.MotherGift);
         _listeningForGifts = true;
         Engine.Log.StatusError("[Notif] Wait");
     }

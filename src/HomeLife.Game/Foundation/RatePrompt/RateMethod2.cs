@@ -20,7 +20,7 @@ public sealed class RateMethod2 : RateMethod
         canShow = Engine.Prefs.GetInt(RateKeys.CanShowDailyRewards) == 1;
         StoreFirstLaunchIfAbsent();
         var now = Engine.Platform().Time.UtcNow;
-        if (!StoredInstant.TryParse(Engine.Prefs.GetString(RateKeys.FirstLaunchDate), out var firstLaunch))
+        if (StoredInstant.Read(Engine.Prefs, RateKeys.FirstLaunchDate, now) is not { } firstLaunch)
         {
             Engine.Prefs.SetString(RateKeys.FirstLaunchDate, StoredInstant.Format(now));
             return;

@@ -1,11 +1,11 @@
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Foundation.RatePrompt;
 
 /// <summary>Asks after five satisfied wishes, and once more after twenty.</summary>
 public sealed class RateMethod5 : RateMethod
 {
-    public const string WishSatisfied = "WishSatisfied";
     public const int FirstCount = 5;
     public const int SecondCount = 20;
 
@@ -24,14 +24,14 @@ public sealed class RateMethod5 : RateMethod
         if (numWishesDone > FirstCount - 1)
             return;
         numRequired = FirstCount;
-        EventManager.Instance().AddListener(OnWishSatisfied, WishSatisfied);
+        EventManager.Instance().AddListener(OnWishSatisfied, EventNames.WishSatisfied);
     }
 
     private void OnWishSatisfied(string eventName, object? data)
     {
         if (IsRated())
         {
-            EventManager.Instance().DetachListener(OnWishSatisfied, WishSatisfied, false);
+            EventManager.Instance().DetachListener(OnWishSatisfied, EventNames.WishSatisfied, false);
             return;
         }
         numWishesDone++;
@@ -40,11 +40,11 @@ public sealed class RateMethod5 : RateMethod
         if (numWishesDone != numRequired)
             return;
         if (numRequired == SecondCount)
-            EventManager.Instance().DetachListener(OnWishSatisfied, WishSatisfied, false);
+            EventManager.Instance().DetachListener(OnWishSatisfied, EventNames.WishSatisfied, false);
         else
             numRequired = SecondCount;
         Show();
     }
 
-    protected override void OnDestroyed() => EventManager.Instance().DetachListener(OnWishSatisfied, WishSatisfied, true);
+    protected override void OnDestroyed() => EventManager.Instance().DetachListener(OnWishSatisfied, EventNames.WishSatisfied, true);
 }

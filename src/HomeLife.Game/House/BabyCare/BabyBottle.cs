@@ -9,6 +9,7 @@ using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.House.BabyCare;
 
@@ -19,8 +20,6 @@ namespace HomeLife.Game.House.BabyCare;
 /// </summary>
 public class BabyBottle : Component, IAppropriatanceProvider
 {
-    public const string ReadyEvent = "BottleReady";
-
     private Action? _pendingReleased;
     private BottlePacifier? _pending;
 
@@ -212,7 +211,7 @@ public class BabyBottle : Component, IAppropriatanceProvider
     private void AnnounceIfReady(bool wasReady)
     {
         if (!wasReady && IsAppropriateForUse())
-            EventManager.Instance().TriggerEvent(ReadyEvent, this);
+            EventManager.Instance().TriggerEvent(EventNames.BottleReady, this);
     }
 
     private void Place(BottlePacifier teat)

@@ -3,6 +3,7 @@ using HomeLife.Game.Characters;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.House.BabyCare;
 
@@ -22,7 +23,7 @@ public class BabyCarriege : BabySeat
 
     protected override void OnStart()
     {
-        Listen("BabyAboutToTake", (_, _) => Free());
+        Listen(EventNames.BabyAboutToTake, (_, _) => Free());
     }
 
     protected override void Place(Baby seated)

@@ -2,6 +2,7 @@ using HomeLife.Game.Characters;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Items;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.House.BabyCare;
 
@@ -36,7 +37,7 @@ public class BabyChair : BabySeat, IAppropriatanceProvider
 
     protected override void OnPlaced(Baby seated)
     {
-        EventManager.Instance().TriggerEvent("BabyChair");
-        EventManager.Instance().TriggerEvent("taskBabyChair");
+        EventManager.Instance().TriggerEvent(EventNames.BabyChair);
+        EventManager.Instance().TriggerEvent(TaskNames.BabyChair);
     }
 }

@@ -6,6 +6,7 @@ using HomeLife.Game.Characters;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.House.BabyCare;
 
@@ -79,7 +80,7 @@ public abstract class BabySeat : Component
         return true;
     }
 
-    protected override void OnStart() => Listen("ItemTaked", OnItemTaked);
+    protected override void OnStart() => Listen(EventNames.ItemTaked, OnItemTaked);
 
     protected override void OnDestroyed()
     {

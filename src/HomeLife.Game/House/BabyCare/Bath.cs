@@ -6,6 +6,7 @@ using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Items;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.House.BabyCare;
 
@@ -49,7 +50,7 @@ public class Bath : BabySeat, IAppropriatanceProvider
 
     protected override void OnPlaced(Baby seated)
     {
-        EventManager.Instance().TriggerEvent("BabyBath");
+        EventManager.Instance().TriggerEvent(EventNames.BabyBath);
         water.Alive()?.Up();
         fallingWater.Alive()?.SetActive(true);
         seated.GetComponent<BabySettings>()?.ClothesOff();

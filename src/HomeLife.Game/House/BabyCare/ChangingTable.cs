@@ -3,6 +3,7 @@ using HomeLife.Game.Characters;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Items;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.House.BabyCare;
 
@@ -21,14 +22,14 @@ public class ChangingTable : BabySeat, IAppropriatanceProvider
     protected override void OnStart()
     {
         base.OnStart();
-        Listen("BabyAboutToTake", (_, _) => Free());
+        Listen(EventNames.BabyAboutToTake, (_, _) => Free());
     }
 
     protected override void Posture(Baby seated) => seated.Lie();
 
     protected override void OnPlaced(Baby seated)
     {
-        EventManager.Instance().TriggerEvent("ChangingTable");
+        EventManager.Instance().TriggerEvent(EventNames.ChangingTable);
         if (seated.diaper.IsAlive() && seated.diaper.ActiveSelf)
             seated.diaperInterface.Alive()?.Object.SetActive(true);
     }

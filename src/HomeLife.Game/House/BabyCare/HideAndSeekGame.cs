@@ -18,6 +18,7 @@ using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Tutorial;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.House.BabyCare;
 
@@ -31,7 +32,6 @@ namespace HomeLife.Game.House.BabyCare;
 public class HideAndSeekGame : Component, IAppropriatanceProvider
 {
     public const string CarpetDescription = "HNS1";
-    public const string FastTaskEvent = "taskFastHNS";
     public const float FastSeconds = 60f;
     public const float InViewDot = 0.75f;
     public const float LookSeconds = 0.25f;
@@ -129,7 +129,7 @@ public class HideAndSeekGame : Component, IAppropriatanceProvider
 
     /// <summary>The carpet takes the baby only for her "Seek" wish, and only while a hiding point is open.</summary>
     public bool IsAppropriate(Item? item) =>
-        SandboxController.Instance()?.CurrentWish(Baby.CharacterName) is { done: false, eventName: "Seek" }
+        SandboxController.Instance()?.CurrentWish(Baby.CharacterName) is { done: false, eventName: WishNames.Seek }
         && item.IsAlive() && item.GetComponent<Baby>() is not null
         && OpenPoints().Any();
 
@@ -237,7 +237,7 @@ public class HideAndSeekGame : Component, IAppropriatanceProvider
         baby.Transform.SetPositionAndRotation(babyPoint.Position, babyPoint.Rotation);
         baby.currentCanvas.Alive()?.Show(false);
         StopListening();
-        _takenHandler = EventManager.Instance().AddListener(OnBabyTaked, "ItemTaked");
+        _takenHandler = EventManager.Instance().AddListener(OnBabyTaked, EventNames.ItemTaked);
         if (baby.item is { } own)
             own.busy = false;
         var tutorials = TutorialManager.Instance();
@@ -332,11 +332,11 @@ public class HideAndSeekGame : Component, IAppropriatanceProvider
         HideMarkers();
         StopListening();
         playing = false;
-        if (SandboxController.Instance()?.CurrentWish(Baby.CharacterName) is { eventName: "Seek" })
+        if (SandboxController.Instance()?.CurrentWish(Baby.CharacterName) is { eventName: WishNames.Seek })
         {
             TheBaby?.HideAndSeek();
             if (seekTimer <= FastSeconds)
-                EventManager.Instance().TriggerEvent(FastTaskEvent);
+                EventManager.Instance().TriggerEvent(TaskNames.FastHNS);
         }
     }
 
@@ -358,7 +358,7 @@ public class HideAndSeekGame : Component, IAppropriatanceProvider
     {
         if (_takenHandler is null)
             return;
-        EventManager.Instance().DetachListener(_takenHandler, "ItemTaked", true);
+        EventManager.Instance().DetachListener(_takenHandler, EventNames.ItemTaked, true);
         _takenHandler = null;
     }
 

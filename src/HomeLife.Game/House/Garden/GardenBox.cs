@@ -7,6 +7,7 @@ using HomeLife.Game.Ads;
 using HomeLife.Game.Foundation;
 using VestrigoTools.Common;
 using HomeLife.Game.Foundation.Sound;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.House.Garden;
 
@@ -16,7 +17,6 @@ namespace HomeLife.Game.House.Garden;
 /// </summary>
 public sealed class GardenBox : MonoSingleton<GardenBox>
 {
-    public const string VegetableGrownEvent = "VegetableGrown";
     public const float StaySeconds = 10f;
     public const int StagesPerAd = 10;
     private const float Small = 0.1f;
@@ -52,7 +52,7 @@ public sealed class GardenBox : MonoSingleton<GardenBox>
 
     public void VegetableGrown()
     {
-        EventManager.Instance().TriggerEvent(VegetableGrownEvent);
+        EventManager.Instance().TriggerEvent(EventNames.VegetableGrown);
         grownVegs++;
         if (grownVegs % StagesPerAd == 0)
             MonoSingleton<InterstitialAds>.Instance()?.ShowInterstitial(null);

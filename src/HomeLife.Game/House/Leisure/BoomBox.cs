@@ -4,6 +4,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Sound;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.House.Leisure;
 
@@ -14,7 +15,6 @@ namespace HomeLife.Game.House.Leisure;
 public class BoomBox : Component
 {
     public const float ListenSeconds = 3f;
-    public const string ListenedEvent = "taskBoomBox";
 
     private SFXPlayer? _sfx;
 
@@ -92,7 +92,7 @@ public class BoomBox : Component
             {
                 listenTimer -= dt;
                 if (listenTimer <= 0f)
-                    EventManager.Instance().TriggerEvent(ListenedEvent);
+                    EventManager.Instance().TriggerEvent(TaskNames.BoomBox);
             }
             myTheme.Volume += (targetVolume - myTheme.Volume) * f;
             if (main is not null)

@@ -8,6 +8,7 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.House.BabyCare;
 using HomeLife.Game.Player.Items;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.House.Leisure;
 
@@ -18,7 +19,6 @@ namespace HomeLife.Game.House.Leisure;
 public class Hoop : Component
 {
     public const float WindowSeconds = 0.5f;
-    public const string DiaperBasketEvent = "taskDiaperBall";
 
     /// <summary>Played for a basket.</summary>
     [SceneField]
@@ -48,7 +48,7 @@ public class Hoop : Component
         else if (other.GetComponent<Diaper>() is not null && other.GetComponent<Item>() is not { inHands: true })
         {
             Basket();
-            EventManager.Instance().TriggerEvent(DiaperBasketEvent);
+            EventManager.Instance().TriggerEvent(TaskNames.DiaperBall);
         }
     }
 

@@ -22,6 +22,11 @@ public sealed class AbilityInterfaceApplyItem : AbilityInterface
     [SceneField]
     public SceneObject? appropriatanceProvider;
 
+    /// <summary>On a trigger laid over another interactable (the baby's seat over the mother's seat on the sofa):
+    /// while the hands hold nothing this surface takes, the view passes through it to what lies behind.</summary>
+    [SceneField]
+    public bool seeThroughWhenRefused;
+
     public override void Init()
     {
         base.Init();

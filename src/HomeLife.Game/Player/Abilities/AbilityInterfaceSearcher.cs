@@ -140,6 +140,21 @@ public sealed class AbilityInterfaceSearcher : MonoSingleton<AbilityInterfaceSea
         btnAct.DoResolve();
     }
 
+    /// <summary>A trigger whose surfaces all see through while refusing what the hands hold does not hide what lies
+    /// behind it.</summary>
+    private static bool RefusesHeldItem(SceneObject target)
+    {
+        var held = PlayerController.instance?.currentItem;
+        bool any = false;
+        foreach (var i in target.GetComponents<AbilityInterface>())
+        {
+            if (i is not AbilityInterfaceApplyItem { seeThroughWhenRefused: true } apply || apply.IsAppropriateItem(held))
+                return false;
+            any = true;
+        }
+        return any;
+    }
+
     protected override void OnPhysicsStep()
     {
         _chits.Clear();
@@ -160,7 +175,7 @@ public sealed class AbilityInterfaceSearcher : MonoSingleton<AbilityInterfaceSea
             bool own = Transform.IsChildOf(hit.Transform) || (Transform.Parent is { } parent && hit.Transform.IsChildOf(parent));
             bool inactive = !hit.Object.ActiveInHierarchy;
             bool transparent = hit.Object.Layer == transparentLayer;
-            bool bareTrigger = hit.IsTrigger && hit.Object.GetComponent<AbilityInterface>() is null;
+            bool bareTrigger = hit.IsTrigger && (hit.Object.GetComponent<AbilityInterface>() is null || RefusesHeldItem(hit.Object));
             if (log)
                 MyDebug.Log($"Check {i}) {hit.Collider} {own} {inactive || transparent} {bareTrigger}");
             if (own || inactive || transparent || bareTrigger)

@@ -9,6 +9,7 @@ using HomeLife.Game.Characters;
 using VestrigoTools.Common;
 using HomeLife.Game.Player.Items;
 using HomeLife.Game.Player.VirtualInput;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Player.Body;
 
@@ -197,8 +198,8 @@ public sealed class FPSCharacterController : Component
             pivotPos = pivot.LocalPosition;
         }
         var bus = EventManager.Instance();
-        AddListener(bus, OnItemTaked, "ItemTaked");
-        AddListener(bus, OnItemDroped, "ItemDroped");
+        AddListener(bus, OnItemTaked, EventNames.ItemTaked);
+        AddListener(bus, OnItemDroped, EventNames.ItemDroped);
     }
 
     protected override void OnDestroyed()

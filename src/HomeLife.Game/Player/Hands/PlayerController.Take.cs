@@ -11,6 +11,7 @@ using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox.Needs;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Player.Hands;
 
@@ -178,13 +179,13 @@ public sealed partial class PlayerController
 
         item.OnTaked();
         if (item.GetComponent<Food>() is null)
-            EventManager.Instance().TriggerEvent("ItemTaked", item);
+            EventManager.Instance().TriggerEvent(EventNames.ItemTaked, item);
         if (Baby.instance is { } baby && ReferenceEquals(item.Object, baby.Object))
         {
             babyOnHands = true;
             distance = 0f;
             _prevPos = Transform.Position;
-            EventManager.Instance().TriggerEvent("taskBabyHands");
+            EventManager.Instance().TriggerEvent(TaskNames.BabyHands);
         }
         Engine.Log.Info($"Taked {item} {_release}");
         taking = false;
@@ -225,7 +226,7 @@ public sealed partial class PlayerController
         _onReleased = null;
         callback?.Invoke();
         babyOnHands = false;
-        EventManager.Instance().TriggerEvent("ItemDroped", item);
+        EventManager.Instance().TriggerEvent(EventNames.ItemDroped, item);
         currentItem = null;
     }
 
@@ -470,7 +471,7 @@ public sealed partial class PlayerController
         foreach (var body in item.GetComponentsInChildren<RigidBody>())
             body.Velocity = velocity;
         PlaySound();
-        EventManager.Instance().TriggerEvent("taskThrow");
+        EventManager.Instance().TriggerEvent(TaskNames.Throw);
 
         if (stress.IsAlive())
         {

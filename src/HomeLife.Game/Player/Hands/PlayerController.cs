@@ -16,6 +16,7 @@ using HomeLife.Game.Player.Items;
 using HomeLife.Game.Player.VirtualInput;
 using HomeLife.Game.Sandbox.Needs;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Player.Hands;
 
@@ -301,7 +302,7 @@ public sealed partial class PlayerController : Component
         var item = currentItem;
         if (item.IsAlive() && applyInterface.IsAlive() && applyInterface.Enabled)
         {
-            EventManager.Instance().TriggerEvent("ItemApplied", new object[] { item, applyInterface });
+            EventManager.Instance().TriggerEvent(EventNames.ItemApplied, new ItemAppliedEvent(item, applyInterface));
             applyInterface.Apply(item);
             MonoSingleton<Haptic>.Instance()?.Play(HapticType.LightImpact);
         }
@@ -377,7 +378,7 @@ public sealed partial class PlayerController : Component
         distance += Vector3.Distance(position, _prevPos);
         _prevPos = position;
         if (MathF.Floor(distance) > MathF.Floor(before))
-            EventManager.Instance().TriggerEvent("taskBabyWalk");
+            EventManager.Instance().TriggerEvent(TaskNames.BabyWalk);
     }
 
     private void UpdateWeights(float dt)

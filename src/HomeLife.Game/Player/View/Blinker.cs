@@ -5,6 +5,7 @@ using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Sandbox.Needs;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Player.View;
 
@@ -71,7 +72,7 @@ public sealed class Blinker : Component
 
     protected override void OnCreated()
     {
-        _listener = EventManager.Instance().AddListener(OnGameStarted, "GameStarted");
+        _listener = EventManager.Instance().AddListener(OnGameStarted, EventNames.GameStarted);
     }
 
     protected override void OnDestroyed()

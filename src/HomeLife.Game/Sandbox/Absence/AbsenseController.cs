@@ -15,6 +15,7 @@ using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.Wishes;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Sandbox.Absence;
 
@@ -218,9 +219,9 @@ public sealed class AbsenseController : Component
         if (_localized)
             Localizer.OnLanguageChanged -= Localize;
         var bus = VestrigoTools.Common.EventManager.Instance();
-        bus.DetachListener(_onWishDone, "WishSatisfied", true);
-        bus.DetachListener(_onWishDone, "WishUnSatisfied", true);
-        bus.DetachListener(_onWishScheduled, "WishScheduled", true);
+        bus.DetachListener(_onWishDone, EventNames.WishSatisfied, true);
+        bus.DetachListener(_onWishDone, EventNames.WishUnSatisfied, true);
+        bus.DetachListener(_onWishScheduled, EventNames.WishScheduled, true);
         if (_player.IsAlive())
             _player.onTryTakeBusyItem -= OnTryTakeBusyItem;
     }
@@ -231,9 +232,9 @@ public sealed class AbsenseController : Component
         foreach (var s in settings)
             Drop(s);
         var bus = VestrigoTools.Common.EventManager.Instance();
-        _onWishDone = bus.AddListener(OnWishDone, "WishSatisfied");
-        bus.AddListener(_onWishDone, "WishUnSatisfied");
-        _onWishScheduled = bus.AddListener(OnWishScheduled, "WishScheduled");
+        _onWishDone = bus.AddListener(OnWishDone, EventNames.WishSatisfied);
+        bus.AddListener(_onWishDone, EventNames.WishUnSatisfied);
+        _onWishScheduled = bus.AddListener(OnWishScheduled, EventNames.WishScheduled);
         while (PlayerController.instance is null)
             yield return null;
         _player = PlayerController.instance;
@@ -295,6 +296,9 @@ public sealed class AbsenseController : Component
             s.activeWish = wish;
             wish.onAbsent += () =>
             {
+                // The absence begins once per wish; a later report of the same departure leaves the countdown be.
+                if (!settingsOf.absent || settingsOf.timer > 0f || !ReferenceEquals(settingsOf.activeWish, wish))
+                    return;
                 MyDebug.LogStatus("Absent " + settingsOf.character);
                 settingsOf.timer = settingsOf.absenseTime;
                 ShowInfo(true);

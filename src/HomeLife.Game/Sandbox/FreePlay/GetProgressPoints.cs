@@ -7,6 +7,7 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.Sandbox.UI;
 using HomeLife.Game.Sandbox.Wishes;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Sandbox.FreePlay;
 
@@ -70,7 +71,7 @@ public sealed class GetProgressPoints : MonoSingleton<GetProgressPoints>, IInita
 
     protected override void Init()
     {
-        if (EventManager.Instance().AddListener(OnWishSatisfied, "WishSatisfied") is { } handler)
+        if (EventManager.Instance().AddListener(OnWishSatisfied, EventNames.WishSatisfied) is { } handler)
             _listeners.Add(handler);
         base.Init();
     }
@@ -87,7 +88,7 @@ public sealed class GetProgressPoints : MonoSingleton<GetProgressPoints>, IInita
     protected override void OnDestroyed()
     {
         foreach (var handler in _listeners)
-            EventManager.Instance().DetachListener(handler, "WishSatisfied", true);
+            EventManager.Instance().DetachListener(handler, EventNames.WishSatisfied, true);
         _listeners.Clear();
     }
 

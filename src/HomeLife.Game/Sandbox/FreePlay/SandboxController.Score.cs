@@ -11,6 +11,7 @@ using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Foundation.UI.Rewards;
 using HomeLife.Game.Foundation.Utils;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Sandbox.FreePlay;
 
@@ -362,15 +363,23 @@ public sealed partial class SandboxController
 
         if (gift)
         {
+            // The gift is given, marked claimed and the chain moved on with the score, in this frame; the blink and
+            // the panel only show it.
             showAnimation = true;
+            var gifts = GiftController.Instance();
+            gifts?.GrantNext();
+            Engine.Prefs.SetInt(GiftClaimedKey + currentStep, 1);
+            Engine.Prefs.SaveThisFrame();
+            thereIsGift = AreThereGifts();
             if (progress?.mark?.GetComponent<HomeLife.Engine.Animation.Animator>() is { } blink)
                 blink.SetTrigger("Blink");
             yield return unscaledTime ? Wait.RealSeconds(1f) : Wait.Seconds(1f);
             _gifting = true;
-            GiftController.Instance()?.ShowNext(OnGiftClosed);
-            Engine.Prefs.SetInt(GiftClaimedKey + currentStep, 1);
-            thereIsGift = AreThereGifts();
-            EventManager.Instance().TriggerEvent("MotherGift");
+            if (gifts.IsAlive())
+                gifts!.ShowNext(OnGiftClosed);
+            else
+                OnGiftClosed();
+            EventManager.Instance().TriggerEvent(EventNames.MotherGift);
             while (_gifting)
                 yield return null;
         }

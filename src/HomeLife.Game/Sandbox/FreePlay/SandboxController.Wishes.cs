@@ -8,6 +8,7 @@ using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Game.Tutorial;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Sandbox.FreePlay;
 
@@ -44,31 +45,31 @@ public sealed partial class SandboxController
     // What a satisfied wish counts towards in the daily tasks, beside "task" + character + "Wish".
     private static readonly Dictionary<(string Character, string Wish), string> s_dailyTasks = new()
     {
-        [("Baby", "Toy")] = "taskToy",
-        [("Baby", "Sleep")] = "taskSleep",
-        [("Baby", "Bottle")] = "taskMilkBottle",
-        [("Baby", "Horse")] = "taskHorse",
-        [("Baby", "Swing")] = "taskSwing",
-        [("Baby", "Carriage")] = "taskCarriage",
-        [("Baby", "Cartoons")] = "taskCartoons",
-        [("Baby", "Pacifier")] = "taskPacifier",
-        [("Baby", "Bath")] = "taskWash",
-        [("Baby", "Seek")] = "taskHNS",
-        [("Baby", "Trampoline")] = "taskTrampoline",
-        [("Baby", "Simon")] = "taskSimon",
-        [("Baby", "Slide")] = "taskSlide",
-        [("Daughter", "DaughterHair")] = "taskHairbrush",
-        [("Daughter", "DaughterMilk")] = "taskMilk",
-        [("Daughter", "DaughterVeg")] = "taskVeg",
-        [("Husband", "HusbandBall")] = "taskBasketBall",
-        [("Husband", "HusbandCoffee")] = "taskCoffee",
-        [("Dog", "CleanDog")] = "taskDogSleep",
-        [("Dog", "FeedDog")] = "taskDogFeed",
-        [("Guest", "GuestCake")] = "taskCake",
-        [("Guest", "Conversation")] = "taskConversation",
-        [("Mother", "MotherHungry")] = "taskHungry",
-        [("Mother", "MotherToilet")] = "taskToilet",
-        [("Mother", "MotherPep")] = "taskPep",
+        [("Baby", WishNames.Toy)] = TaskNames.Toy,
+        [("Baby", WishNames.Sleep)] = TaskNames.Sleep,
+        [("Baby", WishNames.Bottle)] = TaskNames.MilkBottle,
+        [("Baby", WishNames.Horse)] = TaskNames.Horse,
+        [("Baby", WishNames.Swing)] = TaskNames.Swing,
+        [("Baby", WishNames.Carriage)] = TaskNames.Carriage,
+        [("Baby", WishNames.Cartoons)] = TaskNames.Cartoons,
+        [("Baby", WishNames.Pacifier)] = TaskNames.Pacifier,
+        [("Baby", WishNames.Bath)] = TaskNames.Wash,
+        [("Baby", WishNames.Seek)] = TaskNames.HNS,
+        [("Baby", WishNames.Trampoline)] = TaskNames.Trampoline,
+        [("Baby", WishNames.Simon)] = TaskNames.Simon,
+        [("Baby", WishNames.Slide)] = TaskNames.Slide,
+        [("Daughter", WishNames.DaughterHair)] = TaskNames.Hairbrush,
+        [("Daughter", WishNames.DaughterMilk)] = TaskNames.Milk,
+        [("Daughter", WishNames.DaughterVeg)] = TaskNames.Veg,
+        [("Husband", WishNames.HusbandBall)] = TaskNames.BasketBall,
+        [("Husband", WishNames.HusbandCoffee)] = TaskNames.Coffee,
+        [("Dog", WishNames.CleanDog)] = TaskNames.DogSleep,
+        [("Dog", WishNames.FeedDog)] = TaskNames.DogFeed,
+        [("Guest", WishNames.GuestCake)] = TaskNames.Cake,
+        [("Guest", WishNames.Conversation)] = TaskNames.Conversation,
+        [("Mother", WishNames.MotherHungry)] = TaskNames.Hungry,
+        [("Mother", WishNames.MotherToilet)] = TaskNames.Toilet,
+        [("Mother", WishNames.MotherPep)] = TaskNames.Pep,
     };
 
     private bool _sandboxStarted;
@@ -104,7 +105,7 @@ public sealed partial class SandboxController
         }
         _sandboxStarted = true;
         MyDebug.Log("[SB] Sandbox " + currentStep);
-        if (EventManager.Instance().AddListener(WishDone, WishDonePayload.EventName) is { } handler)
+        if (EventManager.Instance().AddListener(WishDone, EventNames.WishDone) is { } handler)
             _listeners.Add(handler);
         nextCharacterWishTimer = startDelay;
         StartScore();
@@ -167,7 +168,7 @@ public sealed partial class SandboxController
                 old.box.HideSublines();
                 old.box.Object.SetActive(false);
             }
-            EventManager.Instance().TriggerEvent("DestroyWish", old);
+            EventManager.Instance().TriggerEvent(EventNames.DestroyWish, old);
             old.Object.Destroy();
         }
         slot.wish = copy;
@@ -182,7 +183,7 @@ public sealed partial class SandboxController
             string evt = copy.eventName.ToLowerInvariant();
             MonoSingleton<MetricsManager>.Instance()?.SendEvent("wishes_win_rate", 0, "baby_" + evt, evt + "_trigger");
         }
-        EventManager.Instance().TriggerEvent("WishScheduled", copy);
+        EventManager.Instance().TriggerEvent(EventNames.WishScheduled, copy);
         return copy;
     }
 
@@ -192,7 +193,7 @@ public sealed partial class SandboxController
     {
         if (!activeWishes.ContainsKey(template.character))
             activeWishes.Add(template.character, new WishSettings { character = template.character });
-        if (!_sandboxStarted && !_dayListening && EventManager.Instance().AddListener(WishDone, WishDonePayload.EventName) is { } handler)
+        if (!_sandboxStarted && !_dayListening && EventManager.Instance().AddListener(WishDone, EventNames.WishDone) is { } handler)
         {
             _listeners.Add(handler);
             _dayListening = true;
@@ -223,10 +224,10 @@ public sealed partial class SandboxController
     public void WishDone(string name, object? data)
     {
         MyDebug.Log("Wish done");
-        if (data is not object?[] items || items.Length == 0)
+        if (data is not WishDoneEvent report)
             return;
-        string character = items[0] as string ?? string.Empty;
-        string reported = items.Length >= 2 && items[1] is string text ? text : "null";
+        string character = report.Character;
+        string reported = report.EventName;
         if (!activeWishes.TryGetValue(character, out var slot) || !slot.wish.IsAlive() || slot.wish.done)
             return;
         var wish = slot.wish;
@@ -243,7 +244,7 @@ public sealed partial class SandboxController
         wish.done = true;
         slot.timer = pause;
         MyDebug.LogError($"Done {character} {wish.eventName} {reported} {result}");
-        EventManager.Instance().TriggerEvent(result ? "WishSatisfied" : "WishUnSatisfied", wish);
+        EventManager.Instance().TriggerEvent(result ? EventNames.WishSatisfied : EventNames.WishUnSatisfied, wish);
         wish.Done(result);
         // A played day's wish decides the day; the score is free play's.
         if (_sandboxStarted && result)
@@ -435,7 +436,7 @@ public sealed partial class SandboxController
                 MyDebug.Log("Same wish for " + slot.character + " " + draw);
                 continue;
             }
-            if (firstWish && draw.eventName == "Sleep")
+            if (firstWish && draw.eventName == WishNames.Sleep)
                 continue;
             return draw;
         }
@@ -450,7 +451,7 @@ public sealed partial class SandboxController
         if (box is null)
         {
             MyDebug.LogWarning("[Wish] No card for " + wish);
-            EventManager.Instance().TriggerEvent("NewWish", wish);
+            EventManager.Instance().TriggerEvent(EventNames.NewWish, wish);
             return;
         }
         box.Apply(wish);
@@ -460,7 +461,7 @@ public sealed partial class SandboxController
         else
             box.Fold();
         MyDebug.Log("[Wish] Start wish " + wish + " " + index);
-        EventManager.Instance().TriggerEvent("NewWish", wish);
+        EventManager.Instance().TriggerEvent(EventNames.NewWish, wish);
     }
 
     private WishBox? GetWishBox()
@@ -534,7 +535,7 @@ public sealed partial class SandboxController
     private static void HandleDailyTask(string character, string wish)
     {
         var bus = EventManager.Instance();
-        bus.TriggerEvent("task" + character + "Wish");
+        bus.TriggerEvent(TaskNames.CharacterWish(character));
         if (s_dailyTasks.TryGetValue((character, wish), out var task))
             bus.TriggerEvent(task);
     }

@@ -56,7 +56,9 @@ public sealed class TasksRewards : MonoSingleton<TasksRewards>, IInitable
         MenuQueue.Instance()?.Show(panel, QueuePriority, null);
         if (lblReward is not null)
             lblReward.Content = reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Owed from this frame on, on disk too: a claim cut short is paid at the next start.
         Engine.Prefs.SetInt(TasksRewardKey, Engine.Prefs.GetInt(TasksRewardKey) + amount);
+        Engine.Prefs.SaveThisFrame();
     }
 
     /// <summary>The popup's button: pays once.</summary>

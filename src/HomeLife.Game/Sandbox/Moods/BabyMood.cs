@@ -1,6 +1,7 @@
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Sandbox.Needs;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Sandbox.Moods;
 
@@ -17,8 +18,8 @@ public sealed class BabyMood : Need
     {
         level = 1f;
         base.Init();
-        Listen("BabyWishSatisfied", (_, _) => AddSeconds(WishSeconds, true));
-        Listen("BabyWishUnSatisfied", (_, _) =>
+        Listen(EventNames.BabyWishSatisfied, (_, _) => AddSeconds(WishSeconds, true));
+        Listen(EventNames.BabyWishUnSatisfied, (_, _) =>
         {
             AddSeconds(-WishSeconds);
             MyDebug.Log("-20");

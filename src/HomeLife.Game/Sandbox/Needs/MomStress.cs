@@ -1,5 +1,6 @@
 using HomeLife.Engine.Scene;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Sandbox.Needs;
 
@@ -25,7 +26,7 @@ public sealed class MomStress : Need
         if (_newWish is not null)
             return;
         _newWish = OnNewWish;
-        if (EventManager.Instance().AddListener(_newWish, "NewWish") is { } added)
+        if (EventManager.Instance().AddListener(_newWish, EventNames.NewWish) is { } added)
             listeners.Add(added);
     }
 

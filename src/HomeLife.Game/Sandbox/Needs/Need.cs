@@ -71,13 +71,12 @@ public abstract class Need : Component
     public virtual void Init() => instantSet = true;
 
     /// <summary>The need's step, called by its owner once per frame: an animated change, else the drain. An empty
-    /// need stays empty.</summary>
+    /// need drains no further, but an animated gain lifts it, so a mood that ran out recovers.</summary>
     public new virtual void OnUpdate()
     {
-        if (level <= 0f)
+        if (StepAnimation(Engine.Time.DeltaTime) || level <= 0f || paused)
             return;
-        if (!StepAnimation(Engine.Time.DeltaTime) && !paused)
-            level -= speed * Engine.Time.DeltaTime;
+        level -= speed * Engine.Time.DeltaTime;
     }
 
     /// <summary>Raises the level by <paramref name="sec"/> seconds of drain at once, to at most 1; a negative value
@@ -87,6 +86,9 @@ public abstract class Need : Component
     /// <summary>Moves the level by <paramref name="sec"/> seconds of drain over the next frames, within 0..1.</summary>
     public void AddSeconds(float sec, bool animate)
     {
+        // A need taken below empty counts from empty, so a gain after losses shows at once.
+        if (level < 0f)
+            level = 0f;
         targetLevel = Math.Clamp(level + speed * sec, 0f, 1f);
         this.animate = true;
     }

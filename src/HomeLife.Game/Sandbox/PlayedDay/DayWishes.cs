@@ -5,6 +5,7 @@ using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.Wishes;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Sandbox.PlayedDay;
 
@@ -42,9 +43,9 @@ public sealed class DayWishes : MonoSingleton<DayWishes>
         if (_listeners.Count == 0)
         {
             var bus = EventManager.Instance();
-            if (bus.AddListener(OnSatisfied, "WishSatisfied") is { } satisfied)
+            if (bus.AddListener(OnSatisfied, EventNames.WishSatisfied) is { } satisfied)
                 _listeners.Add(satisfied);
-            if (bus.AddListener(OnUnSatisfied, "WishUnSatisfied") is { } unsatisfied)
+            if (bus.AddListener(OnUnSatisfied, EventNames.WishUnSatisfied) is { } unsatisfied)
                 _listeners.Add(unsatisfied);
         }
         wish = sandbox.DayWish(template);

@@ -95,18 +95,14 @@ public class Wish : Component
             ReplanishmentController.Instance()?.ForceReplanish(replanish);
     }
 
-    /// <summary>Whether a "WishDone" payload reports this wish satisfied: the bare event name, or an array whose
-    /// item 1 is the event name and whose item 2 is a boxed true.</summary>
-    public virtual bool Check(object? data)
+    /// <summary>Whether a "WishDone" payload reports this wish satisfied: the bare event name, or a report of this
+    /// event name with a true result.</summary>
+    public virtual bool Check(object? data) => data switch
     {
-        if (data is string name)
-            return name == eventName;
-        if (data is not object?[] items || items.Length <= 2)
-            return false;
-        if (items[1] is not string reported || reported != eventName)
-            return false;
-        return items[2] is true;
-    }
+        string name => name == eventName,
+        WishDoneEvent report => report.EventName == eventName && report.Result,
+        _ => false,
+    };
 
     /// <summary>The step while the wish runs, called by the free-play controller (not by the engine).</summary>
     public new virtual void OnUpdate()

@@ -5,6 +5,7 @@ using VestrigoTools.Common;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Sandbox.Wishes;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Sandbox.Wishes;
 
@@ -14,8 +15,6 @@ namespace HomeLife.Game.Sandbox.Wishes;
 /// </summary>
 public sealed class WishDrawer : Component
 {
-    private const string TaskCompletedEvent = "TaskCompleted";
-
     /// <summary>The bubble's object; the bubble is shown while it is active.</summary>
     [SceneField]
     public SceneObject? panel;
@@ -75,14 +74,14 @@ public sealed class WishDrawer : Component
 
     protected override void OnCreated()
     {
-        if (EventManager.Instance().AddListener(OnTaskCompleted, TaskCompletedEvent) is { } handler)
+        if (EventManager.Instance().AddListener(OnTaskCompleted, EventNames.TaskCompleted) is { } handler)
             _listeners.Add(handler);
     }
 
     protected override void OnDestroyed()
     {
         foreach (var handler in _listeners)
-            EventManager.Instance().DetachListener(handler, TaskCompletedEvent, true);
+            EventManager.Instance().DetachListener(handler, EventNames.TaskCompleted, true);
         _listeners.Clear();
     }
 

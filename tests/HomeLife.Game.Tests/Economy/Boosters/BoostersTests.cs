@@ -6,6 +6,7 @@ using HomeLife.Game.House;
 using HomeLife.Game.Sandbox;
 using HomeLife.Testing;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Tests.Economy.Boosters;
 
@@ -55,7 +56,7 @@ public sealed class BoostersTests : IDisposable
         var dirt = _t.Create("Plate").AddComponent<DirtyScript>();
         dirt.Dirty();
         int counted = 0;
-        EventManager.Instance().AddListener((_, _) => counted++, GameController.TaskBoosterEvent);
+        EventManager.Instance().AddListener((_, _) => counted++, TaskNames.Booster);
         state.state = GameState.State.Game;
         var day = _t.Engine.CreateObject("GameController", null, null, active: false).AddComponent<GameController>();
         day.Object.SetActive(true);

@@ -63,6 +63,8 @@ public sealed class GiftLooksTests : IDisposable
         gifts.Show();
         _f.T.RunSeconds(4f);
         gifts.Take();
+        _f.T.Step();
+        Assert.Equal(1, _f.T.Saved().GetInt(Shop.Key(violet.packID, violet.itemID)));
         _f.T.RunSeconds(0.1f);
 
         Assert.False(gifts.panel!.ActiveSelf);

@@ -58,6 +58,20 @@ public sealed class LootboxControllerTests : IDisposable
     }
 
     [Fact]
+    public void APaidChest_IsOnDiskWithItsLookAtTheEndOfTheOpeningFrame()
+    {
+        _f.Crystals.Add(150);
+        _boxes.Open(_box);
+        _boxes.OpenLootBox();
+        _f.T.Step();
+
+        var look = Assert.Single(_boxes.openedItems);
+        var saved = _f.T.Saved();
+        Assert.Equal("50", saved.GetString("Wallet_crystals_"));
+        Assert.Equal(1, saved.GetInt(Shop.Key(look.packID, look.itemID)));
+    }
+
+    [Fact]
     public void APaidChest_GivesANewLook_MarksIt_AndClosesFromItsCard()
     {
         _f.Crystals.Add(150);

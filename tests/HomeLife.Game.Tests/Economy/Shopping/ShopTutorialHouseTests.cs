@@ -1,5 +1,6 @@
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
+using HomeLife.Game.Economy;
 using HomeLife.Game.Economy.Shopping;
 using HomeLife.Game.Foundation.Currencies;
 using HomeLife.Game.Sandbox;
@@ -39,8 +40,16 @@ public sealed class ShopTutorialHouseTests : IDisposable
         Assert.True(shop.IsOpen, "the walk-through holds the shop open");
         var crystals = Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty);
         int before = crystals.amount;
+        _t.RunUntil(() => tutorial.step == 6, 2f, "the bonus");
+        // Paid whole at once; the counters only count up to it.
+        _t.RunSeconds(0.5f);
+        Assert.Equal(before + 500, crystals.amount);
+        var counters = _t.Engine.FindObjectsOfType<DisplayWalletAmount>().Where(d => d.type == Wallet.CurrencyType.crystals && d.lblAmount is not null).ToList();
+        Assert.NotEmpty(counters);
+        Assert.All(counters, c => Assert.InRange(int.Parse(c.lblAmount!.Content, System.Globalization.CultureInfo.InvariantCulture), before + 1, before + 499));
         _t.RunUntil(() => tutorial.step >= 8, 5f, "the bonus to be counted");
         Assert.Equal(before + 500, crystals.amount);
+        Assert.All(counters, c => Assert.Equal((before + 500).ToString(System.Globalization.CultureInfo.InvariantCulture), c.lblAmount!.Content));
         Assert.Equal(1, _t.Engine.Prefs.GetInt(ShopTutorial.DoneKey));
 
         var boxes = LootboxController.Instance()!;

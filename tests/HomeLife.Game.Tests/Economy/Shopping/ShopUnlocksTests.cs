@@ -132,10 +132,9 @@ public sealed class ShopUnlocksTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3, 1, new[] { 3 })]
-    [InlineData(50, 10, new[] { 1, 1, 1, 1, 1, 1, 1, 1, 1, 41 })]
-    [InlineData(100, 20, new[] { 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 81 })]
-    public void RewardedCrystals_FlyAsCoins_TheLastCarryingTheRest(int crystals, int coins, int[] paid)
+    [InlineData(3)]
+    [InlineData(100)]
+    public void RewardedCrystals_ArePaidWholeAtOnce_TheCoinsOnlyFly(int crystals)
     {
         var credits = new List<int>();
         int last = _f.Crystals.amount;
@@ -145,18 +144,17 @@ public sealed class ShopUnlocksTests : IDisposable
             last = w.amount;
         };
         Shop.DoAddCoins(crystals);
-        _f.T.RunSeconds(coins * 0.025f + 0.5f);
+        Assert.Equal([crystals], credits);
+        _f.T.RunSeconds(20 * 0.025f + 0.5f);
 
-        Assert.Equal(paid, credits.ToArray());
-        Assert.Equal(crystals, _f.Crystals.amount);
+        Assert.Equal([crystals], credits);
     }
 
     [Fact]
-    public void SwitchingTheShopOffMidPayout_CreditsTheRestAtOnce_AndASecondSwitchCreditsNothing()
+    public void SwitchingTheShopOffMidPayout_PaysNothingMore()
     {
         Shop.DoAddCoins(50);
-        for (int coins = 0; _f.Crystals.amount < 4; coins++)
-            _f.T.Step();
+        _f.T.RunFrames(4);
         Shop.Object.SetActive(false);
         Assert.Equal(50, _f.Crystals.amount);
         Shop.Object.SetActive(true);

@@ -88,9 +88,14 @@ public sealed class DailyTasksTests : IDisposable
 
         card.Take();
         card.Take();
+        _t.Step();
 
         Assert.Equal(10, Crystals);
         Assert.False(_t.Engine.Prefs.HasKey("DailyTask" + slot + "Type"));
+        // On disk at the end of the tap's frame, while the crystals still fly.
+        var saved = _t.Saved();
+        Assert.Equal("10", saved.GetString("Wallet_crystals_"));
+        Assert.False(saved.HasKey("DailyTask" + slot + "Type"));
         Assert.Equal(2, tasks.NumActiveTasks());
         Assert.Equal(slot, tasks.GetFreeSlot());
     }

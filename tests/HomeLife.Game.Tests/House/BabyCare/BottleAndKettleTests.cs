@@ -11,6 +11,7 @@ using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
 using HomeLife.Game.Tests.Player;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Tests.House.BabyCare;
 
@@ -23,7 +24,7 @@ public sealed class BottleAndKettleTests : IDisposable
 
     public BottleAndKettleTests()
     {
-        EventManager.Instance().AddListener((_, data) => _ready.Add(data), BabyBottle.ReadyEvent);
+        EventManager.Instance().AddListener((_, data) => _ready.Add(data), EventNames.BottleReady);
     }
 
     public void Dispose() => _rig.Dispose();

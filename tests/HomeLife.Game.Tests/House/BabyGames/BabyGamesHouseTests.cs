@@ -14,6 +14,7 @@ using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Testing;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Tests.House.BabyGames;
 
@@ -32,9 +33,9 @@ public sealed class BabyGamesHouseTests : IDisposable
         bus.AddListener((name, _) => _events.Add(name));
         bus.AddListener((_, data) =>
         {
-            if (data is object[] { Length: >= 3 } items && items[0] is "Baby" && items[1] is string e && items[2] is bool ok)
-                _reports.Add((e, ok));
-        }, WishDonePayload.EventName);
+            if (data is WishDoneEvent { Character: "Baby" } report)
+                _reports.Add((report.EventName, report.Result));
+        }, EventNames.WishDone);
     }
 
     public void Dispose() => _t.Dispose();
@@ -231,7 +232,7 @@ public sealed class BabyGamesHouseTests : IDisposable
         Assert.False(game.playing);
         Assert.Empty(game.posiblePoints);
         Assert.Contains(("Seek", true), _reports);
-        Assert.Equal(fast, _events.Contains(HideAndSeekGame.FastTaskEvent));
+        Assert.Equal(fast, _events.Contains(TaskNames.FastHNS));
     }
 
     [Theory]

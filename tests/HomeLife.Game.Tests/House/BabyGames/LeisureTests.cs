@@ -10,6 +10,7 @@ using HomeLife.Game.House.Leisure;
 using HomeLife.Game.Player.Items;
 using HomeLife.Testing;
 using VestrigoTools.Common;
+using HomeLife.Game.Foundation.Events;
 
 namespace HomeLife.Game.Tests.House.BabyGames;
 
@@ -141,7 +142,7 @@ public sealed class LeisureTests : IDisposable
         hoop.OnEnter2(new TriggerRelay.Colliders(lower, thing));
 
         Assert.Equal(basket, AdAsked);
-        Assert.Equal(basket && kind == "Diaper", _events.Contains(Hoop.DiaperBasketEvent));
+        Assert.Equal(basket && kind == "Diaper", _events.Contains(TaskNames.DiaperBall));
     }
 
     private PaperPlane Plane(Vector3 at, Vector3 velocity)
@@ -220,9 +221,9 @@ public sealed class LeisureTests : IDisposable
         var (box, main, own, _) = MusicBox();
         box.SwitchOn();
         _t.RunSeconds(2.9f);
-        Assert.DoesNotContain(BoomBox.ListenedEvent, _events);
+        Assert.DoesNotContain(TaskNames.BoomBox, _events);
         _t.RunSeconds(3f);
-        Assert.Single(_events, e => e == BoomBox.ListenedEvent);
+        Assert.Single(_events, e => e == TaskNames.BoomBox);
         Assert.InRange(own.Volume, 0.99f, 1f);
         Assert.InRange(main.volume, 0f, 0.01f);
 
@@ -245,7 +246,7 @@ public sealed class LeisureTests : IDisposable
             _t.RunSeconds(0.3f);
         }
         _t.RunSeconds(6f);
-        Assert.DoesNotContain(BoomBox.ListenedEvent, _events);
+        Assert.DoesNotContain(TaskNames.BoomBox, _events);
         Assert.Equal(0.8f, main.volume);
     }
 

@@ -1,3 +1,4 @@
+using HomeLife.Game.Foundation.Events;
 using System.Numerics;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Mathematics;
@@ -21,9 +22,9 @@ public sealed class PlayObjectsTests : IDisposable
     public PlayObjectsTests() =>
         EventManager.Instance().AddListener((_, data) =>
         {
-            if (data is object[] { Length: >= 3 } items && items[1] is string e && items[2] is bool ok)
-                _reports.Add((e, ok, items.Length > 3 ? items[3] : null));
-        }, WishDonePayload.EventName);
+            if (data is WishDoneEvent report)
+                _reports.Add((report.EventName, report.Result, report.Subject));
+        }, EventNames.WishDone);
 
     public void Dispose() => _rig.Dispose();
 

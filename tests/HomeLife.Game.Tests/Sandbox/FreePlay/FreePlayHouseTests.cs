@@ -33,13 +33,13 @@ public sealed class FreePlayHouseTests : IDisposable
         _t.Step();
         Assert.True(wish.box!.Object.ActiveInHierarchy, "the wish card shows");
 
-        WishDonePayload.Report("Mother", "MotherHungry", true);
+        WishDoneEvent.Report("Mother", "MotherHungry", true);
         _t.RunSeconds(0.2f);
         Assert.Equal(60, Sb.Score);
 
-        WishDonePayload.Report("Mother", "MotherHungry", true);
+        WishDoneEvent.Report("Mother", "MotherHungry", true);
         Sb.WishForCharacter("Mother", hungry, false);
-        WishDonePayload.Report("Mother", "MotherHungry", true);
+        WishDoneEvent.Report("Mother", "MotherHungry", true);
         var panel = NewStepMenu.Instance()!.panel!;
         _t.RunUntil(() => panel.ActiveInHierarchy, 4f, "the new-step popup");
         Assert.Null(_t.Engine.FindObject("ToyBlocks"));

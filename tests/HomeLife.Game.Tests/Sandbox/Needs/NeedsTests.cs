@@ -38,7 +38,7 @@ public sealed class NeedsTests : IDisposable
     }
 
     [Fact]
-    public void AnAnimatedChange_MovesAtEightTimesTheDrain_AndAnEmptyNeedStaysEmpty()
+    public void AnAnimatedChange_MovesAtEightTimesTheDrain_AndLiftsAnEmptyNeedToo()
     {
         var need = Driven<BabyMood>("Mood", 0.5f);
         var empty = Driven<BabyMood>("Empty", 0f);
@@ -52,7 +52,8 @@ public sealed class NeedsTests : IDisposable
         _t.RunUntil(() => !need.animate, 2f, "the change to end");
         Assert.Equal(2.5f, _t.Engine.Time.Time - start, 1);
         Assert.Equal(0.8f, need.level, 5);
-        Assert.Equal(0f, empty.level);
+        // An empty need gains as much in the same time.
+        Assert.Equal(0.3f, empty.level, 2);
 
         _t.RunSeconds(2f);
         Assert.Equal(0.8f - 2f * 0.015f, need.level, 3);

@@ -52,7 +52,7 @@ public sealed class PlayedDayTests : IDisposable
 
         var crystals = Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty);
         int before = crystals.amount;
-        WishDonePayload.Report(wish.character, wish.eventName, true);
+        WishDoneEvent.Report(wish.character, wish.eventName, true);
         _t.RunUntil(() => UiLocator.CenterOf(_t.Engine, Finish + "/Collect") is not null, 3f, "the finish panel");
         int shown = int.Parse(_t.Engine.FindObject("DayCanvas")!.Transform.Find("FinishPanel/Window/Success/Reward")!
             .Object.GetComponent<Text>()!.Content, System.Globalization.CultureInfo.InvariantCulture);

@@ -16,21 +16,19 @@ public sealed class WishTests : IDisposable
     {
         { "Sleep", true },
         { "Bottle", false },
-        { new object?[] { "Baby", "Sleep" }, false },
-        { new object?[] { "Baby", "Sleep", false }, false },
-        { new object?[] { "Baby", "Sleep", true }, true },
-        { new object?[] { "Baby", "Sleep", true, "toy" }, true },
-        { new object?[] { "Baby", "Sleep", "true" }, false },
-        { new object?[] { "Baby", "Sleep", null }, false },
-        { new object?[] { "Baby", 5, true }, false },
-        { new object?[] { "Baby", "Bottle", true }, false },
+        { new WishDoneEvent("Baby", "Sleep", false), false },
+        { new WishDoneEvent("Baby", "Sleep", true), true },
+        { new WishDoneEvent("Baby", "Sleep", true, "toy"), true },
+        { new WishDoneEvent("Baby", "Bottle", true), false },
+        // A bare list is not a report.
+        { new object?[] { "Baby", "Sleep", true }, false },
         { 12, false },
         { null, false },
     };
 
     [Theory]
     [MemberData(nameof(Reports))]
-    public void Check_ReadsTheNameOrTheArrayOfTheReport(object? data, bool expected)
+    public void Check_ReadsTheNameOrTheReport(object? data, bool expected)
     {
         var wish = _t.Create("Sleep").AddComponent<Wish>();
         wish.eventName = "Sleep";

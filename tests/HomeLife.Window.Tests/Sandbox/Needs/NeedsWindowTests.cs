@@ -63,6 +63,18 @@ public sealed class NeedsWindowTests : IDisposable
             }
         }
         Assert.True(reddish > samples / 2, $"{reddish} of {samples} corner pixels are red");
+
+        // Her hygiene and her calm run out: each shows its warning at the top of the screen.
+        var hygiene = engine.FindObjectOfType<NeedForHygien>()!;
+        hygiene.AddDirty(1f / hygiene.speed);
+        engine.FindObjectOfType<MomStress>()!.level = 0f;
+        var warnings = Keep(_session.RunAndShoot(frames: 30), $"needs-warnings-{language}.png");
+        var badge = new Rgba(0xD6, 0x3A, 0x3A);
+        foreach (int top in new[] { 180, 232 })
+        {
+            double red = warnings.FractionNear(w / 2 - w * 100 / 1280, h * (top + 8) / 720, w * 200 / 1280, h * 10 / 720, badge, 60);
+            Assert.True(red > 0.3, $"the warning {top} px from the top is red over {red:P0} of its place");
+        }
     }
 
     private static PngProbe Keep(PngProbe shot, string name)

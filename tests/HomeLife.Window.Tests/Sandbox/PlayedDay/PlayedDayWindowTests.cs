@@ -32,7 +32,7 @@ public sealed class PlayedDayWindowTests : IDisposable
         StartDay();
 
         var wish = DayWishes.Instance()!.wish!;
-        WishDonePayload.Report(wish.character, wish.eventName, true);
+        WishDoneEvent.Report(wish.character, wish.eventName, true);
         var controller = GameController.Instance()!;
         var finish = Keep(_session.RunAndShoot(frames: 30), $"day-finish-{language}.png");
         Assert.False(finish.IsBlank());

@@ -1,0 +1,43 @@
+namespace HomeLife.Game.Foundation;
+
+/// <summary>
+/// The names of the interface groups the game switches (<see cref="Groups"/>); content puts objects into them with
+/// <see cref="GroupsPart"/>, and the content lint checks those names against these.
+/// </summary>
+public static class GroupNames
+{
+    /// <summary>Hidden while the shop is open.</summary>
+    public const string HideInShop = "HideInShop";
+
+    /// <summary>Hidden once the VIP access is granted.</summary>
+    public const string VIPToHide = "VIPToHide";
+
+    /// <summary>Shown once the VIP access is granted.</summary>
+    public const string VIPToShow = "VIPToShow";
+
+    /// <summary>Hidden in the no-ads state.</summary>
+    public const string NoAdsToHide = "NoAdsToHide";
+
+    /// <summary>Shown in the no-ads state.</summary>
+    public const string NoAdsToShow = "NoAdsToShow";
+
+    /// <summary>The played day's skip button.</summary>
+    public const string BtnSkip = "BtnSkip";
+
+    /// <summary>The played day's main need bar.</summary>
+    public const string MainNeedBar = "MainNeedBar";
+
+    /// <summary>The canvases hidden when a played day ends.</summary>
+    public const string Canvases = "Canvases";
+
+    /// <summary>The throw button of the hands.</summary>
+    public const string ButtonThrow = "Button Throw";
+
+    /// <summary>The put-down button of the hands.</summary>
+    public const string ButtonPut = "Button Put";
+
+    private static readonly Lazy<IReadOnlySet<string>> s_all = new(() => Events.EventNames.ConstantsOf(typeof(GroupNames)));
+
+    /// <summary>Every name above.</summary>
+    public static IReadOnlySet<string> All => s_all.Value;
+}
