@@ -88,7 +88,7 @@ public sealed class TarnwickKitStartUp : Component
         var config = TarnwickKitConfig.Get();
         if (config.Server.Mode == ServerConfig.ServerMode.None)
         {
-            Logger.LogWarning("Backend is set to None, cancelling start up. See TarnwickKit/Edit Settings");
+            Logger.Log("Backend is set to None, cancelling start up. See TarnwickKit/Edit Settings");
             Object.Destroy();
             return;
         }

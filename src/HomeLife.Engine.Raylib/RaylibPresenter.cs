@@ -32,7 +32,7 @@ public sealed class RaylibPresenter : IPresenter
 
     private readonly List<IDrawPass> _passes = new();
     private readonly HashSet<IDrawPass> _failedPasses = new();
-    private readonly RaylibInput _input = new();
+    private RaylibInput _input = new();
     private readonly int _width;
     private readonly int _height;
     private GameEngine? _engine;
@@ -142,12 +142,37 @@ public sealed class RaylibPresenter : IPresenter
         RaylibApi.SetExitKey(KeyboardKey.Null);
 
         s_open = this;
-        _engine = engine;
-        _view = new PresenterView(engine);
-        _fonts = new FontCache(engine);
-        AddGamePasses(engine);
-        UpdateScreen(engine);
+        Bind(engine);
         engine.Log.Info($"[Presenter] Window open at {engine.Screen.Width}x{engine.Screen.Height}.");
+        return true;
+    }
+
+    /// <summary>
+    /// Shows another engine in the open window, as a fresh open would: the game's passes are made again for it and
+    /// passes added since are dropped; the window and its graphics context stay, which saves opening a window
+    /// again. A window made with other anti-aliasing than <paramref name="engine"/> asks for is closed and opened
+    /// again. Fails as <see cref="TryOpen"/> does.
+    /// </summary>
+    public bool TrySwitchEngine(GameEngine engine, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        RequireOpen();
+        error = string.Empty;
+        bool software = GraphicsDriver.IsSoftware(GraphicsDriver.RendererName());
+        bool multisample = engine.Prefs.HasKey(AntiAliasingKey) ? engine.Prefs.GetInt(AntiAliasingKey) != 0 : !software;
+        if (multisample != _multisampled)
+        {
+            Dispose();
+            return TryOpen(engine, out error);
+        }
+        if (_drawn)
+        {
+            RaylibApi.EndDrawing();
+            _drawn = false;
+        }
+        Unbind();
+        NativeLog.RouteRaylib(engine.Log);
+        Bind(engine);
         return true;
     }
 
@@ -246,6 +271,25 @@ public sealed class RaylibPresenter : IPresenter
             RaylibApi.EndDrawing();
             _drawn = false;
         }
+        Unbind();
+        RaylibApi.CloseWindow();
+        s_open = null;
+    }
+
+    private void Bind(GameEngine engine)
+    {
+        _engine = engine;
+        // What the devices did last belongs to the engine shown before.
+        _input = new RaylibInput();
+        _view = new PresenterView(engine);
+        _fonts = new FontCache(engine);
+        AddGamePasses(engine);
+        UpdateScreen(engine);
+    }
+
+    // Lets go of everything made for the engine shown; the window stays.
+    private void Unbind()
+    {
         _view?.ClearVisible();
         foreach (var pass in _passes)
         {
@@ -253,6 +297,7 @@ public sealed class RaylibPresenter : IPresenter
                 disposable.Dispose();
         }
         _passes.Clear();
+        _failedPasses.Clear();
         _shapes = null;
         _meshes?.Dispose();
         _meshes = null;
@@ -262,9 +307,8 @@ public sealed class RaylibPresenter : IPresenter
         _view = null;
         _fonts = null;
         _multisampling = null;
+        _frameRate = int.MinValue;
         _engine = null;
-        RaylibApi.CloseWindow();
-        s_open = null;
     }
 
     private static Camera3D ToDrawingCamera(EngineCamera camera)
@@ -341,7 +385,7 @@ public sealed class RaylibPresenter : IPresenter
 
     private bool InitWindow(bool multisample)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = _uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         RaylibApi.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
         RaylibApi.InitWindow(_width, _height, Title);
         return RaylibApi.IsWindowReady();

@@ -136,6 +136,15 @@ public sealed class TestEngine : IDisposable
 
     public void KeyUp(Key key) => Engine.Input.Enqueue(InputEvent.KeyRelease(key));
 
+    /// <summary>Presses and lets go of a key, a frame each.</summary>
+    public void Press(Key key)
+    {
+        KeyDown(key);
+        Step();
+        KeyUp(key);
+        Step();
+    }
+
     public void Dispose()
     {
         Engine.Dispose();

@@ -51,7 +51,9 @@ public sealed class DesktopMediationSdk : IMediationSdk, IEngineSystem
 
     public bool IsInitialized { get; private set; }
 
-    public float ScreenDensity => MathF.Max(1f, _engine.Screen.Height / 480f);
+    /// <summary>Pixels per density-independent pixel: a desktop display at 96 dpi counts one to one, as browsers
+    /// and desktop systems at 100 % scaling do.</summary>
+    public float ScreenDensity => MathF.Max(1f, _engine.Screen.Dpi / 96f);
 
     public bool IsTablet => false;
 

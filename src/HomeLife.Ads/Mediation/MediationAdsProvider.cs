@@ -322,11 +322,14 @@ public sealed class MediationAdsProvider : AdsProvider
             Sdk.SetUserId(userId);
             Game.Log("[ADS] User id " + userId);
         }
+        else if (KitPresent())
+        {
+            Engine.Log.Warn($"[ADS] The backend kit is not up after {backendWaitSeconds.ToString(CultureInfo.InvariantCulture)} s; the ad formats start without a user id.");
+        }
         else
         {
-            Engine.Log.Warn(KitPresent()
-                ? $"[ADS] The backend kit is not up after {backendWaitSeconds.ToString(CultureInfo.InvariantCulture)} s; the ad formats start without a user id."
-                : "[ADS] No backend kit runs; the ad formats start without a user id.");
+            // The shipped settings keep the backend off: nothing is wrong.
+            Engine.Log.Info("[ADS] No backend kit runs; the ad formats start without a user id.");
         }
         if (!string.IsNullOrEmpty(interstitialAdUnitId))
             InitializeInterstitialAds();

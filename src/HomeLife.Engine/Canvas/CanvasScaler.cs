@@ -19,6 +19,10 @@ public sealed class CanvasScaler : UiBehaviour
     [SceneField]
     public Vector2 ReferenceResolution { get; set; } = new(800f, 600f);
 
+    /// <summary>How the scale follows a screen of another shape than the reference.</summary>
+    [SceneField]
+    public ScreenMatchMode ScreenMatch { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+
     /// <summary>0 follows the screen's width, 1 its height; values between blend them (logarithmically).</summary>
     [SceneField]
     public float MatchWidthOrHeight { get; set; }
@@ -30,6 +34,8 @@ public sealed class CanvasScaler : UiBehaviour
             return ScaleFactor > 0f ? ScaleFactor : 1f;
         if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f || width <= 0 || height <= 0)
             return 1f;
+        if (ScreenMatch == ScreenMatchMode.Expand)
+            return MathF.Min(width / ReferenceResolution.X, height / ReferenceResolution.Y);
         float logWidth = MathF.Log2(width / ReferenceResolution.X);
         float logHeight = MathF.Log2(height / ReferenceResolution.Y);
         float match = MathUtil.Clamp01(MatchWidthOrHeight);

@@ -9,6 +9,7 @@ namespace HomeLife.Engine.Canvas;
 public sealed class TextLayout
 {
     private const float Tolerance = 0.01f;
+    private const string Ellipsis = "…";
 
     private TextLayout(string plainText, float fontSize, float lineHeight, float lineAdvance, IReadOnlyList<TextLine> lines, float width, float height)
     {
@@ -67,12 +68,19 @@ public sealed class TextLayout
             _ => rect.YMin + height,
         };
 
+        // Lines cut off below end the last one shown with an ellipsis, after its last whole word that leaves room.
+        bool cut = count > 0 && count < ranges.Count;
+        float ellipsis = cut ? measurer.MeasureWidth(settings.Font, Ellipsis, settings.FontSize) : 0f;
+        if (cut)
+            ranges[count - 1] = ShortenForEllipsis(plain, ranges[count - 1], maxWidth - ellipsis, m);
+
         var lines = new List<TextLine>(count);
         float widest = 0f;
         for (int i = 0; i < count; i++)
         {
             var (start, length) = ranges[i];
-            float width = m.Width(start, start + length);
+            bool last = cut && i == count - 1;
+            float width = m.Width(start, start + length) + (last ? ellipsis : 0f);
             widest = MathF.Max(widest, width);
             float x = column switch
             {
@@ -80,7 +88,10 @@ public sealed class TextLayout
                 1 => rect.XMin + (rect.Width - width) / 2f,
                 _ => rect.XMax - width,
             };
-            lines.Add(new TextLine(start, length, x, top - i * advance, width, Runs(plain, spans, start, length, x, m)));
+            var runs = Runs(plain, spans, start, length, x, m);
+            if (last)
+                runs.Add(new TextRun(Ellipsis, runs.Count > 0 ? runs[^1].Color : null, x + width - ellipsis, ellipsis));
+            lines.Add(new TextLine(start, length, x, top - i * advance, width, runs));
         }
         return new TextLayout(plain, settings.FontSize, lineHeight, advance, lines, widest, height);
     }
@@ -115,6 +126,27 @@ public sealed class TextLayout
             runs.Add(new TextRun(plain[a..b], span.Color, x + offset, m.Width(a, b)));
         }
         return runs;
+    }
+
+    // The line without the words that leave no room for the ellipsis (and without trailing spaces); a line whose
+    // first word alone is too wide keeps the characters that fit.
+    private static (int Start, int Length) ShortenForEllipsis(string text, (int Start, int Length) line, float room, Measure m)
+    {
+        var (start, length) = line;
+        int end = start + length;
+        while (end > start && m.Width(start, end) > room + Tolerance)
+        {
+            int space = text.LastIndexOf(' ', end - 1, end - start);
+            if (space <= start)
+            {
+                end = start + (room > 0f ? FitCharacters(start, end, room, m) : 0);
+                break;
+            }
+            end = space;
+        }
+        while (end > start && text[end - 1] == ' ')
+            end--;
+        return (start, end - start);
     }
 
     private static List<(int Start, int Length)> BreakLines(string text, float maxWidth, Measure m)

@@ -31,6 +31,8 @@ public sealed class EngineLog
     {
         if (entry.Level < MinimumLevel)
             return;
+        if (LogMarkup.Strip(entry.Message) is var plain && !ReferenceEquals(plain, entry.Message))
+            entry = entry with { Message = plain };
         foreach (var listener in _entryListeners.ToArray())
             listener(entry);
         foreach (var listener in _listeners.ToArray())

@@ -23,6 +23,10 @@ public sealed class BannerBG : Component
 
     private AdsController? _facade;
 
+    /// <summary>Screen pixels the banner and its backdrop cover at the bottom of the screen; 0 while no banner
+    /// shows. Interface that must stay clear of the banner is laid out above it (<see cref="AboveBanner"/>).</summary>
+    public float coveredPixels { get; private set; }
+
     protected override void OnStart() => StartRoutine(BannerJob());
 
     protected override void OnDisabled()
@@ -52,6 +56,7 @@ public sealed class BannerBG : Component
         if (bannerBG is null || !bannerBG.Object.IsAlive())
             return;
         bannerBG.Object.SetActive(state);
+        coveredPixels = 0f;
         if (!state)
             return;
         var sdk = Engine.MediationSdk();
@@ -63,5 +68,6 @@ public sealed class BannerBG : Component
         float h = (density * height + 7f) / s;
         bannerBG.SizeDelta = new Vector2((density * 320f + 28f) / s, h + 200f);
         bannerBG.AnchoredPosition = new Vector2(0f, h + Engine.Screen.SafeArea.Y);
+        coveredPixels = density * height + 7f + Engine.Screen.SafeArea.Y;
     }
 }

@@ -140,8 +140,8 @@ public class ControlTests
         s.T.Click(new Vector2(640, 360));
         Assert.True(field.IsFocused);
         Type(s, "Дом1");
-        Press(s, Key.Left);
-        Press(s, Key.Backspace);
+        s.T.Press(Key.Left);
+        s.T.Press(Key.Backspace);
         Type(s, "<x>");
         Assert.Equal("До<x>1", field.Text);
         Assert.Equal("До<x>1", label.PlainText);
@@ -149,14 +149,14 @@ public class ControlTests
         Type(s, "zz");
         Assert.Equal("До<x>1", field.Text);
 
-        Press(s, Key.Enter);
+        s.T.Press(Key.Enter);
         Assert.False(field.IsFocused);
         Assert.Equal(["До<x>1"], submitted);
         Assert.Equal(["До<x>1"], ended);
 
         s.T.Click(new Vector2(640, 360));
-        Press(s, Key.Backspace);
-        Press(s, Key.Escape);
+        s.T.Press(Key.Backspace);
+        s.T.Press(Key.Escape);
         Assert.Equal("До<x>1", field.Text);
 
         // A press elsewhere ends the edit too.
@@ -247,13 +247,6 @@ public class ControlTests
         s.T.Step();
     }
 
-    private static void Press(UiTestScene s, Key key)
-    {
-        s.T.KeyDown(key);
-        s.T.Step();
-        s.T.KeyUp(key);
-        s.T.Step();
-    }
 
     [Fact]
     public void ValueEvents_WiredInSceneData_PassTheControlsValue()

@@ -51,6 +51,24 @@ public class TextTests
         Assert.Equal(lines, text.GetLayout().Lines.Count);
     }
 
+    [Theory]
+    // 12 characters a line, one line high: what is cut off below ends the line with "…" after a whole word.
+    [InlineData("Seat the baby on the rocking horse", "Seat the…")]
+    [InlineData("Seat the baby", "Seat the…")]
+    [InlineData("Shelf", "Shelf")]
+    [InlineData("Усадите малыша на лошадку", "Усадите…")]
+    public void TruncatedLines_EndTheLastShownLineWithAnEllipsis_AfterAWholeWord(string content, string shown)
+    {
+        using var s = new UiTestScene();
+        var text = Label(s, content, width: 12 * Char, height: 1.2f * Line);
+
+        var layout = text.GetLayout();
+
+        var line = Assert.Single(layout.Lines);
+        Assert.Equal(shown, string.Concat(line.Runs.Select(r => r.Text)));
+        Assert.True(line.Width <= 12 * Char + 0.01f, $"the line is {line.Width} wide");
+    }
+
     [Fact]
     public void BestFit_TakesTheLargestSizeThatFits()
     {

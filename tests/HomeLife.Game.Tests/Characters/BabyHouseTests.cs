@@ -51,7 +51,7 @@ public sealed class BabyHouseTests : IDisposable
     public void TheMother_TakesHerUpWithAct_CarriesHer_AndPutsHerDown()
     {
         StandBefore(Baby.Transform, new Vector3(-2.2f, 0f, 9.55f));
-        Press(Key.E);
+        _t.Press(Key.E);
         _t.RunUntil(() => Hands.babyOnHands, 3f, "the baby in the mother's arms");
         Assert.True(Baby.onHands);
         Assert.True(Baby.Transform.IsChildOf(Hands.Transform), "she is carried");
@@ -64,7 +64,7 @@ public sealed class BabyHouseTests : IDisposable
         _t.RunSeconds(0.3f);
         Assert.True(Vector3.Distance(before, Baby.Transform.Position) > 0.5f, "she moves with the mother");
 
-        Press(Key.F);
+        _t.Press(Key.F);
         _t.RunUntil(() => !Baby.onHands, 3f, "the baby put down");
         _t.RunSeconds(1f);
         Assert.False(Baby.Transform.IsChildOf(Hands.Transform));
@@ -88,7 +88,7 @@ public sealed class BabyHouseTests : IDisposable
         int score = Sb.Score;
 
         StandBefore(pacifier.Transform, new Vector3(-3.4f, 0f, 8.25f));
-        Press(Key.E);
+        _t.Press(Key.E);
         _t.RunUntil(() => ReferenceEquals(Hands.currentItem?.Object, pacifier.Object), 3f, "the pacifier in her hands");
         StandBefore(Baby.Transform, new Vector3(-2.2f, 0f, 9.55f));
         Tap();
@@ -185,6 +185,4 @@ public sealed class BabyHouseTests : IDisposable
     private void StandBefore(Transform target, Vector3 at) => HouseSteps.StandBefore(_t, target, at);
 
     private void Tap() => HouseSteps.Tap(_t);
-
-    private void Press(Key key) => HouseSteps.Press(_t, key);
 }

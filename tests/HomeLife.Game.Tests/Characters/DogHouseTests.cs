@@ -76,7 +76,7 @@ public sealed class DogHouseTests : IDisposable
 
         var bag = _t.Engine.FindObjectOfType<DogFood>()!;
         StandBefore(bag.Transform, new Vector3(1.7f, 0f, 2.4f));
-        Press(Key.E);
+        _t.Press(Key.E);
         _t.RunUntil(() => ReferenceEquals(Hands.currentItem?.Object, bag.Object), 3f, "the bag in her hands");
         StandBefore(dish.Transform, new Vector3(1.7f, 0f, 2.4f));
         Tap();
@@ -143,7 +143,7 @@ public sealed class DogHouseTests : IDisposable
     {
         var vacuum = _t.Engine.FindObjectOfType<Vacuum>()!;
         StandBefore(vacuum.Transform, vacuum.Transform.Position + new Vector3(0f, 0f, -0.9f), 0.3f);
-        Press(Key.E);
+        _t.Press(Key.E);
         _t.RunUntil(() => Hands.currentItem?.Object == vacuum.Object && !Hands.taking, 3f, "the cleaner in her hands");
         return vacuum;
     }
@@ -161,6 +161,4 @@ public sealed class DogHouseTests : IDisposable
     }
 
     private void Tap() => HouseSteps.Tap(_t);
-
-    private void Press(Key key) => HouseSteps.Press(_t, key);
 }

@@ -50,7 +50,7 @@ public sealed class FamilyHouseTests : IDisposable
 
         var cup = Named<CoffeeCup>("CupBlue");
         StandBefore(cup.Transform, new Vector3(-7.9f, 0f, 0.8f));
-        Press(Key.E);
+        _t.Press(Key.E);
         _t.RunUntil(() => ReferenceEquals(Hands.currentItem?.Object, cup.Object) && !Hands.taking, 3f, "the cup in her hands ");
 
         var teapot = _t.Engine.FindObjectOfType<Teapot>()!;
@@ -91,7 +91,7 @@ public sealed class FamilyHouseTests : IDisposable
 
         var brush = _t.Engine.FindObjectOfType<Hairbrush>()!;
         StandBefore(brush.Transform, new Vector3(-5.2f, 0f, 9.7f));
-        Press(Key.E);
+        _t.Press(Key.E);
         _t.RunUntil(() => ReferenceEquals(Hands.currentItem?.Object, brush.Object) && !Hands.taking, 3f, "the brush in her hands");
 
         StandBefore(Daughter.Transform.Find("Head")!, Daughter.Transform.Position + new Vector3(2.3f, 0f, 0.3f));
@@ -168,13 +168,5 @@ public sealed class FamilyHouseTests : IDisposable
         _t.Step();
         _t.PointerUp(centre);
         _t.RunSeconds(settle);
-    }
-
-    private void Press(Key key)
-    {
-        _t.KeyDown(key);
-        _t.Step();
-        _t.KeyUp(key);
-        _t.Step();
     }
 }

@@ -3,13 +3,12 @@ using HomeLife.Engine.Scene;
 using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.House;
-using HomeLife.Game.Tests.House;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.Characters;
 
-/// <summary>The shipped house's walk graph, headless.</summary>
-public sealed class HouseWalkGraphTests : IDisposable
+/// <summary>The shipped house's walk graph, headless. The tests only look, so they share one start of the house.</summary>
+public sealed class HouseWalkGraphTests : IClassFixture<HouseFixture>
 {
     private static readonly (string Room, Vector3 At)[] Rooms =
     [
@@ -23,17 +22,15 @@ public sealed class HouseWalkGraphTests : IDisposable
         ("Garden", new(-3.5f, 0f, -5.8f)),
     ];
 
-    private readonly TestEngine _t = new();
+    private readonly TestEngine _t;
     private readonly NavigationMesh _graph;
 
-    public HouseWalkGraphTests()
+    public HouseWalkGraphTests(HouseFixture house)
     {
-        HouseStart.Load(_t);
+        _t = house.Test;
         _graph = _t.Engine.FindObjectOfType<NavigationMesh>()!;
         Assert.NotNull(_graph);
     }
-
-    public void Dispose() => _t.Dispose();
 
     [Fact]
     public void EveryRoom_IsReachableFromEveryOther_ThroughItsDoorway()

@@ -122,7 +122,7 @@ public sealed class SimpleDITests : IDisposable
 
         Assert.False(waiting.resolved);
         Assert.False(old.resolved);
-        Assert.Contains("Error: <color=red>Clear</color>", _t.LogLines);
+        Assert.Contains("Error: Clear", _t.LogLines);
     }
 
     public class Panel : Component

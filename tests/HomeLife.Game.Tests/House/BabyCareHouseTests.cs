@@ -54,7 +54,7 @@ public sealed class BabyCareHouseTests : IDisposable
     private void TakeUp(Component thing, Vector3 at)
     {
         HouseSteps.StandBefore(_t, thing.Transform, at);
-        HouseSteps.Press(_t, Key.E);
+        _t.Press(Key.E);
         _t.RunUntil(() => ReferenceEquals(Hands.currentItem?.Object, thing.Object) && !Hands.taking, 3f, thing.Object.Name + " in her hands");
     }
 
@@ -115,7 +115,7 @@ public sealed class BabyCareHouseTests : IDisposable
 
         var carry = Baby.GetComponent<Item>()!;
         HouseSteps.StandBefore(_t, Baby.Transform, new Vector3(-2.2f, 0f, 9.55f));
-        HouseSteps.Press(_t, Key.E);
+        _t.Press(Key.E);
         _t.RunUntil(() => Hands.babyOnHands, 3f, "the baby in her arms");
         _t.RunSeconds(1f);
 
@@ -129,11 +129,11 @@ public sealed class BabyCareHouseTests : IDisposable
         Assert.True(tab.ActiveInHierarchy, "her diaper can be taken off");
 
         HouseSteps.StandBefore(_t, tab.Transform, new Vector3(-3.3f, 0f, 7.9f));
-        HouseSteps.Press(_t, Key.E);
+        _t.Press(Key.E);
         _t.RunUntil(() => Hands.currentItem is not null && !Hands.taking, 3f, "the used diaper in her hands");
         Assert.False(Baby.diaper!.ActiveSelf);
         Assert.NotNull(Hands.currentItem!.GetComponent<DiaperUsed>());
-        HouseSteps.Press(_t, Key.Q);
+        _t.Press(Key.Q);
         _t.RunUntil(() => Hands.currentItem is null, 3f, "the used diaper thrown away");
 
         var clean = stack.GetComponentsInChildren<Diaper>().OrderByDescending(d => d.Transform.Position.Y).First();

@@ -42,7 +42,7 @@ public sealed class CleaningHouseTests : IDisposable
         dirt.canBeClean = canBeClean;
         dirt.Dirty();
         StandBefore(cup.Transform, new Vector3(-4.75f, 0f, 1.8f));
-        Press(Key.E);
+        _t.Press(Key.E);
         _t.RunUntil(() => ReferenceEquals(Hands.currentItem, cup) && !Hands.taking, 3f, "the cup in her hands");
 
         var basin = _t.Engine.FindObjectsOfType<Washbasin>().Single(b => b.Object.Name == "KitchenWashbasin");
@@ -74,7 +74,7 @@ public sealed class CleaningHouseTests : IDisposable
     {
         var vacuum = _t.Engine.FindObjectOfType<Vacuum>()!;
         StandBefore(vacuum.Transform, new Vector3(-3.6f, 0f, 4.8f), 0.3f);
-        Press(Key.E);
+        _t.Press(Key.E);
         _t.RunUntil(() => Hands.currentItem?.Object == vacuum.Object && !Hands.taking, 3f, "the cleaner in her hands");
         Assert.True(vacuum.isOn);
 
@@ -86,7 +86,7 @@ public sealed class CleaningHouseTests : IDisposable
         Assert.Contains("taskVacuum", _events);
         Assert.DoesNotContain("taskDogClean", _events);
 
-        Press(Key.F);
+        _t.Press(Key.F);
         _t.RunUntil(() => Hands.currentItem is null, 3f, "the cleaner put down");
         Assert.False(vacuum.isOn);
     }
@@ -96,7 +96,7 @@ public sealed class CleaningHouseTests : IDisposable
     {
         var basin = _t.Engine.FindObjectsOfType<Washbasin>().Single(b => b.Object.Name == "BathroomWashbasin");
         StandBefore(basin.Transform, new Vector3(2.3f, 0f, 8f), 0.9f);
-        Press(Key.E);
+        _t.Press(Key.E);
         _t.RunUntil(() => basin.playing, 2f, "her hands in the water");
         Assert.Null(basin.item);
 
@@ -197,14 +197,6 @@ public sealed class CleaningHouseTests : IDisposable
         _t.PointerDown(centre);
         _t.Step();
         _t.PointerUp(centre);
-        _t.Step();
-    }
-
-    private void Press(Key key)
-    {
-        _t.KeyDown(key);
-        _t.Step();
-        _t.KeyUp(key);
         _t.Step();
     }
 }

@@ -1,17 +1,11 @@
 using HomeLife.Engine.Platform;
-using HomeLife.Game.Foundation;
 using HomeLife.Game.House.Fireplace;
-using HomeLife.Game.House.Garden;
 using HomeLife.Game.Player.Items;
-using HomeLife.Game.Sandbox;
-using HomeLife.Game.Sandbox.Absence;
-using HomeLife.Game.Sandbox.Needs;
-using HomeLife.Game.Sandbox.UI;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.House;
 
-/// <summary>The garden, the fireplace, the pause menu and the absence cycle of the shipped house, headless.</summary>
+/// <summary>The fireplace's woodpile in the shipped house, headless, as the mother takes its logs.</summary>
 public sealed class GardenAndFireplaceHouseTests : IDisposable
 {
     private readonly TestEngine _t = new();
@@ -19,44 +13,10 @@ public sealed class GardenAndFireplaceHouseTests : IDisposable
     public GardenAndFireplaceHouseTests()
     {
         _t.Engine.Platform().Device.SystemLanguage = "English";
-        Assert.False(_t.Engine.Scenes.LoadScene("Main9").Failed);
-        _t.RunUntil(() => MonoSingleton<GameState>.Instance()?.levelStarted == true, 10f, "the house to start");
-        _t.RunSeconds(0.5f);
+        HouseFixture.Start(_t, answerAgeGate: false);
     }
 
     public void Dispose() => _t.Dispose();
-
-    public static TheoryData<Type, int> Pieces => new()
-    {
-        { typeof(PauseMenu), 1 },
-        { typeof(AbsenseController), 1 },
-        { typeof(GardenBox), 1 },
-        { typeof(Vegetable), 4 },
-        { typeof(WateringCan), 1 },
-        { typeof(Fire), 1 },
-        { typeof(NeedForFire), 1 },
-        { typeof(Woodpile), 1 },
-        { typeof(Poker), 1 },
-    };
-
-    [Theory]
-    [MemberData(nameof(Pieces))]
-    public void ShippedHouse_HasIt(Type type, int count)
-    {
-        var found = _t.Engine.FindObjectsOfType<object>().Count(o => o.GetType() == type);
-        Assert.Equal(count, found);
-    }
-
-    [Fact]
-    public void ShippedFire_BurnsItsLogs_AndKeepsTheHouseWarm()
-    {
-        var fire = _t.Engine.FindObjectOfType<Fire>()!;
-        var warmth = _t.Engine.FindObjectOfType<NeedForFire>()!;
-        Assert.Equal(8, fire.firewoods.Count);
-        Assert.InRange(fire.timer, 15f, 20f);
-        Assert.Equal(1f, fire.scale);
-        Assert.Equal(1f, warmth.level);
-    }
 
     [Fact]
     public void TakingTheLogFromThePile_AlwaysLeavesANewOne()

@@ -15,10 +15,7 @@ public sealed class HouseOcclusionTests : IDisposable
 
     public HouseOcclusionTests()
     {
-        var load = _t.Engine.Scenes.LoadScene("Main9");
-        Assert.False(load.Failed, load.Error);
-        _t.RunUntil(() => MonoSingleton<GameState>.Instance()?.levelStarted == true, 10f, "the house to start");
-        _t.RunSeconds(0.5f);
+        HouseFixture.Start(_t, answerAgeGate: false);
     }
 
     public void Dispose() => _t.Dispose();

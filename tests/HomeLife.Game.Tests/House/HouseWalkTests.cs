@@ -49,7 +49,7 @@ public sealed class HouseWalkTests : IDisposable
         var eyes = _t.Engine.FindObject("PlayerCamera")!.Transform;
         var aimed = _t.Engine.Physics().RaycastAll(eyes.Position, eyes.Forward, 2.5f).Single(h => h.Object.Name == "Table");
 
-        Press(Key.F);
+        _t.Press(Key.F);
         _t.RunSeconds(2f);
 
         Assert.Null(PlayerController.instance!.currentItem);
@@ -78,7 +78,7 @@ public sealed class HouseWalkTests : IDisposable
         Turn(-90f);
         Assert.InRange(Body.Forward.Z, -1f, -0.98f);
         _t.RunSeconds(0.1f);
-        Press(Key.E);
+        _t.Press(Key.E);
         _t.RunSeconds(0.2f);
         Assert.True(door.isOn, "the kitchen door opened");
         var leaf = door.GetComponentInParent<InteractableDoor>()!;
@@ -132,14 +132,6 @@ public sealed class HouseWalkTests : IDisposable
         _t.Step();
         _t.PointerUp(ScreenCentre + by, button: 1);
         _t.RunSeconds(1f);
-    }
-
-    private void Press(Key key)
-    {
-        _t.KeyDown(key);
-        _t.Step();
-        _t.KeyUp(key);
-        _t.Step();
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));

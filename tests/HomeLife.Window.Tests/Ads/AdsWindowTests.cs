@@ -11,19 +11,21 @@ namespace HomeLife.Window.Tests.Ads;
 
 /// <summary>Screenshots of what the ad pieces put on the window. Each picture is kept under screenshots/.</summary>
 [Trait("Category", "Window")]
-public sealed class AdsWindowTests
+public sealed class AdsWindowTests : IClassFixture<SharedWindow>
 {
     private readonly ITestOutputHelper _output;
+    private readonly SharedWindow _window;
 
-    public AdsWindowTests(ITestOutputHelper output)
+    public AdsWindowTests(ITestOutputHelper output, SharedWindow window)
     {
         _output = output;
+        _window = window;
     }
 
     [Fact]
     public void RewardedOverlay_CoversTheScreenWithTheCountdownAndTheCloseButton()
     {
-        using var session = new WindowSession();
+        using var session = new WindowSession(_window);
         var t = session.Test;
         Assert.False(t.Engine.Scenes.LoadScene("Placeholder").Failed);
         var sdk = (DesktopMediationSdk)t.Engine.MediationSdk();
@@ -58,7 +60,7 @@ public sealed class AdsWindowTests
     [Fact]
     public void RestBreak_AfterTheCountdown_ShowsTheRestPanelWithItsReward()
     {
-        using var session = new WindowSession();
+        using var session = new WindowSession(_window);
         var t = session.Test;
         var load = t.Engine.Scenes.LoadScene("AdsTest");
         Assert.False(load.Failed, load.Error);
@@ -83,11 +85,9 @@ public sealed class AdsWindowTests
 
     private PngProbe Keep(PngProbe shot, string name)
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.Copy(shot.Path, path, overwrite: true);
-        _output.WriteLine(path);
-        return PngProbe.Load(path);
+        shot.Keep(name);
+        _output.WriteLine(PngProbe.KeptPath(name));
+        return shot;
     }
 
     private static Rgba Rgb(Color c) => new((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255));

@@ -15,17 +15,19 @@ namespace HomeLife.Window.Tests.Ads;
 /// <summary>The ad pieces of the shipped house on a new device, in both languages: the birth-year question, the
 /// banner with its backdrop, and the rest break. The pictures are kept under screenshots/.</summary>
 [Trait("Category", "Window")]
-public sealed class HouseAdsWindowTests
+public sealed class HouseAdsWindowTests : IClassFixture<SharedWindow>
 {
     private static readonly Rgba Card = new(0xF2, 0xEE, 0xE6);
     private static readonly Rgba Green = new(0x2E, 0x8B, 0x57);
     private static readonly Rgba Banner = new(0xF4, 0xC5, 0x42);
 
     private readonly ITestOutputHelper _output;
+    private readonly SharedWindow _window;
 
-    public HouseAdsWindowTests(ITestOutputHelper output)
+    public HouseAdsWindowTests(ITestOutputHelper output, SharedWindow window)
     {
         _output = output;
+        _window = window;
     }
 
     [Theory]
@@ -33,7 +35,7 @@ public sealed class HouseAdsWindowTests
     [InlineData("Russian", "В каком году вы родились?", "Время отдохнуть")]
     public void NewDevice_BirthYear_Banner_RestBreak(string language, string ageTitle, string restTitle)
     {
-        using var session = new WindowSession();
+        using var session = new WindowSession(_window);
         var t = session.Test;
         var engine = t.Engine;
         engine.Platform().Device.SystemLanguage = language;
@@ -85,10 +87,8 @@ public sealed class HouseAdsWindowTests
 
     private PngProbe Keep(PngProbe shot, string name)
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.Copy(shot.Path, path, overwrite: true);
-        _output.WriteLine(path);
-        return PngProbe.Load(path);
+        shot.Keep(name);
+        _output.WriteLine(PngProbe.KeptPath(name));
+        return shot;
     }
 }

@@ -13,13 +13,15 @@ namespace HomeLife.Window.Tests.Canvas;
 /// Cyrillic text are there.
 /// </summary>
 [Trait("Category", "Window")]
-public sealed class CanvasDemoWindowTests
+public sealed class CanvasDemoWindowTests : IClassFixture<SharedWindow>
 {
     private readonly ITestOutputHelper _output;
+    private readonly SharedWindow _window;
 
-    public CanvasDemoWindowTests(ITestOutputHelper output)
+    public CanvasDemoWindowTests(ITestOutputHelper output, SharedWindow window)
     {
         _output = output;
+        _window = window;
     }
 
     [Theory]
@@ -34,7 +36,7 @@ public sealed class CanvasDemoWindowTests
         File.Delete(path);
         Rect panel, title, greeting, list, item;
 
-        using (var session = new WindowSession(width, height))
+        using (var session = new WindowSession(_window, width, height))
         {
             var t = session.Test;
             Build(t, build);

@@ -12,9 +12,11 @@ namespace HomeLife.Window.Tests.Characters;
 /// <summary>The baby in the house: sitting on the rug, crying, in the mother's arms and asleep. The shots are kept
 /// under "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
-public sealed class BabyWindowTests : IDisposable
+public sealed class BabyWindowTests : IClassFixture<SharedWindow>, IDisposable
 {
-    private readonly WindowSession _session = new();
+    private readonly WindowSession _session;
+
+    public BabyWindowTests(SharedWindow window) => _session = new WindowSession(window);
 
     public void Dispose() => _session.Dispose();
 
@@ -33,11 +35,11 @@ public sealed class BabyWindowTests : IDisposable
         body.SetRotation(MathUtil.Euler(0f, 0f, 0f));
         var head = baby.Transform.Find("Head")!;
         body.SetTarget(head);
-        _session.RunAndShoot(frames: 90);
+        _session.Advance(frames: 90);
         body.SetTarget(null);
         var sandbox = SandboxController.Instance()!;
         for (int i = 0; i < 40 && sandbox.CurrentWish("Baby") is null; i++)
-            _session.RunAndShoot(frames: 10);
+            _session.Advance(frames: 10);
 
         var sitting = WindowSession.Keep(_session.RunAndShoot(frames: 10), $"baby-sitting-{language}.png");
         Assert.False(sitting.IsBlank());
@@ -47,10 +49,10 @@ public sealed class BabyWindowTests : IDisposable
         Assert.False(crying.IsBlank());
         Assert.Equal(BabyFace.Expression.Cry, baby.GetComponent<BabyFace>()!.expression);
 
-        _session.RunAndShoot(frames: 200);
+        _session.Advance(frames: 200);
         hands.Take(baby.item);
         for (int i = 0; i < 20 && !hands.babyOnHands; i++)
-            _session.RunAndShoot(frames: 5);
+            _session.Advance(frames: 5);
         Assert.True(hands.babyOnHands);
         // Looking ahead again, the baby lies in her arms low in the view.
         var ahead = engine.CreateObject("Ahead");
@@ -61,13 +63,13 @@ public sealed class BabyWindowTests : IDisposable
 
         hands.PutItem(true);
         for (int i = 0; i < 20 && baby.onHands; i++)
-            _session.RunAndShoot(frames: 5);
+            _session.Advance(frames: 5);
         var sleep = engine.FindObjectsOfType<Game.Sandbox.Wishes.Wish>(includeInactive: true).First(w => w.eventName == "Sleep");
         sandbox.WishForCharacter("Baby", sleep, false);
-        _session.RunAndShoot(frames: 2);
+        _session.Advance(frames: 2);
         baby.Sleep();
         for (int i = 0; i < 20 && !baby.asleep; i++)
-            _session.RunAndShoot(frames: 5);
+            _session.Advance(frames: 5);
         Assert.True(baby.asleep);
         body.SetTarget(head);
         var asleep = WindowSession.Keep(_session.RunAndShoot(frames: 90), $"baby-asleep-{language}.png");

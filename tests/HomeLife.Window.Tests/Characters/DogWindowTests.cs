@@ -15,9 +15,11 @@ namespace HomeLife.Window.Tests.Characters;
 /// <summary>The dog in the living room: walking its loop, waiting at its empty bowl with its bubble and card,
 /// eating, and asleep on its carpet. The shots are kept under "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
-public sealed class DogWindowTests : IDisposable
+public sealed class DogWindowTests : IClassFixture<SharedWindow>, IDisposable
 {
-    private readonly WindowSession _session = new();
+    private readonly WindowSession _session;
+
+    public DogWindowTests(SharedWindow window) => _session = new WindowSession(window);
 
     public void Dispose() => _session.Dispose();
 
@@ -33,10 +35,10 @@ public sealed class DogWindowTests : IDisposable
         Assert.Equal(3, dog.behaviourType);
         // Along the south wall, seen from the middle of the room.
         for (int i = 0; i < 100 && dog.targetPoint != dog.waypoints[2]; i++)
-            _session.RunAndShoot(frames: 10);
-        _session.RunAndShoot(frames: 40);
+            _session.Advance(frames: 10);
+        _session.Advance(frames: 40);
         View(body, new Vector3(3.2f, 0f, 1.4f), dog.Transform);
-        var walking = Keep(_session.RunAndShoot(frames: 30), $"dog-walking-{language}.png");
+        var walking = WindowSession.Keep(_session.RunAndShoot(frames: 30), $"dog-walking-{language}.png");
         Assert.False(walking.IsBlank());
 
         var sandbox = SandboxController.Instance()!;
@@ -44,10 +46,10 @@ public sealed class DogWindowTests : IDisposable
         var wish = sandbox.WishForCharacter("Dog", feed, false)!;
         body.SetTarget(null);
         for (int i = 0; i < 60 && !wish.started; i++)
-            _session.RunAndShoot(frames: 10);
+            _session.Advance(frames: 10);
         Assert.True(wish.started, "the dog waits at its bowl");
         View(body, new Vector3(2.6f, 0f, 1.2f), dog.Transform);
-        var waiting = Keep(_session.RunAndShoot(frames: 90), $"dog-waiting-{language}.png");
+        var waiting = WindowSession.Keep(_session.RunAndShoot(frames: 90), $"dog-waiting-{language}.png");
         Assert.False(waiting.IsBlank());
         Assert.True(dog.canvasWants!.IsShown());
         // The card and its words are shown in each language; the dog's poses once.
@@ -57,9 +59,9 @@ public sealed class DogWindowTests : IDisposable
         var dish = engine.FindObjectOfType<DogDish>()!;
         dish.OnApply(engine.FindObjectOfType<DogFood>()!.GetComponent<Item>());
         for (int i = 0; i < 30 && dog.anim!.CurrentClip != "eating"; i++)
-            _session.RunAndShoot(frames: 10);
+            _session.Advance(frames: 10);
         View(body, new Vector3(2.2f, 0f, 1.9f), dish.Transform);
-        var eating = Keep(_session.RunAndShoot(frames: 40), $"dog-eating-{language}.png");
+        var eating = WindowSession.Keep(_session.RunAndShoot(frames: 40), $"dog-eating-{language}.png");
         Assert.False(eating.IsBlank());
         Assert.Equal("eating", dog.anim!.CurrentClip);
 
@@ -67,10 +69,10 @@ public sealed class DogWindowTests : IDisposable
         engine.FindObjectOfType<DogCarpet>()!.furs!.Object.Destroy();
         dog.SetBehaviourType(2);
         for (int i = 0; i < 200 && !dog.sleepParticles!.ActiveSelf; i++)
-            _session.RunAndShoot(frames: 10);
+            _session.Advance(frames: 10);
         Assert.True(dog.sleepParticles!.ActiveSelf, "the dog sleeps");
         View(body, new Vector3(5.7f, 0f, 1.7f), dog.Transform);
-        var asleep = Keep(_session.RunAndShoot(frames: 60), $"dog-asleep-{language}.png");
+        var asleep = WindowSession.Keep(_session.RunAndShoot(frames: 60), $"dog-asleep-{language}.png");
         Assert.False(asleep.IsBlank());
     }
 
@@ -81,10 +83,8 @@ public sealed class DogWindowTests : IDisposable
         body.Transform.Position = at;
         var d = target.Position - at;
         body.SetRotation(MathUtil.Euler(0f, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0f));
-        _session.RunAndShoot(frames: 2);
+        _session.Advance(frames: 2);
         body.SetTarget(target);
-        _session.RunAndShoot(frames: 60);
+        _session.Advance(frames: 60);
     }
-
-    private static PngProbe Keep(PngProbe shot, string name) => WindowSession.Keep(shot, name);
 }

@@ -15,9 +15,11 @@ namespace HomeLife.Window.Tests.Characters;
 /// <summary>The daughter wanting her hair brushed, with her bubble, and the husband drinking coffee at his desk. The
 /// shots are kept under "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
-public sealed class FamilyWindowTests : IDisposable
+public sealed class FamilyWindowTests : IClassFixture<SharedWindow>, IDisposable
 {
-    private readonly WindowSession _session = new();
+    private readonly WindowSession _session;
+
+    public FamilyWindowTests(SharedWindow window) => _session = new WindowSession(window);
 
     public void Dispose() => _session.Dispose();
 
@@ -33,11 +35,11 @@ public sealed class FamilyWindowTests : IDisposable
         var daughter = engine.FindObjectOfType<Daughter>()!;
         var husband = engine.FindObjectOfType<Husband>()!;
         for (int i = 0; i < 60 && !(sandbox.activeWishes.ContainsKey("Daughter") && sandbox.activeWishes.ContainsKey("Husband")); i++)
-            _session.RunAndShoot(frames: 10);
+            _session.Advance(frames: 10);
 
         Give(sandbox, engine, "Daughter", "DaughterHair");
         for (int i = 0; i < 60 && daughter.wishState != Daughter.WishState.WantHair; i++)
-            _session.RunAndShoot(frames: 10);
+            _session.Advance(frames: 10);
         Assert.Equal(Daughter.WishState.WantHair, daughter.wishState);
         body.Transform.Position = daughter.Transform.Position + new Vector3(2.2f, 0f, 0.5f);
         body.SetRotation(MathUtil.Euler(0f, 0f, 0f));
@@ -49,7 +51,7 @@ public sealed class FamilyWindowTests : IDisposable
 
         Give(sandbox, engine, "Husband", "HusbandCoffee");
         for (int i = 0; i < 60 && !husband.angry; i++)
-            _session.RunAndShoot(frames: 10);
+            _session.Advance(frames: 10);
         Assert.True(husband.angry);
         var cup = engine.FindObjectsOfType<CoffeeCup>().First(c => c.Object.Name == "CupBlue");
         cup.coffee!.level = 1f;
@@ -57,10 +59,10 @@ public sealed class FamilyWindowTests : IDisposable
         var hands = PlayerController.instance!;
         hands.Take(cup.GetComponent<Item>());
         for (int i = 0; i < 30 && !ReferenceEquals(hands.currentItem, cup.GetComponent<Item>()); i++)
-            _session.RunAndShoot(frames: 5);
+            _session.Advance(frames: 5);
         body.Transform.Position = husband.Transform.Position + new Vector3(-1.6f, 0f, -0.9f);
         body.SetTarget(husband.Transform.Find("Head"));
-        _session.RunAndShoot(frames: 60);
+        _session.Advance(frames: 60);
         husband.TakeItem(cup.GetComponent<Item>());
         var drinking = WindowSession.Keep(_session.RunAndShoot(frames: 70), $"husband-coffee-{language}.png");
         Assert.False(drinking.IsBlank());

@@ -12,9 +12,11 @@ namespace HomeLife.Window.Tests.Characters;
 /// <summary>The guest at the dining table, content and then wanting with her bubble and wish card, seen from the
 /// dining chair's side. The shots are kept under "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
-public sealed class GuestWindowTests : IDisposable
+public sealed class GuestWindowTests : IClassFixture<SharedWindow>, IDisposable
 {
-    private readonly WindowSession _session = new();
+    private readonly WindowSession _session;
+
+    public GuestWindowTests(SharedWindow window) => _session = new WindowSession(window);
 
     public void Dispose() => _session.Dispose();
 
@@ -44,7 +46,7 @@ public sealed class GuestWindowTests : IDisposable
         var cake = sandbox.settings.SelectMany(s => s!.wishes).First(w => w!.eventName == "GuestCake")!;
         sandbox.WishForCharacter(Guest.Character, cake, false);
         for (int i = 0; i < 20 && guest.allRight; i++)
-            _session.RunAndShoot(frames: 5);
+            _session.Advance(frames: 5);
         Assert.False(guest.allRight);
         var wanting = WindowSession.Keep(_session.RunAndShoot(frames: 60), $"guest-wanting-{language}.png");
         Assert.False(wanting.IsBlank());

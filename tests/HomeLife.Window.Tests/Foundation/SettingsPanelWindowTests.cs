@@ -9,7 +9,7 @@ using HomeLife.Window.Tests.WindowTestSupport;
 namespace HomeLife.Window.Tests.Foundation;
 
 [Trait("Category", "Window")]
-public class SettingsPanelWindowTests
+public class SettingsPanelWindowTests(SharedWindow window) : IClassFixture<SharedWindow>
 {
     private static readonly Rgba PanelCream = new(0xF2, 0xEE, 0xE6);
     private static readonly Rgba Ink = new(0x20, 0x20, 0x20);
@@ -20,7 +20,7 @@ public class SettingsPanelWindowTests
     [InlineData("Russian")]
     public void SettingsPanel_OverTheHouse_IsDrawnWithItsLabels(string language)
     {
-        using var session = new WindowSession();
+        using var session = new WindowSession(window);
         var engine = session.Test.Engine;
         engine.Platform().Device.SystemLanguage = "English";
         // As the first scene does with the stored choice.
@@ -29,9 +29,9 @@ public class SettingsPanelWindowTests
         engine.Scenes.ReadBuildOrder();
         Assert.False(engine.Scenes.LoadScene("Main9").Failed);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.levelStarted != true; i++)
-            session.RunAndShoot(frames: 15);
+            session.Advance(frames: 15);
         Assert.True(MonoSingleton<GameState>.Instance()!.levelStarted);
-        session.RunAndShoot(frames: 120);
+        session.Advance(frames: 120);
         ShippedHouse.AnswerBirthYear(session.Test);
 
         var settings = engine.FindObjectOfType<Settings>()!;

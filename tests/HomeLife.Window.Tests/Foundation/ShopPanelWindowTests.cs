@@ -12,7 +12,7 @@ namespace HomeLife.Window.Tests.Foundation;
 /// <summary>The shop panel open over the house, at window sizes of three shapes: nothing of the in-play interface (the
 /// Drop and Put buttons) shows over it.</summary>
 [Trait("Category", "Window")]
-public class ShopPanelWindowTests
+public class ShopPanelWindowTests(SharedWindow window) : IClassFixture<SharedWindow>
 {
     private static readonly Rgba PanelCream = new(0xF2, 0xEE, 0xE6);
     private static readonly Rgba DropOrange = new(0xE6, 0x7E, 0x22);
@@ -24,7 +24,7 @@ public class ShopPanelWindowTests
     [InlineData(1920, 1080, "English")]
     public void ShopPanel_OverTheHouse_HasNoInPlayButtonsOverIt(int width, int height, string language)
     {
-        using var session = new WindowSession();
+        using var session = new WindowSession(window);
         var engine = session.Test.Engine;
         Raylib_cs.Raylib.SetWindowSize(width, height);
         engine.Platform().Device.SystemLanguage = "English";
@@ -33,9 +33,9 @@ public class ShopPanelWindowTests
         engine.Scenes.ReadBuildOrder();
         Assert.False(engine.Scenes.LoadScene("Main9").Failed);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.levelStarted != true; i++)
-            session.RunAndShoot(frames: 15);
+            session.Advance(frames: 15);
         Assert.True(MonoSingleton<GameState>.Instance()!.levelStarted);
-        session.RunAndShoot(frames: 120);
+        session.Advance(frames: 120);
         Assert.Equal((width, height), (session.Width, session.Height));
         ShippedHouse.AnswerBirthYear(session.Test);
 

@@ -14,16 +14,18 @@ namespace HomeLife.Window.Tests.House;
 /// baby lying on the changing table with the diapers beside her. The shots are kept under "screenshots" in the test
 /// output.</summary>
 [Trait("Category", "Window")]
-public sealed class BabyCareWindowTests : IDisposable
+public sealed class BabyCareWindowTests : IClassFixture<SharedWindow>, IDisposable
 {
-    private readonly WindowSession _session = new();
+    private readonly WindowSession _session;
+
+    public BabyCareWindowTests(SharedWindow window) => _session = new WindowSession(window);
 
     public void Dispose() => _session.Dispose();
 
     private void Run(Func<bool> until, string what)
     {
         for (int i = 0; i < 60 && !until(); i++)
-            _session.RunAndShoot(frames: 5);
+            _session.Advance(frames: 5);
         Assert.True(until(), what);
     }
 

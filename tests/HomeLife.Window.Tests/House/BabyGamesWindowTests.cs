@@ -19,19 +19,19 @@ namespace HomeLife.Window.Tests.House;
 /// lit, the garden's slide, swing and trampoline, and hide-and-seek's closed eyes. The shots are kept under
 /// "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
-public sealed class BabyGamesWindowTests
+public sealed class BabyGamesWindowTests(SharedWindow window) : IClassFixture<SharedWindow>
 {
     // One start of the house serves both languages: the Russian shots follow a switch of the language.
     [Fact]
     public void TheGames_InTheHouse()
     {
-        using var session = new WindowSession();
+        using var session = new WindowSession(window);
         var engine = session.Test.Engine;
         engine.Platform().Device.SystemLanguage = "English";
         Localizer.Initialize("English");
         engine.Scenes.ReadBuildOrder();
         session.StartHouse("English");
-        session.RunAndShoot(frames: 30);
+        session.Advance(frames: 30);
 
         CartoonOnTheTelevision(session, "English");
         SimonPadsLit(session, "English");
@@ -40,7 +40,7 @@ public sealed class BabyGamesWindowTests
         SlideWishCard(session, "English", "Seat the baby on the slide");
 
         Localizer.Initialize("Russian");
-        session.RunAndShoot(frames: 5);
+        session.Advance(frames: 5);
         SlideWishCard(session, "Russian", "Посадите малыша на горку");
         CartoonOnTheTelevision(session, "Russian");
     }
@@ -106,7 +106,7 @@ public sealed class BabyGamesWindowTests
         Assert.True(dark > 0.6, $"the closed eyes darken {dark:P0} of the view");
 
         // The eyes open on a marker over each candidate point in view.
-        session.RunAndShoot(frames: 150);
+        session.Advance(frames: 150);
         Assert.False(game.shutting);
         Assert.NotEmpty(game.posiblePoints);
         var open = Keep(session.RunAndShoot(frames: 3), "hide-and-seek-markers");
@@ -120,17 +120,9 @@ public sealed class BabyGamesWindowTests
         body.Transform.Position = at;
         body.SetRotation(MathUtil.Euler(0f, yaw, 0f));
         InputManager.Instance.SetAxis("Mouse Y", -pitch);
-        session.RunAndShoot(frames: 1);
+        session.Advance(frames: 1);
         InputManager.Instance.SetAxis("Mouse Y", 0f);
     }
 
-    private static PngProbe Keep(PngProbe shot, string name)
-    {
-        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png");
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-        File.Copy(shot.Path, kept, overwrite: true);
-        if (Environment.GetEnvironmentVariable("HOMELIFE_KEEP_SHOTS") is { Length: > 0 } keep)
-            File.Copy(shot.Path, Path.Combine(keep, name + ".png"), overwrite: true);
-        return shot;
-    }
+    private static PngProbe Keep(PngProbe shot, string name) => shot.Keep(name + ".png");
 }

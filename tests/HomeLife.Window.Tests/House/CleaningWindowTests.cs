@@ -16,7 +16,7 @@ namespace HomeLife.Window.Tests.House;
 /// <summary>The hallway's dirt spot before and after the mother vacuums it, with the cleaner's name in both
 /// languages. The shots are kept under "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
-public sealed class CleaningWindowTests
+public sealed class CleaningWindowTests(SharedWindow window) : IClassFixture<SharedWindow>
 {
     private static readonly Rgba SpotBrown = new(0x3A, 0x2A, 0x1A);
 
@@ -25,7 +25,7 @@ public sealed class CleaningWindowTests
     [InlineData("Russian", "Пылесос")]
     public void TheHallwaySpot_IsSeenOnTheFloor_AndGoneOnceVacuumed(string language, string cleanerName)
     {
-        using var session = new WindowSession();
+        using var session = new WindowSession(window);
         session.StartHouse(language);
         var engine = session.Test.Engine;
         var spot = engine.FindObjectsOfType<Dirty>().Single(d => d.Object.Name == "DirtHallway");
@@ -43,19 +43,19 @@ public sealed class CleaningWindowTests
         Assert.False(hint.IsBlank());
         Assert.Contains(engine.FindObjectsOfType<Text>(), t => t.Object.ActiveInHierarchy && t.Content.Contains(cleanerName));
         session.Test.KeyDown(Key.E);
-        session.RunAndShoot(frames: 1);
+        session.Advance(frames: 1);
         session.Test.KeyUp(Key.E);
-        session.RunAndShoot(frames: 30);
+        session.Advance(frames: 30);
         Assert.True(vacuum.isOn, "the cleaner runs in her hands");
 
         Look(session, new Vector3(at.X + 1.2f, 0f, at.Z), -90f, 30f);
         session.Test.KeyDown(Key.W);
         for (int i = 0; i < 60 && spot.IsAlive(); i++)
-            session.RunAndShoot(frames: 1);
+            session.Advance(frames: 1);
         session.Test.KeyUp(Key.W);
         Assert.False(spot.IsAlive(), "the spot is vacuumed");
         // The stick comes back to the centre.
-        session.RunAndShoot(frames: 40);
+        session.Advance(frames: 40);
 
         // Seen from where it was seen before, the cleaner in her hands before her feet, below the view.
         Look(session, new Vector3(at.X + 3.4f, 0f, at.Z), -90f, 25f);
@@ -64,9 +64,9 @@ public sealed class CleaningWindowTests
         double brownAfter = SpotArea(after, seen);
         Assert.True(brownAfter < brownBefore / 4, $"the brown covers {brownAfter:P1} after, {brownBefore:P1} before");
         session.Test.KeyDown(Key.F);
-        session.RunAndShoot(frames: 1);
+        session.Advance(frames: 1);
         session.Test.KeyUp(Key.F);
-        session.RunAndShoot(frames: 30);
+        session.Advance(frames: 30);
         Assert.False(vacuum.isOn, "put down, it stops");
     }
 
@@ -90,7 +90,7 @@ public sealed class CleaningWindowTests
         // The look axis tilts the view from where it is.
         float now = MathUtil.DeltaAngle(0f, body.pivot!.LocalEulerAngles.X);
         InputManager.Instance.SetAxis("Mouse Y", now - pitch);
-        session.RunAndShoot(frames: 1);
+        session.Advance(frames: 1);
         InputManager.Instance.SetAxis("Mouse Y", 0f);
     }
 }

@@ -17,7 +17,7 @@ namespace HomeLife.Window.Tests.House;
 /// <summary>The pause menu over the house in both languages, the garden with its vegetables grown, the fire
 /// burning, and the arcade in its own scene. The shots are kept under "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
-public sealed class GardenFireAndPauseWindowTests
+public sealed class GardenFireAndPauseWindowTests(SharedWindow window) : IClassFixture<SharedWindow>
 {
     private const int Tolerance = 30;
 
@@ -77,7 +77,7 @@ public sealed class GardenFireAndPauseWindowTests
     public void Arcade_InPlay()
     {
         using var session = Start(session => Assert.False(session.Test.Engine.Scenes.LoadScene("Arcade").Failed));
-        session.RunAndShoot(frames: 5);
+        session.Advance(frames: 5);
         HomeLife.Game.Arcade.Game.Find(session.Test.Engine)!.NewGame();
         var shot = Keep(session.RunAndShoot(frames: 60), "arcade");
 
@@ -86,7 +86,7 @@ public sealed class GardenFireAndPauseWindowTests
         Assert.True(shirt > 0.02, $"the child's shirt covers {shirt:P1} of the middle");
     }
 
-    private static WindowSession StartHouse(string language) => Start(session =>
+    private WindowSession StartHouse(string language) => Start(session =>
     {
         var engine = session.Test.Engine;
         engine.Platform().Device.SystemLanguage = "English";
@@ -95,16 +95,16 @@ public sealed class GardenFireAndPauseWindowTests
         engine.Scenes.ReadBuildOrder();
         Assert.False(engine.Scenes.LoadScene("Main9").Failed);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.levelStarted != true; i++)
-            session.RunAndShoot(frames: 15);
+            session.Advance(frames: 15);
         Assert.True(MonoSingleton<GameState>.Instance()!.levelStarted);
-        session.RunAndShoot(frames: 150);
+        session.Advance(frames: 150);
         ShippedHouse.PlainView(session.Test);
-        session.RunAndShoot(frames: 30);
+        session.Advance(frames: 30);
     });
 
-    private static WindowSession Start(Action<WindowSession> load)
+    private WindowSession Start(Action<WindowSession> load)
     {
-        var session = new WindowSession();
+        var session = new WindowSession(window);
         try
         {
             load(session);
@@ -123,17 +123,9 @@ public sealed class GardenFireAndPauseWindowTests
         body.Transform.Position = at;
         body.SetRotation(MathUtil.Euler(0f, yaw, 0f));
         InputManager.Instance.SetAxis("Mouse Y", -pitch);
-        session.RunAndShoot(frames: 1);
+        session.Advance(frames: 1);
         InputManager.Instance.SetAxis("Mouse Y", 0f);
     }
 
-    private static PngProbe Keep(PngProbe shot, string name)
-    {
-        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png");
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-        File.Copy(shot.Path, kept, overwrite: true);
-        if (Environment.GetEnvironmentVariable("HOMELIFE_KEEP_SHOTS") is { Length: > 0 } keep)
-            File.Copy(shot.Path, Path.Combine(keep, name + ".png"), overwrite: true);
-        return shot;
-    }
+    private static PngProbe Keep(PngProbe shot, string name) => shot.Keep(name + ".png");
 }

@@ -7,18 +7,23 @@ namespace HomeLife.Window.Tests.House;
 /// <summary>The game's window with the house loaded and its loading screen gone.</summary>
 internal static class HouseSession
 {
-    public static WindowSession Open(int width = 1280, int height = 720)
+    public static WindowSession Open(int width = 1280, int height = 720) => Start(new WindowSession(width, height));
+
+    /// <summary>The same in the class's shared window.</summary>
+    public static WindowSession Open(SharedWindow window, int width = 1280, int height = 720) =>
+        Start(new WindowSession(window, width, height));
+
+    private static WindowSession Start(WindowSession session)
     {
-        var session = new WindowSession(width, height);
         try
         {
             var load = session.Test.Engine.Scenes.LoadScene("Main9");
             Assert.False(load.Failed, load.Error);
             for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.levelStarted != true; i++)
-                session.RunAndShoot(frames: 10);
+                session.Advance(frames: 10);
             Assert.True(MonoSingleton<GameState>.Instance()?.levelStarted, "the house level started");
             // The loading screen fades out.
-            session.RunAndShoot(frames: 200);
+            session.Advance(frames: 200);
             WindowTestSupport.ShippedHouse.PlainView(session.Test);
             return session;
         }
@@ -30,11 +35,5 @@ internal static class HouseSession
     }
 
     /// <summary>Keeps a copy of <paramref name="shot"/> under "screenshots" in the test output.</summary>
-    public static WindowTestSupport.PngProbe Keep(WindowTestSupport.PngProbe shot, string name)
-    {
-        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-        File.Copy(shot.Path, kept, overwrite: true);
-        return shot;
-    }
+    public static WindowTestSupport.PngProbe Keep(WindowTestSupport.PngProbe shot, string name) => shot.Keep(name);
 }

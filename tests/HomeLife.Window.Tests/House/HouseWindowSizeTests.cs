@@ -38,7 +38,9 @@ public sealed class HouseWindowSizeTests
         // She starts looking at her hands after five quiet seconds, for three: the hands show all along.
         for (int i = 0; i < 18; i++)
         {
-            var idle = session.RunAndShoot(frames: 30);
+            // Only the frames shot are drawn: the game's steps between them do not depend on drawing.
+            session.Advance(frames: 28);
+            var idle = session.RunAndShoot(frames: 2);
             double hands = idle.FractionNear(Skin, 24) + idle.FractionNear(Sleeve, 24);
             if (hands < 0.03)
                 HouseSession.Keep(idle, $"house-hallway-idle-{width}x{height}.png");

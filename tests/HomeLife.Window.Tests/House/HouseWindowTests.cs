@@ -14,11 +14,13 @@ namespace HomeLife.Window.Tests.House;
 /// living room, each showing walls, floor, furniture and the hands, drawn by the game's own window and passes. The
 /// shots are kept under "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
-public sealed class HouseWindowTests : IDisposable
+public sealed class HouseWindowTests : IClassFixture<SharedWindow>, IDisposable
 {
     private const int Tolerance = 24;
 
-    private readonly WindowSession _session = HouseSession.Open();
+    private readonly WindowSession _session;
+
+    public HouseWindowTests(SharedWindow window) => _session = HouseSession.Open(window);
 
     public void Dispose() => _session.Dispose();
 
@@ -67,7 +69,7 @@ public sealed class HouseWindowTests : IDisposable
     public void View_ShowsWallsFloorFurnitureAndHands(string view)
     {
         GoTo(view);
-        var shot = Keep(_session.RunAndShoot(frames: 60), $"house-{view}.png");
+        var shot = WindowSession.Keep(_session.RunAndShoot(frames: 60), $"house-{view}.png");
 
         Assert.False(shot.IsBlank());
         int w = shot.Width, h = shot.Height;
@@ -101,7 +103,7 @@ public sealed class HouseWindowTests : IDisposable
         particles.StartSpeed = 0.1f;
         particles.Rate = 60f;
 
-        var shot = Keep(_session.RunAndShoot(frames: 30), "house-kitchen-outlines-particles.png");
+        var shot = WindowSession.Keep(_session.RunAndShoot(frames: 30), "house-kitchen-outlines-particles.png");
 
         double rims = shot.FractionNear(new Rgba(0, 255, 0), 30);
         double sparks = shot.FractionNear(new Rgba(255, 0, 255), 60);
@@ -124,9 +126,7 @@ public sealed class HouseWindowTests : IDisposable
         body.Transform.Position = p.At;
         body.SetRotation(MathUtil.Euler(0f, p.Yaw, 0f));
         InputManager.Instance.SetAxis("Mouse Y", -p.Pitch);
-        _session.RunAndShoot(frames: 1);
+        _session.Advance(frames: 1);
         InputManager.Instance.SetAxis("Mouse Y", 0f);
     }
-
-    private static PngProbe Keep(PngProbe shot, string name) => HouseSession.Keep(shot, name);
 }

@@ -9,25 +9,25 @@ using HomeLife.Window.Tests.WindowTestSupport;
 namespace HomeLife.Window.Tests.Player;
 
 [Trait("Category", "Window")]
-public sealed class PlayerTestRoomWindowTests
+public sealed class PlayerTestRoomWindowTests(SharedWindow window) : IClassFixture<SharedWindow>
 {
     [Fact]
     public void MugInTheHands_WithTheSinkInView_ShowsTheMugAndTheActionButton()
     {
-        using var session = new WindowSession();
+        using var session = new WindowSession(window);
         var engine = session.Test.Engine;
         var load = engine.Scenes.LoadScene("PlayerTestRoom");
         Assert.False(load.Failed, load.Error);
-        session.RunAndShoot(frames: 3);
+        session.Advance(frames: 3);
 
         var room = engine.FindObjectOfType<PlayerTestRoom>()!;
         var mug = engine.FindObject("Mug")!;
         room.LookAt(mug.Transform.Position);
-        session.RunAndShoot(frames: 3);
+        session.Advance(frames: 3);
         InputManager.Instance.SetButton("Act", true);
-        session.RunAndShoot(frames: 2);
+        session.Advance(frames: 2);
         InputManager.Instance.SetButton("Act", false);
-        session.RunAndShoot(frames: 90);
+        session.Advance(frames: 90);
         Assert.Same(mug, PlayerController.instance!.currentItem?.Object);
 
         room.LookAt(engine.FindObject("Sink")!.Transform.Position);

@@ -8,9 +8,11 @@ namespace HomeLife.Window.Tests.Presenter;
 /// <summary>Merged meshes keep every triangle of what was added, facing outward, with each distinct corner once,
 /// and split into several meshes where 16-bit indices cannot reach.</summary>
 [Trait("Category", "Window")]
-public sealed class MeshBuilderTests : IDisposable
+public sealed class MeshBuilderTests : IClassFixture<SharedWindow>, IDisposable
 {
-    private readonly WindowSession _w = new();
+    private readonly WindowSession _w;
+
+    public MeshBuilderTests(SharedWindow window) => _w = new WindowSession(window);
     private readonly Mesh _sphere = RaylibApi.GenMeshSphere(0.5f, 10, 14);
     private readonly BuiltMesh _built = new();
 

@@ -12,7 +12,7 @@ using Color = HomeLife.Engine.Mathematics.Color;
 namespace HomeLife.Window.Tests.Presenter;
 
 [Trait("Category", "Window")]
-public sealed class RaylibPresenterTests
+public sealed class RaylibPresenterTests(SharedWindow window) : IClassFixture<SharedWindow>
 {
     private static readonly Color Sky = new(0.1f, 0.1f, 0.4f);
     private static readonly Color Floor = new(0.3f, 0.6f, 0.3f);
@@ -21,7 +21,7 @@ public sealed class RaylibPresenterTests
     [Fact]
     public void Draw_BoxAtPlusX_AppearsRightOfCentreWhereTheCameraProjectsIt()
     {
-        using var w = new WindowSession();
+        using var w = new WindowSession(window);
         var camera = AddCamera(w, new Vector3(0f, 2f, -8f), new Vector3(0f, 1f, 0f));
         AddSun(w, -Vector3.UnitY, intensity: 0.8f, ambient: 0.2f);
         AddShape(w, "Floor", Shape.Plane, Vector3.Zero, new Vector3(40f, 1f, 40f), Floor);
@@ -47,7 +47,7 @@ public sealed class RaylibPresenterTests
     [Fact]
     public void Draw_LitBox_FacesTowardTheLightAreBrighterAndUnlitIsFlat()
     {
-        using var w = new WindowSession();
+        using var w = new WindowSession(window);
         var camera = AddCamera(w, new Vector3(0f, 3f, -5f), new Vector3(0f, 1f, 0f));
         // Down and away from the camera: the top catches most light, the front face some, the sides none.
         var toward = Vector3.Normalize(new Vector3(0f, -2f, 1f));
@@ -67,7 +67,7 @@ public sealed class RaylibPresenterTests
     [Fact]
     public void Draw_Passes_Draw3DInEngineCoordinatesAndOverlayInTopLeftPixels()
     {
-        using var w = new WindowSession();
+        using var w = new WindowSession(window);
         var camera = AddCamera(w, new Vector3(0f, 0f, -6f), Vector3.Zero);
         var pass = new MarkerPass();
         w.Presenter.AddPass(pass);
@@ -84,7 +84,7 @@ public sealed class RaylibPresenterTests
     [Fact]
     public void Draw_NoCamera_ClearsAndMarksNothingVisible()
     {
-        using var w = new WindowSession();
+        using var w = new WindowSession(window);
         var box = AddShape(w, "Box", Shape.Box, Vector3.Zero, Vector3.One, Red);
 
         var shot = w.RunAndShoot();
@@ -94,9 +94,33 @@ public sealed class RaylibPresenterTests
     }
 
     [Fact]
+    public void SwitchEngine_DrawsTheNewEnginesScene_WithoutThePassesAddedForTheOldOne()
+    {
+        var pass = new MarkerPass();
+        using (var first = new WindowSession(window))
+        {
+            AddCamera(first, new Vector3(0f, 0f, -6f), Vector3.Zero);
+            first.Presenter.AddPass(pass);
+            first.RunAndShoot();
+        }
+        int overlays = pass.Overlays;
+
+        using var w = new WindowSession(window);
+        var camera = AddCamera(w, new Vector3(0f, 2f, -8f), new Vector3(0f, 1f, 0f));
+        var box = AddShape(w, "Box", Shape.Box, new Vector3(2.5f, 1f, -3f), Vector3.One, Red, unlit: true);
+        var shot = w.RunAndShoot();
+
+        Assert.Same(w.Test.Engine, w.Presenter.View.Engine);
+        Assert.Equal(overlays, pass.Overlays);
+        AssertNear(shot, ImagePoint(camera, box.Transform.Position, shot), Red, "the new engine's box");
+        Assert.True(shot.FractionNear(0, 0, shot.Width, 40, Rgb(Sky), 2) > 0.95, "the new engine's camera background");
+        Assert.Equal(0.0, shot.FractionNear(10, 10, 10, 10, Rgb(MarkerPass.OverlayColour), 3));
+    }
+
+    [Fact]
     public void Fonts_DejaVu_HasCyrillicAndMeasuresText()
     {
-        using var w = new WindowSession();
+        using var w = new WindowSession(window);
 
         var font = w.Presenter.Fonts.Get(24);
 
@@ -114,7 +138,7 @@ public sealed class RaylibPresenterTests
     [Fact]
     public void Fonts_AnotherFileOrAMissingOne_LoadsItOrFallsBackWithOneLine()
     {
-        using var w = new WindowSession();
+        using var w = new WindowSession(window);
         var fonts = w.Presenter.Fonts;
         var fallback = Raylib_cs.Raylib.GetFontDefault().Texture.Id;
 

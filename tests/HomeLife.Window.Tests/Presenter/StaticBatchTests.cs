@@ -11,16 +11,17 @@ namespace HomeLife.Window.Tests.Presenter;
 /// <summary>Still shapes are merged per room into one mesh; the picture stays what the shapes say as they move,
 /// are switched off, destroyed or recoloured, and a room out of view or hidden behind another is skipped whole.</summary>
 [Trait("Category", "Window")]
-public sealed class StaticBatchTests : IDisposable
+public sealed class StaticBatchTests : IClassFixture<SharedWindow>, IDisposable
 {
     private static readonly Rgba Red = new(230, 26, 26);
     private static readonly Rgba Blue = new(26, 26, 230);
 
-    private readonly WindowSession _w = new();
+    private readonly WindowSession _w;
     private readonly Camera _camera;
 
-    public StaticBatchTests()
+    public StaticBatchTests(SharedWindow window)
     {
+        _w = new WindowSession(window);
         var obj = _w.Test.Create("Camera");
         obj.Transform.Position = new Vector3(0f, 0f, -6f);
         obj.Transform.LookAt(Vector3.Zero);

@@ -35,7 +35,7 @@ public class StartUpWindowTests
         bool started = false;
         for (int i = 0; i < 20 && !started; i++)
         {
-            session.RunAndShoot(frames: 30);
+            session.Advance(frames: 30);
             started = MonoSingleton<GameState>.Instance()?.levelStarted == true && !(engine.FindObject("Panel")?.ActiveInHierarchy ?? false);
         }
         Assert.True(started);

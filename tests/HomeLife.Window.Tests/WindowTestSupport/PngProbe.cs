@@ -39,6 +39,21 @@ public sealed class PngProbe
         return new PngProbe(path, image.Width, image.Height, image.Data);
     }
 
+    /// <summary>Keeps a copy under "screenshots" in the test output as <paramref name="name"/> (and in the folder
+    /// HOMELIFE_KEEP_SHOTS names, when set), and returns this.</summary>
+    public PngProbe Keep(string name)
+    {
+        var kept = KeptPath(name);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(kept)!);
+        File.Copy(Path, kept, overwrite: true);
+        if (Environment.GetEnvironmentVariable("HOMELIFE_KEEP_SHOTS") is { Length: > 0 } folder)
+            File.Copy(Path, System.IO.Path.Combine(folder, name), overwrite: true);
+        return this;
+    }
+
+    /// <summary>Where <see cref="Keep"/> puts the copy named <paramref name="name"/>.</summary>
+    public static string KeptPath(string name) => System.IO.Path.Combine(AppContext.BaseDirectory, "screenshots", name);
+
     /// <summary>The colour at (<paramref name="x"/>, <paramref name="y"/>), origin top left.</summary>
     public Rgba PixelAt(int x, int y)
     {

@@ -6,14 +6,10 @@ namespace HomeLife.Window.Tests.WindowTestSupport;
 /// <summary>What a player does in the shipped house before the view a window test looks at.</summary>
 public static class ShippedHouse
 {
-    public const string AgeGate = "House/Ads/AdsCanvas/AgeGateCanvas/AgeGateHolder/AgeGate";
+    public const string AgeGate = HouseFixture.AgeGate;
 
     /// <summary>Answers the birth-year question of a new device: the right arrow once, then OK.</summary>
-    public static void AnswerBirthYear(TestEngine t)
-    {
-        t.HoldElement(AgeGate + "/Card/Right", 0.1f);
-        t.ClickElement(AgeGate + "/Card/Ok");
-    }
+    public static void AnswerBirthYear(TestEngine t) => HouseFixture.AnswerBirthYear(t);
 
     /// <summary>Answers the question and takes the ads away (as the no-ads state does), so that the banner at the
     /// bottom leaves the floor in view.</summary>

@@ -57,7 +57,7 @@ public sealed class DaughterVegWish : FamilyWish<Daughter>
             }
             te = vegetable.Object.AddComponent<TutorialElement>();
             te.ID = MarkerId;
-            MyDebug.LogError("Add veg to " + te.Object.Name);
+            MyDebug.LogDebug("Add veg to " + te.Object.Name);
         }
         _onGrown = EventManager.Instance().AddListener(OnGrown, EventNames.VegetableGrown);
     }

@@ -51,7 +51,7 @@ public sealed class LocalizationPackage
             var first = _languages.FirstOrDefault(l => l.Enabled).Name;
             if (first is null)
                 return;
-            _log.Warn($"[Localization] No texts for '{value}'; showing {first}.");
+            _log.Debug($"[Localization] No texts for '{value}'; showing {first}.");
             _current = first;
         }
     }

@@ -170,7 +170,7 @@ public sealed class Localizer : Component
             return null;
         if (!State.Instance.IsAlive())
         {
-            engine.Log.Warn("Localizer not initialized");
+            engine.Log.Debug("Localizer not initialized");
             // Started in a later scene than the first: the player's choice still holds.
             Initialize(ChosenLanguage(engine));
         }

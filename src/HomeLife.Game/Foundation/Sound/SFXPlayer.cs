@@ -84,7 +84,7 @@ public class SFXPlayer : MonoSingleton<SFXPlayer>
     {
         SetUp();
         float groupVolume = GroupVolume(group);
-        MyDebug.LogWarning(Invariant($"[SFX] Play {clip?.Name ?? "null"} {group} {isOn} {groupVolume}"));
+        MyDebug.LogDebug(Invariant($"[SFX] Play {clip?.Name ?? "null"} {group} {isOn} {groupVolume}"));
 
         if (!samePlayer && _justPlayed.Contains(clip))
         {
@@ -93,7 +93,7 @@ public class SFXPlayer : MonoSingleton<SFXPlayer>
             {
                 if (ReferenceEquals(p.clip, clip) && p.group == group && p.volume / master > DuplicateVolumeRatio)
                 {
-                    MyDebug.LogWarning(Invariant($"Return player {p.volume}"));
+                    MyDebug.LogDebug(Invariant($"Return player {p.volume}"));
                     return p;
                 }
             }
@@ -332,7 +332,7 @@ public class SFXPlayer : MonoSingleton<SFXPlayer>
             p.volume = PooledVolume(volume, groupVolume);
             _volumes[i] = volume;
             p.group = group;
-            MyDebug.LogWarning(Invariant($"Return player {p.volume}"));
+            MyDebug.LogDebug(Invariant($"Return player {p.volume}"));
             return p;
         }
         return null;

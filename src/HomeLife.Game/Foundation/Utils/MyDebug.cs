@@ -14,6 +14,9 @@ public static class MyDebug
     /// <summary>When false, the game's log lines are dropped; the engine's own lines are not affected.</summary>
     public static bool logToConsole = true;
 
+    /// <summary>Chatter for whoever debugs the game: kept only when the log is verbose.</summary>
+    public static void LogDebug(object? message, EngineObject? context = null) => Write(LogLevel.Debug, message, context);
+
     public static void Log(object? message, EngineObject? context = null) => Write(LogLevel.Info, message, context);
 
     public static void LogWarning(object? message, EngineObject? context = null) => Write(LogLevel.Warning, message, context);

@@ -71,6 +71,10 @@ public sealed class AbilityInterfaceSearcher : MonoSingleton<AbilityInterfaceSea
 
     public string info { get; private set; } = string.Empty;
 
+    /// <summary>Whether the act button is offered in this frame: something in view can be acted on with what the
+    /// hands hold.</summary>
+    public bool canAct { get; private set; }
+
     public void AddAbility(Ability? a)
     {
         if (a is null || abilities.Contains(a))
@@ -251,9 +255,10 @@ public sealed class AbilityInterfaceSearcher : MonoSingleton<AbilityInterfaceSea
             }
         }
 
+        bool show = ShowActionButton(hands?.currentItem);
+        canAct = show;
         if (btnAct.value.Alive() is not { } button)
             return;
-        bool show = ShowActionButton(hands?.currentItem);
         if (show != button.ActiveSelf)
             button.SetActive(show);
     }

@@ -204,7 +204,7 @@ public sealed partial class SandboxController
     /// <summary>Makes <paramref name="wish"/> the character's next wish when its pause ends.</summary>
     public void ScheduleWish(string character, Wish wish)
     {
-        MyDebug.LogError("Add schedule wish for " + character + " " + wish);
+        MyDebug.LogDebug("Add schedule wish for " + character + " " + wish);
         scheduledWishes[character] = wish;
     }
 
@@ -243,7 +243,7 @@ public sealed partial class SandboxController
         };
         wish.done = true;
         slot.timer = pause;
-        MyDebug.LogError($"Done {character} {wish.eventName} {reported} {result}");
+        MyDebug.LogStatus($"Done {character} {wish.eventName} {reported} {result}");
         EventManager.Instance().TriggerEvent(result ? EventNames.WishSatisfied : EventNames.WishUnSatisfied, wish);
         wish.Done(result);
         // A played day's wish decides the day; the score is free play's.

@@ -32,6 +32,10 @@ public sealed class PauseMenu : Component
     [SceneField]
     public List<SceneObject?> dayButtons = new();
 
+    /// <summary>The buttons shown only in the home, outside a played day: on the desktop, the way to quit.</summary>
+    [SceneField]
+    public List<SceneObject?> homeButtons = new();
+
     /// <summary>The desktop key that opens and closes the menu, standing in for the phone's back button.</summary>
     [SceneField]
     public Key key = Key.Escape;
@@ -63,6 +67,11 @@ public sealed class PauseMenu : Component
             if (button.IsAlive())
                 button.SetActive(inDay);
         }
+        foreach (var button in homeButtons)
+        {
+            if (button.IsAlive())
+                button.SetActive(!inDay);
+        }
         if (menu.IsAlive())
             menu.SetActive(true);
         PauseGame.Pause(this);
@@ -88,6 +97,14 @@ public sealed class PauseMenu : Component
     {
         Close();
         CallDay("Restart");
+    }
+
+    /// <summary>Ends the game as closing the window does: the quit callbacks run and the save is written.</summary>
+    public void Quit()
+    {
+        Close();
+        MyDebug.Log("[PauseMenu] Quit");
+        Engine.RequestQuit();
     }
 
     /// <summary>Sets the time scale; the menu's own pause is not touched.</summary>

@@ -61,8 +61,9 @@ public sealed class ShopSwipeHouseTests : IDisposable
         Open(0);
         var fades = Shop.mask!;
         Assert.False(fades.top!.Object.ActiveSelf || fades.bottom!.Object.ActiveSelf, "a page that fits shows no fade");
-        // A wide, low window: the grid is shorter than its looks.
-        _t.Engine.Screen.Height = 520;
+        // A grid shorter than its looks (a bar standing under it takes its lower part).
+        var grid = (RectTransform)Shop.scroll!.Transform;
+        grid.OffsetMin += new Vector2(0f, 220f);
         _t.RunFrames(3);
         Shop.SetZeroPos();
         _t.RunFrames(2);

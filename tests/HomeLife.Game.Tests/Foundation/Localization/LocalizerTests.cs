@@ -16,14 +16,14 @@ public sealed class LocalizerTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     [Fact]
-    public void FirstLookup_InitialisesWithTheSystemLanguage_AndWarnsOnce()
+    public void FirstLookup_InitialisesWithTheSystemLanguage_AndSaysSoOnceAtDebugLevel()
     {
         Assert.False(Localizer.Inited());
         Assert.Equal("Привет", Localizer.GetString("hello"));
         Assert.Equal("Привет", Localizer.GetString("hello"));
 
         Assert.True(Localizer.Inited());
-        Assert.Single(_t.LogLines, l => l == "Warning: Localizer not initialized");
+        Assert.Single(_t.LogLines, l => l == "Debug: Localizer not initialized");
         Assert.Contains("Error: Initialize localizer Russian", _t.LogLines);
         Assert.Equal("Localizer", Localizer.instance!.Object.Name);
     }

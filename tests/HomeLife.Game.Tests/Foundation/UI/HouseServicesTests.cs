@@ -17,12 +17,9 @@ public sealed class HouseServicesTests : IDisposable
     public HouseServicesTests()
     {
         _t.Engine.Platform().Device.SystemLanguage = "English";
-        _t.Engine.Scenes.ReadBuildOrder();
-        _t.Engine.Scenes.LoadScene("Main9");
-        _t.RunUntil(() => MonoSingleton<GameState>.Instance()!.levelStarted, 10f, "the house to start");
         // The loading screen fades out over the house.
-        _t.RunSeconds(2f);
-        HouseSteps.AnswerBirthYear(_t);
+        HouseFixture.Start(_t, settleSeconds: 2f, answerAgeGate: false);
+        HouseFixture.AnswerBirthYear(_t);
     }
 
     public void Dispose() => _t.Dispose();

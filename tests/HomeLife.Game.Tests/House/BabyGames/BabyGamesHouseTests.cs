@@ -60,7 +60,7 @@ public sealed class BabyGamesHouseTests : IDisposable
     {
         var at = Baby.Transform.Position;
         StandBefore(Baby.Transform, new Vector3(at.X + 0.3f, 0f, at.Z - 1.1f));
-        Press(Key.E);
+        _t.Press(Key.E);
         _t.RunUntil(() => Hands.babyOnHands, 3f, "the baby in the mother's arms");
     }
 
@@ -112,7 +112,7 @@ public sealed class BabyGamesHouseTests : IDisposable
         TakeTheBaby();
         var device = Simon.Transform.Find("Device")!;
         StandBefore(device.Find("Start")!, Simon.Transform.Position + new Vector3(0, -1.35f, -1.3f));
-        Press(Key.E);
+        _t.Press(Key.E);
         Assert.True(Simon.playing);
         var sequence = Simon.sequence.ToList();
         _t.RunUntil(() => Simon.phase == 2, 6f, "the sequence shown");
@@ -120,7 +120,7 @@ public sealed class BabyGamesHouseTests : IDisposable
         foreach (int pad in sequence)
         {
             StandBefore(device.Find("Pad" + pad)!, Simon.Transform.Position + new Vector3(0, -1.35f, -1.3f));
-            Press(Key.E);
+            _t.Press(Key.E);
         }
         _t.RunUntil(() => wish.done, 3f, "the Simon wish met");
         Assert.Contains(("Simon", true), _reports);
@@ -188,7 +188,7 @@ public sealed class BabyGamesHouseTests : IDisposable
     {
         StartTurnWithTheBaby(playedDay: true);
         _t.RunSeconds(0.6f);
-        Press(Key.F);
+        _t.Press(Key.F);
         _t.RunUntil(() => !Hands.babyOnHands, 3f, "the baby put down");
         _t.RunSeconds(5f);
         Assert.False(Simon.playing);
@@ -226,7 +226,7 @@ public sealed class BabyGamesHouseTests : IDisposable
         // The mother comes from the middle of the room the baby hides in.
         var centre = RoomFloors().First(r => Inside(r.Floor, hide)).Floor.Transform.Position;
         StandBefore(Baby.Transform, hide + Vector3.Normalize(new Vector3(centre.X - hide.X, 0f, centre.Z - hide.Z)) * 1.0f);
-        Press(Key.E);
+        _t.Press(Key.E);
         _t.RunUntil(() => wish.done, 4f, "the seek wish met");
 
         Assert.False(game.playing);
@@ -235,42 +235,17 @@ public sealed class BabyGamesHouseTests : IDisposable
         Assert.Equal(fast, _events.Contains(TaskNames.FastHNS));
     }
 
-    [Theory]
-    [InlineData("Slide", typeof(HomeLife.Game.Sandbox.CustomScripts.EnableSlide))]
-    [InlineData("Simon", typeof(HomeLife.Game.Sandbox.CustomScripts.ActivateSimon))]
-    public void PlayWish_JoinsTheStepThatBringsItsObject(string eventName, Type action)
-    {
-        var step = Sb.settings.Single(s => s!.toExecute.Any(a => a?.GetType() == action))!;
-        Assert.Contains(step.wishes, w => w!.eventName == eventName);
-    }
-
-    [Fact]
-    public void HidingPoints_LieInAtLeastFourRooms()
-    {
-        var rooms = RoomFloors();
-        var game = _t.Engine.FindObjectOfType<HideAndSeekGame>()!;
-        var used = game.hidePoints.SelectMany(g => g.points)
-            .Select(p => rooms.FirstOrDefault(r => Inside(r.Floor, p!.Position)).Name)
-            .Where(n => n is not null).Distinct().ToList();
-        Assert.True(used.Count >= 4, "hiding points in " + string.Join(", ", used));
-        // The baby lies where she hides: nothing solid may stand there and push her away.
-        var crowded = game.hidePoints.SelectMany(g => g.points)
-            .Where(p => _t.Engine.Physics().OverlapSphere(p!.Position + new Vector3(0, 0.35f, 0), 0.25f, triggers: HomeLife.Engine.Physics.QueryTriggers.Ignore)
-                .Any(c => !c.Transform.IsChildOf(Baby.Transform)))
-            .Select(p => p!.Name);
-        Assert.Empty(crowded);
-        Assert.Contains(game.hidePoints, g => g.openDay == 0 && g.points.Count > 0);
-    }
-
     /// <summary>Each room with its floor (the garden's grass).</summary>
-    private List<(string Name, BoxCollider Floor)> RoomFloors() =>
-        _t.Engine.FindObject("Rooms")!.Transform.Children
+    private List<(string Name, BoxCollider Floor)> RoomFloors() => RoomFloors(_t);
+
+    internal static List<(string Name, BoxCollider Floor)> RoomFloors(TestEngine t) =>
+        t.Engine.FindObject("Rooms")!.Transform.Children
             .Select(r => (r.Name, Floor: (r.Find("Floor") ?? r.Find("Grass"))?.Object.GetComponent<BoxCollider>()))
             .Where(r => r.Floor is not null)
             .Select(r => (r.Name, r.Floor!))
             .ToList();
 
-    private static bool Inside(BoxCollider floor, Vector3 p)
+    internal static bool Inside(BoxCollider floor, Vector3 p)
     {
         var (min, max) = floor.Bounds;
         return p.X >= min.X && p.X <= max.X && p.Z >= min.Z && p.Z <= max.Z;
@@ -302,13 +277,5 @@ public sealed class BabyGamesHouseTests : IDisposable
         _t.Step();
         _t.PointerUp(centre);
         _t.RunSeconds(1f);
-    }
-
-    private void Press(Key key)
-    {
-        _t.KeyDown(key);
-        _t.Step();
-        _t.KeyUp(key);
-        _t.Step();
     }
 }

@@ -39,7 +39,7 @@ public sealed class PlayedDayTests : IDisposable
         // From the spawn point the planner's book is a little to the right and below the view.
         Turn(25f);
         Pitch(20f);
-        Press(Key.E);
+        _t.Press(Key.E);
         // The book opens the boosters for the day; the day starts from there.
         _t.RunUntil(() => UiLocator.CenterOf(_t.Engine, "House/Day/DayCanvas/BoostersPanel/Start") is not null, 2f, "the boosters");
         _t.ClickElement("House/Day/DayCanvas/BoostersPanel/Start");
@@ -90,13 +90,5 @@ public sealed class PlayedDayTests : IDisposable
         _t.Step();
         _t.PointerUp(ScreenCentre + by, button: 1);
         _t.RunSeconds(1f);
-    }
-
-    private void Press(Key key)
-    {
-        _t.KeyDown(key);
-        _t.Step();
-        _t.KeyUp(key);
-        _t.Step();
     }
 }

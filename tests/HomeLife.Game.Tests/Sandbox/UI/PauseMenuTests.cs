@@ -36,7 +36,7 @@ public sealed class PauseMenuTests : IDisposable
     {
         var body = PlayerController.instance!.Transform;
         var fire = _t.Engine.FindObjectOfType<Fire>()!;
-        Press(Key.Escape);
+        _t.Press(Key.Escape);
 
         Assert.True(Menu.isOpen);
         Assert.Equal(0f, _t.Engine.Time.TimeScale);
@@ -49,7 +49,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(at, body.Position);
         Assert.Equal(burning, fire.timer);
 
-        Press(Key.Escape);
+        _t.Press(Key.Escape);
         Assert.False(Menu.isOpen);
         Assert.Equal(1f, _t.Engine.Time.TimeScale);
         Assert.Equal(1f, _t.Engine.Audio().Listener.Volume);
@@ -76,7 +76,7 @@ public sealed class PauseMenuTests : IDisposable
     [Fact]
     public void MusicSwitchedOff_InThePauseMenu_IsRememberedAcrossARestart()
     {
-        Press(Key.Escape);
+        _t.Press(Key.Escape);
         Click("House/Menus/PausePanel/Window/Music");
         Assert.Equal(0, _t.Engine.Prefs.GetInt("MusicState"));
         Assert.Equal(0f, MonoSingleton<MainTheme>.Instance()!.mainVolume);
@@ -87,14 +87,14 @@ public sealed class PauseMenuTests : IDisposable
 
         Assert.Equal(0f, MonoSingleton<MainTheme>.Instance()!.mainVolume);
         Assert.False(Menu.settings[0].state);
-        Press(Key.Escape);
+        _t.Press(Key.Escape);
         Assert.True(_t.Engine.FindObject("Menus")!.Transform.Find("PausePanel/Window/Music/Off")!.Object.ActiveSelf);
     }
 
     [Fact]
     public void InTheHome_ThePlayedDayButtonsAreHidden()
     {
-        Press(Key.Escape);
+        _t.Press(Key.Escape);
         Assert.Null(UiLocator.Find(_t.Engine, "House/Menus/PausePanel/Window/Exit"));
         Assert.NotNull(UiLocator.Find(_t.Engine, "House/Menus/PausePanel/Window/Resume"));
     }
@@ -105,14 +105,6 @@ public sealed class PauseMenuTests : IDisposable
         t.Engine.Platform().Device.SystemLanguage = "English";
         HouseStart.Load(t, 1f);
         return t;
-    }
-
-    private void Press(Key key)
-    {
-        _t.KeyDown(key);
-        _t.Step();
-        _t.KeyUp(key);
-        _t.Step();
     }
 
     private void Click(string path)

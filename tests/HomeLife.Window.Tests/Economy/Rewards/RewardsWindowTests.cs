@@ -20,9 +20,11 @@ namespace HomeLife.Window.Tests.Economy.Rewards;
 /// tasks panel on its trips tab, and the boosters panel of the day planner. The shots are kept under "screenshots" in
 /// the test output.</summary>
 [Trait("Category", "Window")]
-public sealed class RewardsWindowTests : IDisposable
+public sealed class RewardsWindowTests : IClassFixture<SharedWindow>, IDisposable
 {
-    private readonly WindowSession _session = new();
+    private readonly WindowSession _session;
+
+    public RewardsWindowTests(SharedWindow window) => _session = new WindowSession(window);
 
     public void Dispose() => _session.Dispose();
 
@@ -44,30 +46,30 @@ public sealed class RewardsWindowTests : IDisposable
         var load = engine.Scenes.LoadScene("Main9");
         Assert.False(load.Failed, load.Error);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)
-            _session.RunAndShoot(frames: 10);
-        _session.RunAndShoot(frames: 30);
+            _session.Advance(frames: 10);
+        _session.Advance(frames: 30);
         ShippedHouse.PlainView(t);
         var calendar = engine.FindObjectOfType<DailyRewards>()!;
         for (int i = 0; i < 20 && calendar.panel?.ActiveInHierarchy != true; i++)
-            _session.RunAndShoot(frames: 5);
+            _session.Advance(frames: 5);
         Assert.True(calendar.panel!.ActiveInHierarchy, "the calendar is on screen");
-        var shot = Keep(_session.RunAndShoot(frames: 10), $"calendar-{language}.png");
+        var shot = WindowSession.Keep(_session.RunAndShoot(frames: 10), $"calendar-{language}.png");
         Assert.False(shot.IsBlank());
 
         t.ClickElement("House/Services/HouseCanvas/Rewards/DailyRewardsPanel/Take");
-        Keep(_session.RunAndShoot(frames: 50), $"calendar-taken-{language}.png");
-        _session.RunAndShoot(frames: 150);
+        WindowSession.Keep(_session.RunAndShoot(frames: 50), $"calendar-taken-{language}.png");
+        _session.Advance(frames: 150);
         Assert.False(calendar.panel.ActiveInHierarchy);
 
         // The new-look offer: the baby model in looks she does not own, beside the offer's card.
         var offer = ItemsPackOffer.Instance()!;
         offer.FitRandom();
         for (int i = 0; i < 20 && offer.panel?.ActiveInHierarchy != true; i++)
-            _session.RunAndShoot(frames: 5);
+            _session.Advance(frames: 5);
         Assert.True(offer.panel!.ActiveInHierarchy, "the new-look offer is on screen");
-        Keep(_session.RunAndShoot(frames: 20), $"newlook-{language}.png");
+        WindowSession.Keep(_session.RunAndShoot(frames: 20), $"newlook-{language}.png");
         t.ClickElement("House/Services/HouseCanvas/Rewards/NewLookPanel/Card/NoThanks");
-        _session.RunAndShoot(frames: 10);
+        _session.Advance(frames: 10);
         Assert.False(offer.panel.ActiveInHierarchy);
 
         // The affordable look of the home, bought from its popup.
@@ -76,29 +78,29 @@ public sealed class RewardsWindowTests : IDisposable
         var buy = engine.FindObjectOfType<BuyItemMenu>()!;
         buy.Check(crystals);
         for (int i = 0; i < 20 && buy.panel?.ActiveInHierarchy != true; i++)
-            _session.RunAndShoot(frames: 5);
-        Keep(_session.RunAndShoot(frames: 10), $"buyitem-{language}.png");
+            _session.Advance(frames: 5);
+        WindowSession.Keep(_session.RunAndShoot(frames: 10), $"buyitem-{language}.png");
         t.ClickElement("House/Services/HouseCanvas/Rewards/BuyItemMenu/Buy");
-        Keep(_session.RunAndShoot(frames: 10), $"buyitem-bought-{language}.png");
+        WindowSession.Keep(_session.RunAndShoot(frames: 10), $"buyitem-bought-{language}.png");
         Assert.True(Shop.Instance()!.IsItemOpened(buy.item));
         t.ClickElement("House/Services/HouseCanvas/Rewards/BuyItemMenu/NoThanks");
-        _session.RunAndShoot(frames: 10);
+        _session.Advance(frames: 10);
         Assert.False(buy.panel!.ActiveInHierarchy);
 
         t.ClickElement("House/Services/HouseCanvas/HomeButtons/TasksButton");
-        _session.RunAndShoot(frames: 10);
+        _session.Advance(frames: 10);
         t.ClickElement("House/Services/HouseCanvas/DailyTasksPanel/TripsTab");
-        var trips = Keep(_session.RunAndShoot(frames: 20), $"trips-{language}.png");
+        var trips = WindowSession.Keep(_session.RunAndShoot(frames: 20), $"trips-{language}.png");
         Assert.False(trips.IsBlank());
         Assert.True(DailyTrips.Instance()!.NumActiveTrips() > 0);
         t.ClickElement("House/Services/HouseCanvas/DailyTasksPanel/TasksTab");
-        Keep(_session.RunAndShoot(frames: 20), $"tasks-{language}.png");
+        WindowSession.Keep(_session.RunAndShoot(frames: 20), $"tasks-{language}.png");
         t.ClickElement("House/Services/HouseCanvas/DailyTasksPanel/CloseButton");
 
         // The day planner's book opens the boosters, which hold the game still until the day starts.
         engine.FindObjectOfType<InterfaceStartGame>()!.onInteract.Invoke();
         var boosters = engine.FindObjectOfType<BoostersPanel>(includeInactive: true)!;
-        var panel = Keep(_session.RunAndShoot(frames: 20), $"boosters-{language}.png");
+        var panel = WindowSession.Keep(_session.RunAndShoot(frames: 20), $"boosters-{language}.png");
         Assert.False(panel.IsBlank());
         Assert.True(boosters.Object.ActiveInHierarchy);
         Assert.Equal(0f, engine.Time.TimeScale);
@@ -113,17 +115,9 @@ public sealed class RewardsWindowTests : IDisposable
         bool DayBegun() => GameState.Instance()?.started == true && engine.FindObjectOfType<InterfaceStartGame>() is null
             && DayWishes.Instance()?.wish is not null;
         for (int i = 0; i < 60 && !DayBegun(); i++)
-            _session.RunAndShoot(frames: 10);
+            _session.Advance(frames: 10);
         Assert.Equal(GameState.State.Game, GameState.Instance()!.state);
         Assert.True(DayBegun(), "the played day has begun");
         Assert.Equal(1f, engine.Time.TimeScale);
-    }
-
-    private static PngProbe Keep(PngProbe shot, string name)
-    {
-        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-        File.Copy(shot.Path, kept, overwrite: true);
-        return shot;
     }
 }

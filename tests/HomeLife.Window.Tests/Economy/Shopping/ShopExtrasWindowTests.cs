@@ -10,9 +10,11 @@ namespace HomeLife.Window.Tests.Economy.Shopping;
 /// <summary>A chest bought and opened in the shop, the marks of new and affordable looks (in English and Russian),
 /// and the shop's walk-through. The shots are kept under "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
-public sealed class ShopExtrasWindowTests : IDisposable
+public sealed class ShopExtrasWindowTests : IClassFixture<SharedWindow>, IDisposable
 {
-    private readonly WindowSession _session = new();
+    private readonly WindowSession _session;
+
+    public ShopExtrasWindowTests(SharedWindow window) => _session = new WindowSession(window);
 
     public void Dispose() => _session.Dispose();
 
@@ -27,7 +29,7 @@ public sealed class ShopExtrasWindowTests : IDisposable
         Localizer.Initialize(language);
         engine.Scenes.ReadBuildOrder();
         _session.StartHouse(language);
-        _session.RunAndShoot(frames: 10);
+        _session.Advance(frames: 10);
 
         var shop = Shop.Instance()!;
         var crystals = Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty);
@@ -42,17 +44,17 @@ public sealed class ShopExtrasWindowTests : IDisposable
         Assert.False(WindowSession.Keep(_session.RunAndShoot(frames: 20), $"lootbox-description-{language}.png").IsBlank());
         var boxes = LootboxController.Instance()!;
         boxes.OpenLootBox();
-        _session.RunAndShoot(frames: 40);
+        _session.Advance(frames: 40);
         boxes.DoOpen();
-        _session.RunAndShoot(frames: 50);
+        _session.Advance(frames: 50);
         Assert.False(WindowSession.Keep(_session.RunAndShoot(frames: 10), $"lootbox-opening-{language}.png").IsBlank());
         for (int i = 0; i < 30 && boxes.state != LootboxController.State.WaitingExit; i++)
-            _session.RunAndShoot(frames: 10);
+            _session.Advance(frames: 10);
         Assert.Equal(LootboxController.State.WaitingExit, boxes.state);
         var look = boxes.openedItems[0];
         Assert.False(WindowSession.Keep(_session.RunAndShoot(frames: 5), $"lootbox-card-{language}.png").IsBlank());
         boxes.DressOn();
-        _session.RunAndShoot(frames: 30);
+        _session.Advance(frames: 30);
 
         // The new look's panel, on another page than the look's: its page, its tab and the shop button are marked.
         int panel = look.target == Shop.ItemsPack.Target.Mother ? 1 : 0;
@@ -79,15 +81,15 @@ public sealed class ShopExtrasWindowTests : IDisposable
         var tutorial = engine.FindObjectOfType<ShopTutorial>()!;
         Shop.Instance()!.Open();
         for (int i = 0; i < 20 && tutorial.step < 5; i++)
-            _session.RunAndShoot(frames: 5);
+            _session.Advance(frames: 5);
         Assert.Equal(5, tutorial.step);
         Assert.False(WindowSession.Keep(_session.RunAndShoot(frames: 40), $"shop-tutorial-bonus-{language}.png").IsBlank());
 
         _session.Test.PointerDown(new System.Numerics.Vector2(640, 360));
-        _session.RunAndShoot(frames: 2);
+        _session.Advance(frames: 2);
         _session.Test.PointerUp(new System.Numerics.Vector2(640, 360));
         for (int i = 0; i < 40 && tutorial.step < 8; i++)
-            _session.RunAndShoot(frames: 5);
+            _session.Advance(frames: 5);
         Assert.Equal(8, tutorial.step);
         Assert.False(WindowSession.Keep(_session.RunAndShoot(frames: 40), $"shop-tutorial-chest-{language}.png").IsBlank());
     }

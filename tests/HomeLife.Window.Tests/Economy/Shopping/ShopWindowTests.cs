@@ -12,9 +12,11 @@ namespace HomeLife.Window.Tests.Economy.Shopping;
 /// <summary>The shop in the house: a baby page and a mother page in English and Russian, and the preview models
 /// wearing looks just bought. The shots are kept under "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
-public sealed class ShopWindowTests : IDisposable
+public sealed class ShopWindowTests : IClassFixture<SharedWindow>, IDisposable
 {
-    private readonly WindowSession _session = new();
+    private readonly WindowSession _session;
+
+    public ShopWindowTests(SharedWindow window) => _session = new WindowSession(window);
 
     public void Dispose() => _session.Dispose();
 
@@ -32,22 +34,22 @@ public sealed class ShopWindowTests : IDisposable
         var load = engine.Scenes.LoadScene("Main9");
         Assert.False(load.Failed, load.Error);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)
-            _session.RunAndShoot(frames: 10);
-        _session.RunAndShoot(frames: 30);
+            _session.Advance(frames: 10);
+        _session.Advance(frames: 30);
         ShippedHouse.PlainView(_session.Test);
-        _session.RunAndShoot(frames: 10);
+        _session.Advance(frames: 10);
 
         var shop = Shop.Instance()!;
         shop.Open();
         shop.ShowPanel(0);
         shop.ShowPanelPage(3);
-        var baby = Keep(_session.RunAndShoot(frames: 20), $"shop-baby-{language}.png");
+        var baby = WindowSession.Keep(_session.RunAndShoot(frames: 20), $"shop-baby-{language}.png");
         Assert.False(baby.IsBlank());
         Assert.True(shop.IsOpen);
 
         shop.ShowPanel(1);
         shop.ShowPanelPage(1);
-        var mother = Keep(_session.RunAndShoot(frames: 20), $"shop-mother-{language}.png");
+        var mother = WindowSession.Keep(_session.RunAndShoot(frames: 20), $"shop-mother-{language}.png");
         Assert.False(mother.IsBlank());
 
         Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty).Add(3000);
@@ -59,20 +61,12 @@ public sealed class ShopWindowTests : IDisposable
         Assert.True(shop.BuyItem(Item(shop, "babyGlassesStar")));
         shop.ShowPanel(0);
         shop.ShowPanelPage(3);
-        var bought = Keep(_session.RunAndShoot(frames: 20), $"shop-bought-{language}.png");
+        var bought = WindowSession.Keep(_session.RunAndShoot(frames: 20), $"shop-bought-{language}.png");
         Assert.False(bought.IsBlank());
 
         shop.Close();
-        Keep(_session.RunAndShoot(frames: 20), $"shop-closed-hands-{language}.png");
+        WindowSession.Keep(_session.RunAndShoot(frames: 20), $"shop-closed-hands-{language}.png");
     }
 
     private static ShopItem Item(Shop shop, string name) => shop.allItems.Single(i => i.Object.Name == name);
-
-    private static PngProbe Keep(PngProbe shot, string name)
-    {
-        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-        File.Copy(shot.Path, kept, overwrite: true);
-        return shot;
-    }
 }

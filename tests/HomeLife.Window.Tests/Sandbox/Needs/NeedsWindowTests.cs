@@ -11,11 +11,13 @@ namespace HomeLife.Window.Tests.Sandbox.Needs;
 /// <summary>The mother's hunger on the wish bar with the frost of a cold house, then the red of her stress, in
 /// English and Russian. The shots are kept under "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
-public sealed class NeedsWindowTests : IDisposable
+public sealed class NeedsWindowTests : IClassFixture<SharedWindow>, IDisposable
 {
     private static readonly Rgba BarFill = new(0xE8, 0xA3, 0x3C);
 
-    private readonly WindowSession _session = new();
+    private readonly WindowSession _session;
+
+    public NeedsWindowTests(SharedWindow window) => _session = new WindowSession(window);
 
     public void Dispose() => _session.Dispose();
 
@@ -30,8 +32,8 @@ public sealed class NeedsWindowTests : IDisposable
         engine.Scenes.ReadBuildOrder();
         Assert.False(engine.Scenes.LoadScene("Main9").Failed);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)
-            _session.RunAndShoot(frames: 15);
-        _session.RunAndShoot(frames: 60);
+            _session.Advance(frames: 15);
+        _session.Advance(frames: 60);
         ShippedHouse.PlainView(_session.Test);
 
         var sandbox = SandboxController.Instance()!;
@@ -41,7 +43,7 @@ public sealed class NeedsWindowTests : IDisposable
         var warmth = engine.FindObjectOfType<NeedForFire>()!;
         warmth.Object.GetComponent<NeedDriver>()!.Enabled = false;
         warmth.level = 0f;
-        var frost = Keep(_session.RunAndShoot(frames: 150), $"needs-frost-{language}.png");
+        var frost = WindowSession.Keep(_session.RunAndShoot(frames: 150), $"needs-frost-{language}.png");
         int w = frost.Width, h = frost.Height;
         double icy = frost.FractionNear(0, 0, w / 10, h / 10, new Rgba(225, 240, 255), 40);
         double bar = frost.FractionNear(w * 36 / 100, h * 78 / 100, w * 28 / 100, h * 10 / 100, BarFill, 40);
@@ -50,7 +52,7 @@ public sealed class NeedsWindowTests : IDisposable
 
         warmth.level = 1f;
         engine.FindObjectOfType<MomStress>()!.level = 0.03f;
-        var stress = Keep(_session.RunAndShoot(frames: 30), $"needs-stress-{language}.png");
+        var stress = WindowSession.Keep(_session.RunAndShoot(frames: 30), $"needs-stress-{language}.png");
         int reddish = 0, samples = 0;
         for (int x = 0; x < w / 12; x += 4)
         {
@@ -68,20 +70,12 @@ public sealed class NeedsWindowTests : IDisposable
         var hygiene = engine.FindObjectOfType<NeedForHygien>()!;
         hygiene.AddDirty(1f / hygiene.speed);
         engine.FindObjectOfType<MomStress>()!.level = 0f;
-        var warnings = Keep(_session.RunAndShoot(frames: 30), $"needs-warnings-{language}.png");
+        var warnings = WindowSession.Keep(_session.RunAndShoot(frames: 30), $"needs-warnings-{language}.png");
         var badge = new Rgba(0xD6, 0x3A, 0x3A);
         foreach (int top in new[] { 180, 232 })
         {
             double red = warnings.FractionNear(w / 2 - w * 100 / 1280, h * (top + 8) / 720, w * 200 / 1280, h * 10 / 720, badge, 60);
             Assert.True(red > 0.3, $"the warning {top} px from the top is red over {red:P0} of its place");
         }
-    }
-
-    private static PngProbe Keep(PngProbe shot, string name)
-    {
-        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-        File.Copy(shot.Path, kept, overwrite: true);
-        return shot;
     }
 }

@@ -10,9 +10,11 @@ namespace HomeLife.Window.Tests.Sandbox.PlayedDay;
 /// <summary>A played day's finish panel with its flying coins, and the continue countdown of a lost day, in English
 /// and Russian. The shots are kept under "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
-public sealed class PlayedDayWindowTests : IDisposable
+public sealed class PlayedDayWindowTests : IClassFixture<SharedWindow>, IDisposable
 {
-    private readonly WindowSession _session = new();
+    private readonly WindowSession _session;
+
+    public PlayedDayWindowTests(SharedWindow window) => _session = new WindowSession(window);
 
     public void Dispose() => _session.Dispose();
 
@@ -34,12 +36,12 @@ public sealed class PlayedDayWindowTests : IDisposable
         var wish = DayWishes.Instance()!.wish!;
         WishDoneEvent.Report(wish.character, wish.eventName, true);
         var controller = GameController.Instance()!;
-        var finish = Keep(_session.RunAndShoot(frames: 30), $"day-finish-{language}.png");
+        var finish = WindowSession.Keep(_session.RunAndShoot(frames: 30), $"day-finish-{language}.png");
         Assert.False(finish.IsBlank());
         Assert.True(controller.finishGameMenu!.ActiveInHierarchy);
 
         controller.FinishLevel();
-        var coins = Keep(_session.RunAndShoot(frames: 12), $"day-coins-{language}.png");
+        var coins = WindowSession.Keep(_session.RunAndShoot(frames: 12), $"day-coins-{language}.png");
         Assert.False(coins.IsBlank());
 
         // The gift's share, then home; the next day is lost.
@@ -49,20 +51,16 @@ public sealed class PlayedDayWindowTests : IDisposable
         StartDay();
         var day = GameController.Instance()!;
         day.GameOver();
-        var countdown = Keep(_session.RunAndShoot(frames: 150), $"day-continue-{language}.png");
+        var countdown = WindowSession.Keep(_session.RunAndShoot(frames: 150), $"day-continue-{language}.png");
         Assert.False(countdown.IsBlank());
         Assert.True(day.continueMenu!.ActiveInHierarchy);
     }
 
-    // Runs frames as the game does, without screenshots, until the condition holds.
+    // Runs frames until the condition holds.
     private void Run(Func<bool> until, string what)
     {
         for (int i = 0; i < 1500 && !until(); i++)
-        {
-            _session.Presenter.BeginFrame();
-            _session.Test.Step();
-            _session.Presenter.Draw();
-        }
+            _session.Advance(frames: 1);
         Assert.True(until(), what);
     }
 
@@ -72,14 +70,6 @@ public sealed class PlayedDayWindowTests : IDisposable
         var home = GameController.Instance()!;
         home.StartGame();
         Run(() => GameController.Instance() is { } day && day != home && DayWishes.Instance()?.wish is not null, "the day's wish");
-        _session.RunAndShoot(frames: 60);
-    }
-
-    private static PngProbe Keep(PngProbe shot, string name)
-    {
-        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
-        File.Copy(shot.Path, kept, overwrite: true);
-        return shot;
+        _session.Advance(frames: 60);
     }
 }

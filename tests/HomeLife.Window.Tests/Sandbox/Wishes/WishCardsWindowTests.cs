@@ -19,17 +19,17 @@ namespace HomeLife.Window.Tests.Sandbox.Wishes;
 /// baby's bubble over a stand-in figure, in Russian at the small window and English at the large one. The shots are
 /// kept under "screenshots" in the test output.</summary>
 [Trait("Category", "Window")]
-public sealed class WishCardsWindowTests
+public sealed class WishCardsWindowTests(SharedWindow window) : IClassFixture<SharedWindow>
 {
     [Theory]
     [InlineData("Russian", 1280, 720)]
     [InlineData("English", 1920, 1080)]
     public void TheHouse_ShowsTwoMarkedCards_AndABubbleOverACharacter(string language, int width, int height)
     {
-        using var session = new WindowSession(width, height);
+        using var session = new WindowSession(window, width, height);
         var engine = session.Test.Engine;
         session.StartHouse(language);
-        session.RunAndShoot(frames: 60);
+        session.Advance(frames: 60);
         Assert.Equal((width, height), (session.Width, session.Height));
 
         var sandbox = SandboxController.Instance()!;
@@ -37,7 +37,7 @@ public sealed class WishCardsWindowTests
         // The baby is not in the house yet: her slot waits long enough that free play gives her nothing itself.
         sandbox.activeWishes.TryAdd("Baby", new SandboxController.WishSettings { character = "Baby", timer = 1000f });
         var bottle = sandbox.WishForCharacter("Baby", BabyWish(engine), false)!;
-        session.RunAndShoot(frames: 10);
+        session.Advance(frames: 10);
         hungry.box!.CompleteSubline(0);
         bottle.box!.ErrorSubline(1);
         // Only the top card shows its lines; a tap unfolds the other.

@@ -1,0 +1,101 @@
+using HomeLife.Engine.Canvas;
+using HomeLife.Game.Foundation;
+using HomeLife.Game.Sandbox;
+
+namespace HomeLife.Testing;
+
+/// <summary>
+/// The shipped house, headless, started directly in its scene as a player meets it: the level run until it has
+/// begun, and on a new device the birth-year question answered. Every test that needs the house starts it through
+/// <see cref="Start"/>.
+/// <para>As a class fixture (<c>IClassFixture&lt;HouseFixture&gt;</c>) it is one house for the tests of a class
+/// that only look at it: started once, at first use, and handed to each such test as it started. A test that plays
+/// (steps frames, presses, changes what it finds) starts a house of its own instead: the house is a whole world of
+/// objects, routines, singletons and saved values, and nothing short of a new start puts all of them back. A test
+/// that stepped the shared house fails the next one that asks for it, which keeps the tests independent of their
+/// order.</para>
+/// </summary>
+public class HouseFixture : IDisposable
+{
+    public const string Scene = "Main9";
+
+    public const string AgeGate = "House/Ads/AdsCanvas/AgeGateCanvas/AgeGateHolder/AgeGate";
+
+    private TestEngine? _test;
+    private int _startedAt;
+
+    /// <summary>The class's house, started at the first call; fails when a frame has run since it started.</summary>
+    public TestEngine Test
+    {
+        get
+        {
+            if (_test is null)
+            {
+                var test = new TestEngine();
+                try
+                {
+                    Prepare(test);
+                    Start(test, answerAgeGate: AnswersAgeGate);
+                }
+                catch
+                {
+                    test.Dispose();
+                    throw;
+                }
+                _test = test;
+                _startedAt = test.Engine.Time.FrameCount;
+            }
+            else if (_test.Engine.Time.FrameCount != _startedAt)
+            {
+                throw new InvalidOperationException(
+                    "A test stepped the shared house, so it is no longer as it started; a test that plays starts a house of its own.");
+            }
+            return _test;
+        }
+    }
+
+    /// <summary>Whether the shared house answers the birth-year question once it has started.</summary>
+    protected virtual bool AnswersAgeGate => true;
+
+    /// <summary>Sets the device up before the shared house loads (its language, say).</summary>
+    protected virtual void Prepare(TestEngine t)
+    {
+    }
+
+    /// <summary>Loads the house on <paramref name="t"/> and runs it until its level has started (and its day, when
+    /// <paramref name="untilDayStarted"/>), then for <paramref name="settleSeconds"/>; answers the birth-year
+    /// question when it is shown and <paramref name="answerAgeGate"/>.</summary>
+    public static void Start(TestEngine t, float settleSeconds = 0.5f, bool untilDayStarted = false,
+        float maxSeconds = 10f, bool answerAgeGate = true)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        t.Engine.Scenes.ReadBuildOrder();
+        var load = t.Engine.Scenes.LoadScene(Scene);
+        if (load.Failed)
+            throw new InvalidOperationException($"The house did not load: {load.Error}");
+        t.RunUntil(() => MonoSingleton<GameState>.Instance() is { levelStarted: true } state && (!untilDayStarted || state.started),
+            maxSeconds, "the house to start");
+        t.RunSeconds(settleSeconds);
+        if (answerAgeGate && AgeGateShown(t))
+            AnswerBirthYear(t);
+    }
+
+    /// <summary>Whether the birth-year question waits for an answer.</summary>
+    public static bool AgeGateShown(TestEngine t) => UiLocator.CenterOf(t.Engine, AgeGate + "/Card/Ok") is not null;
+
+    /// <summary>Answers the birth-year question of a new device as a player does: the right arrow once (2001),
+    /// then OK.</summary>
+    public static void AnswerBirthYear(TestEngine t)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        t.HoldElement(AgeGate + "/Card/Right", 0.1f);
+        t.ClickElement(AgeGate + "/Card/Ok");
+    }
+
+    public void Dispose()
+    {
+        _test?.Dispose();
+        _test = null;
+        GC.SuppressFinalize(this);
+    }
+}
