@@ -190,11 +190,14 @@ public sealed class RaylibPresenter : IPresenter
         if (_drawn)
         {
             // Shows the frame drawn last, waits for the frame rate, and reads the devices.
+            double before = RaylibApi.GetTime();
             RaylibApi.EndDrawing();
+            engine.Time.DisplayWaitTime = (float)Math.Max(0.0, RaylibApi.GetTime() - before);
             _drawn = false;
         }
         else
         {
+            engine.Time.DisplayWaitTime = 0f;
             RaylibApi.PollInputEvents();
         }
         ApplyFrameRate(engine);

@@ -58,7 +58,7 @@ internal sealed class FigurePass : IDrawPass, IDisposable
         _builder.Clear();
         foreach (var figure in animation.Figures)
         {
-            if (figure.Pose.IsValid && view.InCullingMask(figure.Object.Layer))
+            if (figure.Pose.IsValid && !figure.Hidden && view.InCullingMask(figure.Object.Layer))
                 Add(figure);
         }
         if (_builder.Count == 0)
