@@ -14,6 +14,7 @@ public class PlacedServicesTests
     private const string First = "scenes/FirstScene";
     private const string House = "scenes/Main9";
     private const string AdsTest = "scenes/AdsTest";
+    private const string Supermarket = "scenes/Supermarket";
     private const string HouseFoundation = "templates/house/foundation";
     private const string HouseRooms = "templates/house/rooms";
     private const string HouseServices = "templates/house/services";
@@ -252,6 +253,18 @@ public class PlacedServicesTests
         { "TriggerRelay", HouseGames },
         { "PaperPlane", HouseGames },
         { "BoomBox", HouseGames },
+        // The store trip: its state with the house, the travel menu on the house canvas, the rest in the store.
+        { "Store", HouseSandbox },
+        { "ExitHomeMenu", HouseServices },
+        { "CardTravel", HouseServices },
+        { "StoreUI", Supermarket },
+        { "ToBuyList", Supermarket },
+        { "ToBuyLine", Supermarket },
+        { "StorageMark", Supermarket },
+        { "StoreTrolley", Supermarket },
+        { "StoreExit", Supermarket },
+        { "Turniquet", Supermarket },
+        { "StoreItem", Supermarket },
         // The ad kit's own test scene.
         { "CheckForAd", AdsTest },
         { "BannerTester", AdsTest },

@@ -1,0 +1,48 @@
+using HomeLife.Engine.SceneData;
+using HomeLife.Game.Foundation.Utils;
+using HomeLife.Game.Store;
+using HomeLife.Testing;
+
+namespace HomeLife.Content.Tests;
+
+/// <summary>The store's product catalogue: every entry gives a product of its own type with an icon, named as its
+/// entry, and every product on the supermarket's shelves is an entry of it.</summary>
+public class StoreCatalogueTests
+{
+    private static AssetsReferences Catalogue(TestEngine t)
+    {
+        var trip = t.Engine.Templates().Instantiate("store/trip");
+        return trip.GetComponent<AssetsReferences>()!;
+    }
+
+    [Fact]
+    public void EveryEntry_LoadsAProductWithItsTypeAndIcon()
+    {
+        using var t = new TestEngine();
+        var catalogue = Catalogue(t);
+        Assert.True(catalogue.assets.Select(a => a.productType).Distinct().Count() >= 6);
+        foreach (var entry in catalogue.assets)
+        {
+            StoreItem? product = null;
+            catalogue.Instantiate<StoreItem>(entry.name, p => product = p);
+            Assert.True(product is not null, $"{entry.name} gives a product");
+            Assert.Equal(entry.name, product!.Object.Name);
+            Assert.Equal(entry.productType, product.commonName);
+            Assert.NotNull(product.icon);
+        }
+    }
+
+    [Fact]
+    public void EveryShelfProduct_IsACatalogueEntry()
+    {
+        using var t = new TestEngine();
+        var names = Catalogue(t).assets.Select(a => a.name).ToHashSet();
+        var document = t.Engine.Scenes.Loader!.ReadScene(t.Engine.Content!.ScenePath("Supermarket"));
+        t.Engine.Scenes.CreateEmptyScene("Supermarket");
+        t.Engine.Scenes.Loader.BuildScene(document, t.Engine.Scenes.ActiveScene);
+        var shelved = t.Engine.FindObjectsOfType<HomeLife.Game.Player.Items.ItemStorage>(includeInactive: true)
+            .Select(s => s.offeredItem!.Object.Name).ToList();
+        Assert.Equal(6, shelved.Count);
+        Assert.All(shelved, n => Assert.Contains(n, names));
+    }
+}
