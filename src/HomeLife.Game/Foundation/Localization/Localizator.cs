@@ -40,7 +40,7 @@ public sealed class Localizator : Component
     // Labels first shown in the frame their panel opens are drawn before the start.
     protected override void OnEnabled()
     {
-        if (!localized && Localizer.Inited())
+        if (!localized && lables.Count > 0 && Localizer.Inited())
             Localize();
     }
 

@@ -198,6 +198,9 @@ public sealed partial class SandboxController
         {
             _listeners.Add(handler);
             _dayListening = true;
+            // The day keeps the home's top bar: its step icons and the points still needed for the gift.
+            StartScore();
+            ShowStepBar();
         }
         return WishForCharacter(template.character, template, false);
     }

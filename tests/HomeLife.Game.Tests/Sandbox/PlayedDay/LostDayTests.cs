@@ -1,6 +1,7 @@
 using HomeLife.Engine.Canvas;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Sandbox;
+using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.PlayedDay;
 using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Game.Tests.House;
@@ -61,6 +62,19 @@ public sealed class LostDayTests : IDisposable
         _t.RunUntil(() => State.state == GameState.State.Menu && State.started && _t.Engine.FindObject("DayPlanner") is not null,
             30f, "the home again");
         Assert.NotNull(UiLocator.Find(_t.Engine, Pause));
+    }
+
+    [Fact]
+    public void ThePlayedDaysTopBar_ShowsTheStepIcons_AndThePointsStillNeeded()
+    {
+        DayFromBook.Start(_t);
+        _t.RunSeconds(1f);
+        var sandbox = SandboxController.Instance()!;
+        Assert.NotNull(sandbox.progress!.icon!.Sprite);
+        Assert.NotNull(sandbox.progress.icon2!.Sprite);
+        string need = sandbox.giftProgress.value!.lblProgress!.Content;
+        Assert.Equal(Localizer.GetString("gift_bar_need", "?").Replace("%%", (sandbox.GetNextGiftScore() - sandbox.Score).ToString(
+            System.Globalization.CultureInfo.InvariantCulture)), need);
     }
 
     [Fact]
