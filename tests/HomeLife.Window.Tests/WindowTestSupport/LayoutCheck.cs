@@ -10,10 +10,10 @@ namespace HomeLife.Window.Tests.WindowTestSupport;
 
 /// <summary>
 /// Looks at the interface as the screen shows it now and lists what a player would see as broken: two elements on
-/// top of one another, or a text that does not fit. The elements are the visible texts and the controls (buttons,
-/// toggles, sliders) of the layer in front: the topmost open full-screen panel, or, with none open, everything
-/// outside the panels. An element and what lies inside it are one thing; decorations (pictures that take no taps)
-/// and the bubbles that follow characters through the world are not elements.
+/// top of one another, or a text that does not fit. The elements are the visible texts, the controls (buttons,
+/// toggles, sliders) and the pictures that take taps, of the layer in front: the topmost open full-screen panel, or,
+/// with none open, everything outside the panels. An element and what lies inside it are one thing; decorations
+/// (pictures that take no taps) and the bubbles that follow characters through the world are not elements.
 /// </summary>
 public static class LayoutCheck
 {
@@ -28,7 +28,8 @@ public static class LayoutCheck
         {
             bool isText = component is Text text && text.Enabled && text.Color.A > 0 && !string.IsNullOrWhiteSpace(text.PlainText);
             bool isControl = component is Button or Toggle or Slider && component.Enabled;
-            if ((!isText && !isControl) || !InLayer(component.Transform, front) || Faded(component.Transform))
+            bool isTarget = component is Image { Enabled: true, RaycastTarget: true } image && image.Color.A > 0;
+            if ((!isText && !isControl && !isTarget) || !InLayer(component.Transform, front) || Faded(component.Transform))
                 continue;
             if (component.Transform is not RectTransform rt || VisibleRect(rt, engine) is not { } rect)
                 continue;
