@@ -110,6 +110,8 @@ public sealed class StoreTripHouseTests : IDisposable
         player.ReleaseItem(null);
         _t.RunUntil(() => player.currentItem is null, 3f, "the trolley put down");
         _t.RunSeconds(1f);
+        // A step back, so that her hands stay clear of the basket while she aims at it.
+        HouseSteps.StandBefore(_t, trolley.Transform, trolley.Transform.Position + new Vector3(0f, 0f, -1.6f), 0.9f);
         for (int i = 0; i < trip.toBuyNames.Count; i++)
         {
             string type = trip.toBuyNames[i];
