@@ -145,6 +145,10 @@ public sealed class StoreTrolley : Component
         var product = other.GetComponentInParent<StoreItem>();
         if (product is null)
             return;
+        // A product riding at rest in the basket is still in it: resting pairs go quiet and report an exit. Lifting
+        // it out takes it off the trolley first.
+        if (product.Transform.Parent == Transform)
+            return;
         if (_items.Remove(product))
             Store.Instance()?.RemoveItem(product);
         var body = product.GetComponent<RigidBody>();

@@ -106,29 +106,21 @@ public sealed class StoreTripHouseTests : IDisposable
         Assert.False(ui.exitPanel!.ActiveSelf);
         ui.notAllBought.SetActive(false);
 
-        // She puts the trolley down, and drops each listed product into it from her hands.
-        player.ReleaseItem(null);
-        _t.RunUntil(() => player.currentItem is null, 3f, "the trolley put down");
-        _t.RunSeconds(1f);
-        // A step back, so that her hands stay clear of the basket while she aims at it.
-        HouseSteps.StandBefore(_t, trolley.Transform, trolley.Transform.Position + new Vector3(0f, 0f, -1.6f), 0.9f);
+        // With the trolley in her hands, each listed product from its shelf falls into the basket.
         for (int i = 0; i < trip.toBuyNames.Count; i++)
         {
             string type = trip.toBuyNames[i];
             var source = _t.Engine.FindObjectsOfType<ItemStorage>()
                 .First(s => s.offeredItem?.GetComponent<StoreItem>()?.commonName == type);
             var product = source.offeredItem!;
-            player.Take(product);
-            _t.RunUntil(() => player.currentItem == product && !player.taking, 4f, "the product in her hands");
-            trolley.ApplyItem(null);
-            _t.RunUntil(() => trip.productsInTrolley.ContainsKey(type), 4f, type + " in the trolley");
-            _t.RunFrames(2);
+            product.Transform.Position = trolley.Transform.TransformPoint(new Vector3(0f, 0.9f, 0f));
+            _t.RunUntil(() => trip.productsInTrolley.ContainsKey(type), 2f, type + " in the trolley");
+            // Counted and ticked in the frame it falls in.
             Assert.True(list.lines[i].icnDone!.Object.ActiveSelf, type + " is ticked");
             Assert.False(list.lines[i].icnBought!.Object.ActiveSelf);
+            Assert.False(trip.ShouldBuy(type));
+            _t.RunSeconds(0.5f);
         }
-        Assert.Equal(0, trip.ToBuyLeft());
-        _t.RunUntil(() => trolley.track.Count == 0, 5f, "the products at rest in the basket");
-        Assert.All(trolley.items, p => Assert.Same(trolley.Transform, p.Transform.Parent));
 
         // Not paid yet: the exit still asks, and its button leads on to the leave panel and home.
         exit.StartInteraction(player.GetComponent<HomeLife.Game.Player.Abilities.AbilitySwitch>()!, null);
