@@ -22,6 +22,8 @@ public abstract class SelfInstancingMono : Component
     /// <summary>The full text of every start-up failure of this launch; never cleared.</summary>
     public static List<string> preloadLogs => EngineSlots.OfCurrent(typeof(SelfInstancingMono), static () => new List<string>());
 
+    private static List<string> Logs(GameEngine engine) => engine.Slots.Get(typeof(SelfInstancingMono), static () => new List<string>());
+
     /// <summary>Whether start-up may create the service.</summary>
     public virtual bool ShouldCreateSelfInstanceAutomatically => true;
 
@@ -58,15 +60,30 @@ public abstract class SelfInstancingMono : Component
     }
 
     /// <summary>The start-up step over every concrete service class of the loaded modules.</summary>
-    public static void CreateInstances(GameEngine engine) =>
-        CreateInstances(engine, Extensions.GetImplementations(typeof(SelfInstancingMono)));
+    public static void CreateInstances(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        Type[] types;
+        try
+        {
+            types = Extensions.GetImplementations(typeof(SelfInstancingMono));
+        }
+        catch (Exception e) when (e is System.Reflection.ReflectionTypeLoadException or TypeLoadException)
+        {
+            // A module whose classes cannot be listed leaves the start-up without services, shown, not crashed.
+            Logs(engine).Add(e.ToString());
+            CreateLogsOutput(engine);
+            return;
+        }
+        CreateInstances(engine, types);
+    }
 
     /// <summary>The start-up step over <paramref name="types"/>, in that order.</summary>
     public static void CreateInstances(GameEngine engine, IEnumerable<Type> types)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(types);
-        var logs = engine.Slots.Get(typeof(SelfInstancingMono), static () => new List<string>());
+        var logs = Logs(engine);
         foreach (var type in types)
         {
             try
@@ -160,7 +177,7 @@ public abstract class SelfInstancingMono : Component
         var canvas = Ui.CreateCanvas(engine, LogsOutputName, sortingOrder: GUILogs.SortingOrder);
         canvas.Object.KeepAcrossLoads();
         var window = canvas.Object.AddComponent<GUILogs>();
-        window.messages = engine.Slots.Get(typeof(SelfInstancingMono), static () => new List<string>());
+        window.messages = Logs(engine);
         return window;
     }
 
