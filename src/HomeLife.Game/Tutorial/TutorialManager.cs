@@ -19,7 +19,7 @@ namespace HomeLife.Game.Tutorial;
 /// and calls back once the view has arrived. The view's smoothing is off during a focus and comes back however the
 /// focus ends: arrival, a refused target (her own hands), a target that moved away or went.
 /// </summary>
-public sealed class TutorialManager : MonoSingleton<TutorialManager>
+public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
 {
     public const string TutorDoneKey = "TutorDone";
 
@@ -117,6 +117,13 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
     }
 
     protected override void OnLateUpdate() => Markers.Release(log);
+
+    protected override void OnStart()
+    {
+        finger.DoResolve();
+        longFinger.DoResolve();
+        StartRoutine(ResendSteps());
+    }
 
     protected override void OnDestroyed()
     {

@@ -92,6 +92,14 @@ public sealed partial class SandboxController : MonoSingleton<SandboxController>
     [SceneField]
     public Tutorial.Tutorial? firstLaunchTutorial;
 
+    /// <summary>The lessons queued after the first one, on the very first start.</summary>
+    [SceneField]
+    public List<Tutorial.Tutorial?> onboardingTutorials = new();
+
+    /// <summary>The lesson queued on every later start.</summary>
+    [SceneField]
+    public Tutorial.Tutorial? secondLaunchTutorial;
+
     /// <summary>The canvas of the progress bars.</summary>
     [SceneField]
     public Canvas? progressBarCanvas;
@@ -156,6 +164,6 @@ public sealed partial class SandboxController : MonoSingleton<SandboxController>
             EventManager.Instance().DetachListener(handler, true);
         _listeners.Clear();
         if (_tutorRunner.IsAlive())
-            _tutorRunner.onTutorDone -= TutorDone;
+            _tutorRunner.onTutorDone -= SelectNextTutorial;
     }
 }
