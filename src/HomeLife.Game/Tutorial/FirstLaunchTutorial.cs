@@ -3,6 +3,7 @@ using System.Numerics;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
+using HomeLife.Game.Foundation;
 using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation.Events;
 using HomeLife.Game.Foundation.Localization;

@@ -1,6 +1,7 @@
 using System.Collections;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
+using HomeLife.Game.Foundation;
 using HomeLife.Game.Analytics;
 using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation.Events;
