@@ -48,7 +48,7 @@ public static class GroupNames
     /// <summary>The shop button and the crystals, hidden during the first lesson.</summary>
     public const string ShopAndCrystals = "ShopAndCrystals";
 
-    /// <summary>The other home buttons hidden during the first lesson.</summary>
+    /// <summary>The home buttons, hidden during the first lesson.</summary>
     public const string FirstLaunchTutor = "FirstLaunchTutor";
 
     /// <summary>The first lesson's hint to look around.</summary>

@@ -33,7 +33,7 @@ public sealed partial class TutorialManager
         {
             prefs.SetInt(key, 1);
             prefs.DeleteKey(RepeatStepKey + s);
-            MyDebug.LogError("Tutor step " + key + " done");
+            MyDebug.LogStatus("Tutor step " + key + " done");
         }
         else
         {
@@ -66,7 +66,7 @@ public sealed partial class TutorialManager
                 continue;
             prefs.SetInt(k, 1);
             prefs.DeleteKey(RepeatStepKey + i);
-            MyDebug.LogError("Tutor step " + k + " resent");
+            MyDebug.LogStatus("Tutor step " + k + " resent");
         }
     }
 }

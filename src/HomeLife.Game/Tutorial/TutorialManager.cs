@@ -67,7 +67,7 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
     /// <summary>Finishes the current tutorial: stores its done mark, deactivates it and tells the listeners.</summary>
     public void TutorDone()
     {
-        MyDebug.LogError("TUTOR DONE " + (tutor?.ToString() ?? "null") + " " + (tutor?.ID ?? "null"));
+        MyDebug.LogStatus("TUTOR DONE " + (tutor?.ToString() ?? "null") + " " + (tutor?.ID ?? "null"));
         var done = tutor;
         if (done is null)
             return;
