@@ -39,6 +39,9 @@ public static class GroupNames
     /// <summary>The act button of the hands.</summary>
     public const string ButtonAct = "Button Act";
 
+    /// <summary>The aiming mark at the centre of the view, where a click hands over the held item.</summary>
+    public const string AimMark = "AimMark";
+
     /// <summary>The lessons' pointing finger.</summary>
     public const string Finger = "Finger";
 

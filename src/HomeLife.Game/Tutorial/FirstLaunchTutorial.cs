@@ -144,6 +144,7 @@ public sealed class FirstLaunchTutorial : Tutorial
 
         var act = FirstRect(GroupNames.ButtonAct);
         var put = FirstRect(GroupNames.ButtonPut);
+        var aim = FirstRect(GroupNames.AimMark) ?? act;
         var chair = Engine.FindObjectOfType<BabyChair>();
         bool turnedToChair = false;
         while (step == 2)
@@ -158,7 +159,8 @@ public sealed class FirstLaunchTutorial : Tutorial
                 }
                 tm?.UnHightlightObject(baby?.Object);
                 tm?.HightlightObject(chair?.Object, ChairMarkHeight, interact);
-                PointAt(finger, act, "baby_sit_on_chair");
+                // A click on the chair hands the held baby over, so the finger shows the aiming mark.
+                PointAt(finger, aim, "baby_sit_on_chair");
                 ActivateFinger<AbilityInterfaceApplyItem>(chair?.Object);
             }
             else if (wrongItem)

@@ -105,6 +105,7 @@ public sealed class SleepTutorial : Tutorial
         var cot = Engine.FindObjectOfType<Cot>();
         var act = FirstRect(GroupNames.ButtonAct);
         var put = FirstRect(GroupNames.ButtonPut);
+        var aim = FirstRect(GroupNames.AimMark) ?? act;
         if (baby?.item is { } item)
             item.busy = false;
         var interact = tm?.Icons("interact");
@@ -117,7 +118,8 @@ public sealed class SleepTutorial : Tutorial
             {
                 tm?.UnHightlightObject(baby?.Object);
                 tm?.HightlightObject(cot?.Object, MarkHeight, interact);
-                FirstLaunchTutorial.PointAt(finger, act, "tutorial01note6");
+                // A click on the cot hands the held baby over, so the finger shows the aiming mark.
+                FirstLaunchTutorial.PointAt(finger, aim, "tutorial01note6");
                 ActivateFinger<AbilityInterfaceApplyItem>(cot?.Object);
             }
             else if (wrongItem)

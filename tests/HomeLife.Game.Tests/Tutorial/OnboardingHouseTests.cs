@@ -1,9 +1,11 @@
 using System.Numerics;
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Input;
 using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.House.BabyCare;
 using HomeLife.Game.Player.Hands;
+using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Tutorial;
 using HomeLife.Testing;
@@ -26,10 +28,27 @@ public sealed class OnboardingHouseTests : IDisposable
         _data.Dispose();
     }
 
+    // From the splash, as the game starts: the policy agreed on the first start, the birth year answered.
     private TestEngine NewStart()
     {
         var t = new TestEngine(data: _data);
-        HouseFixture.Start(t, lessonsLearnt: false);
+        t.Engine.Scenes.ReadBuildOrder();
+        var load = t.Engine.Scenes.LoadScene(0);
+        Assert.False(load.Failed, load.Error);
+        bool policyAsked = false;
+        t.RunUntil(() => (policyAsked = UiLocator.CenterOf(t.Engine, "Splash/Policy/Agree") is not null)
+            || MonoSingleton<GameState>.Instance() is { levelStarted: true }, 20f, "the policy panel or the house");
+        if (policyAsked)
+        {
+            t.RunFrames(2);
+            // A returning player's agreement closes the panel by itself.
+            if (UiLocator.CenterOf(t.Engine, "Splash/Policy/Agree") is not null)
+                t.ClickElement("Splash/Policy/Agree");
+        }
+        t.RunUntil(() => MonoSingleton<GameState>.Instance() is { levelStarted: true }, 20f, "the house to start");
+        t.RunSeconds(0.5f);
+        if (HouseFixture.AgeGateShown(t))
+            HouseFixture.AnswerBirthYear(t);
         return t;
     }
 
@@ -46,8 +65,10 @@ public sealed class OnboardingHouseTests : IDisposable
 
     private bool ShopShown => UiLocator.CenterOf(_t.Engine, ShopButton) is not null;
 
+    // The step keys of the funnel's "Tutor step KEY done" lines, in order.
     private List<string> FunnelLines() =>
-        _t.LogLines.Where(l => l.Contains("Tutor step ", StringComparison.Ordinal)).ToList();
+        _t.LogLines.Select(l => System.Text.RegularExpressions.Regex.Match(l, @"Tutor step (\S+) (done|resent)"))
+            .Where(m => m.Success).Select(m => m.Groups[1].Value).ToList();
 
     private void LookAround(float pixels)
     {
@@ -91,7 +112,7 @@ public sealed class OnboardingHouseTests : IDisposable
         TakeTheBaby();
         var chair = _t.Engine.FindObjectOfType<BabyChair>()!;
         HouseSteps.StandBefore(_t, chair.Transform, chair.Transform.Position + new Vector3(0.85f, 0f, 0f));
-        _t.Press(Key.E);
+        HouseSteps.Tap(_t);
         _t.RunUntil(() => Runner.tutor is not FirstLaunchTutorial, 3f, "the first lesson done");
     }
 
@@ -108,7 +129,7 @@ public sealed class OnboardingHouseTests : IDisposable
         Assert.Equal(1, _t.Engine.Prefs.GetInt("TutorDoneFirstLaunch"));
         Assert.Equal(
             new[] { "Step0_AgeSet", "Step1_Look", "Step2_Walk", "Step3_TakeBaby", "Step4_BabyOnChair" },
-            FunnelLines().Select(l => l[(l.IndexOf("Step", StringComparison.Ordinal))..].Split(' ')[0]));
+            FunnelLines());
         foreach (var key in new[] { "Step0_AgeSet", "Step1_Look", "Step2_Walk", "Step3_TakeBaby", "Step4_BabyOnChair" })
             Assert.Equal(1, _t.Engine.Prefs.GetInt(key));
 
@@ -117,7 +138,7 @@ public sealed class OnboardingHouseTests : IDisposable
         var cot = _t.Engine.FindObjectOfType<Cot>()!;
         TakeTheBaby();
         HouseSteps.StandBefore(_t, cot.Transform, cot.Transform.Position + new Vector3(0f, 0f, -0.9f));
-        _t.Press(Key.E);
+        HouseSteps.Tap(_t);
         _t.RunUntil(() => Runner.tutor is null, 30f, "the sleep lesson done");
 
         Assert.Same(Baby.instance, cot.baby);
