@@ -15,6 +15,9 @@ public sealed partial class TutorialManager
 
     private const float RetrySeconds = 0.5f;
 
+    /// <summary>Sends one funnel key and answers whether it was taken; the app-metrics reporter when null.</summary>
+    public Func<string, bool>? stepReporter { get; set; }
+
     /// <summary>Reports onboarding step <paramref name="s"/> once per install as "TutorialProgress"; a failed report
     /// is retried every 0.5 s of real time, and a pending one is resent at the next start.</summary>
     public void ReportStep(int s, string name)
@@ -28,8 +31,7 @@ public sealed partial class TutorialManager
         // quit loses; the report stays pending and the resend, which waits for the service, delivers it.
         if (!Engine.MetricsClient().IsActivated)
             return;
-        bool sent = MetricsManager.Instance()?.SendEvent(TutorialProgressEvent, 0, key, null) ?? false;
-        if (sent)
+        if (Send(key))
         {
             prefs.SetInt(key, 1);
             prefs.DeleteKey(RepeatStepKey + s);
@@ -40,6 +42,9 @@ public sealed partial class TutorialManager
             StartRoutine(Retry(s, name));
         }
     }
+
+    private bool Send(string key) =>
+        stepReporter?.Invoke(key) ?? MetricsManager.Instance()?.SendEvent(TutorialProgressEvent, 0, key, null) ?? false;
 
     private IEnumerator Retry(int s, string name)
     {
@@ -62,7 +67,7 @@ public sealed partial class TutorialManager
             string k = prefs.GetString(RepeatStepKey + i, string.Empty);
             if (string.IsNullOrEmpty(k))
                 continue;
-            if (MetricsManager.Instance()?.SendEvent(TutorialProgressEvent, 0, k, null) != true)
+            if (!Send(k))
                 continue;
             prefs.SetInt(k, 1);
             prefs.DeleteKey(RepeatStepKey + i);
