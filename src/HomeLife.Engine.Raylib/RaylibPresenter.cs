@@ -45,6 +45,8 @@ public sealed class RaylibPresenter : IPresenter
     private LitShader? _shader;
     private ShapeMeshes? _meshes;
     private ShapeDrawPass? _shapes;
+    private FigurePass? _figures;
+    private OutlinePass? _outlines;
     private bool? _multisampling;
 
     /// <param name="width">The window's width in pixels at opening.</param>
@@ -85,6 +87,12 @@ public sealed class RaylibPresenter : IPresenter
 
     /// <summary>The merged meshes of still shapes the last frame had (one per room, lighting and layer).</summary>
     public int StaticBatches => _shapes?.BatchCount ?? 0;
+
+    /// <summary>The figures' pass, for tests and diagnostics; null while the window is closed.</summary>
+    internal FigurePass? FigurePass => _figures;
+
+    /// <summary>The outlines' pass, for tests and diagnostics; null while the window is closed.</summary>
+    internal OutlinePass? OutlinePass => _outlines;
 
     /// <summary>The interface font at the sizes in use; available while the window is open.</summary>
     public FontCache Fonts => _fonts ?? throw new InvalidOperationException("The window is not open.");
@@ -182,11 +190,14 @@ public sealed class RaylibPresenter : IPresenter
         if (_drawn)
         {
             // Shows the frame drawn last, waits for the frame rate, and reads the devices.
+            double before = RaylibApi.GetTime();
             RaylibApi.EndDrawing();
+            engine.Time.DisplayWaitTime = (float)Math.Max(0.0, RaylibApi.GetTime() - before);
             _drawn = false;
         }
         else
         {
+            engine.Time.DisplayWaitTime = 0f;
             RaylibApi.PollInputEvents();
         }
         ApplyFrameRate(engine);
@@ -296,6 +307,8 @@ public sealed class RaylibPresenter : IPresenter
         _passes.Clear();
         _failedPasses.Clear();
         _shapes = null;
+        _figures = null;
+        _outlines = null;
         _meshes?.Dispose();
         _meshes = null;
         _shader?.Dispose();
@@ -327,8 +340,10 @@ public sealed class RaylibPresenter : IPresenter
         _meshes = new ShapeMeshes(engine);
         _shapes = new ShapeDrawPass(engine, _shader, _meshes);
         AddPass(_shapes);
-        AddPass(new FigurePass(_shader));
-        AddPass(new OutlinePass(_meshes));
+        _figures = new FigurePass(_shader);
+        AddPass(_figures);
+        _outlines = new OutlinePass(_meshes);
+        AddPass(_outlines);
         AddPass(new ParticlePass());
         var canvas = new CanvasDrawPass(_fonts);
         AddPass(canvas);

@@ -16,7 +16,7 @@ internal sealed unsafe class MeshBuilder
     /// <summary>Most vertices one drawn mesh can hold (its indices are 16-bit).</summary>
     public const int MaxChunkVertices = ushort.MaxValue + 1;
 
-    private readonly Dictionary<nint, Shared> _shared = new();
+    private readonly Dictionary<nint, SolidMesh> _shared = new();
     private readonly List<(int FirstVertex, int FirstIndex)> _chunks = new();
     private float[] _positions = new float[3 * 1024];
     private float[] _normals = new float[3 * 1024];
@@ -26,6 +26,9 @@ internal sealed unsafe class MeshBuilder
 
     /// <summary>Vertices gathered.</summary>
     public int Count { get; private set; }
+
+    /// <summary>Triangles gathered.</summary>
+    public int TriangleCount => _indexCount / 3;
 
     public Vector3 Min { get; private set; } = new(float.MaxValue);
 
@@ -41,10 +44,12 @@ internal sealed unsafe class MeshBuilder
     }
 
     /// <summary>Adds the triangles of <paramref name="mesh"/> moved by <paramref name="engineTransform"/>.</summary>
-    public void Add(Mesh mesh, Matrix4x4 engineTransform, Color colour)
+    public void Add(Mesh mesh, Matrix4x4 engineTransform, Color colour) => Add(SharedOf(mesh), engineTransform, colour);
+
+    /// <summary>Adds the triangles of <paramref name="shared"/> moved by <paramref name="engineTransform"/>.</summary>
+    public void Add(SolidMesh shared, Matrix4x4 engineTransform, Color colour)
     {
-        var shared = SharedOf(mesh);
-        int vertices = shared.Positions.Length / 3;
+        int vertices = shared.VertexCount;
         if (vertices == 0)
             return;
         if (_chunks.Count == 0 || Count + vertices - _chunks[^1].FirstVertex > MaxChunkVertices)
@@ -159,7 +164,7 @@ internal sealed unsafe class MeshBuilder
     }
 
     // The mesh's corners, each distinct position and normal once, and its triangles as indices into them.
-    private Shared SharedOf(Mesh mesh)
+    private SolidMesh SharedOf(Mesh mesh)
     {
         if (_shared.TryGetValue((nint)mesh.Vertices, out var known))
             return known;
@@ -182,9 +187,9 @@ internal sealed unsafe class MeshBuilder
             }
             indices[k] = index;
         }
-        var shared = new Shared(positions.ToArray(), normals.ToArray(), indices);
-        if (shared.Positions.Length / 3 > MaxChunkVertices)
-            throw new ArgumentException($"A mesh of {shared.Positions.Length / 3} distinct corners cannot be merged (at most {MaxChunkVertices}).", nameof(mesh));
+        var shared = new SolidMesh(positions.ToArray(), normals.ToArray(), indices);
+        if (shared.VertexCount > MaxChunkVertices)
+            throw new ArgumentException($"A mesh of {shared.VertexCount} distinct corners cannot be merged (at most {MaxChunkVertices}).", nameof(mesh));
         _shared.Add((nint)mesh.Vertices, shared);
         return shared;
     }
@@ -201,8 +206,6 @@ internal sealed unsafe class MeshBuilder
         if (indices > _indices.Length)
             Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2));
     }
-
-    private sealed record Shared(float[] Positions, float[] Normals, int[] Indices);
 }
 
 /// <summary>What a <see cref="MeshBuilder"/> made: one mesh, or a few when it holds more vertices than one can.</summary>

@@ -12,8 +12,9 @@ namespace HomeLife.Engine.Raylib.Drawing;
 /// the scene outside every room), lighting and layer: each such batch costs one draw call, is skipped whole when its
 /// bounds are out of view, and is made again when one of its shapes moves, changes, is switched off or destroyed.
 /// Batches are drawn nearest first; one of which no pixel showed last frame (an occlusion query) is only tried as its
-/// bounding box, without drawing, after the batches drawn, until it shows again. The rest (moving or see-through shapes,
-/// mesh files) are drawn one by one.
+/// bounding box, without drawing, after the batches drawn, until it shows again. The rest in view (moving or see-through
+/// shapes) are merged by lighting, sidedness and opacity each into one mesh, made again when one of them changes; mesh
+/// files are drawn one by one.
 /// </summary>
 internal sealed class ShapeDrawPass : IDrawPass, IDisposable
 {
@@ -46,6 +47,7 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
     private readonly List<StaticBatch> _boxed = new();
     private readonly List<(Mesh Mesh, Matrix4x4 Transform)> _parts = new();
     private readonly MeshBuilder _builder = new();
+    private readonly Dictionary<LooseKey, LooseGroup> _loose = new();
     private int _worldVersion = -1;
     private int _sync;
     private readonly bool _queries;
@@ -123,6 +125,8 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
         DrawBoxes();
         Rlgl.EnableColorBlend();
 
+        foreach (var group in _loose.Values)
+            group.Wanted.Clear();
         foreach (var entry in _order)
         {
             var renderer = entry.Renderer;
@@ -131,8 +135,63 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
             var (min, max) = renderer.WorldBounds;
             if (!frustum.Intersects(min, max))
                 continue;
-            DrawShape(renderer);
             view.MarkVisible(renderer);
+            if (renderer.Shape == Shape.Mesh)
+            {
+                DrawShape(renderer);
+                continue;
+            }
+            var key = new LooseKey(renderer.Unlit, renderer.Shape == Shape.Plane, renderer.Color.A < 1f);
+            if (!_loose.TryGetValue(key, out var group))
+            {
+                group = new LooseGroup(key);
+                _loose.Add(key, group);
+            }
+            group.Wanted.Add(new LooseShape(renderer, entry.World, renderer.Version));
+        }
+        DrawLoose();
+    }
+
+    // Loose shapes of one lighting, sidedness and opacity are merged and drawn in one call; the merge is made again
+    // only when what is in it moves or changes.
+    private void DrawLoose()
+    {
+        _shader.DiffuseColor = Color.White;
+        foreach (var group in _loose.Values)
+        {
+            if (group.Wanted.Count == 0)
+            {
+                // Nothing of it in view: its merge is let go rather than kept for shapes that may be gone.
+                if (group.Built.Count > 0)
+                {
+                    group.Built.Clear();
+                    group.Mesh.Dispose();
+                }
+                continue;
+            }
+            if (!group.Wanted.SequenceEqual(group.Built))
+            {
+                _builder.Clear();
+                foreach (var shape in group.Wanted)
+                {
+                    _parts.Clear();
+                    _meshes.Collect(shape.Renderer, _parts, withFiles: false);
+                    var colour = DrawColors.ToRaylib(shape.Renderer.Color);
+                    foreach (var (mesh, transform) in _parts)
+                        _builder.Add(mesh, transform, colour);
+                }
+                _builder.Replace(group.Mesh);
+                group.Built.Clear();
+                group.Built.AddRange(group.Wanted);
+            }
+            _shader.SetUnlit(group.Key.Unlit);
+            // See-through solids show their far side through the near one, as they did drawn one by one.
+            bool cull = !group.Key.TwoSided && !group.Key.SeeThrough;
+            if (cull)
+                CullBackFaces(true);
+            group.Mesh.Draw(_shader.Material);
+            if (cull)
+                CullBackFaces(false);
         }
     }
 
@@ -141,6 +200,9 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
         foreach (var batch in _batches.Values)
             batch.Unload();
         _batches.Clear();
+        foreach (var group in _loose.Values)
+            group.Mesh.Dispose();
+        _loose.Clear();
     }
 
     private void DrawBatch(StaticBatch batch, PresenterView view)
@@ -238,9 +300,17 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
     {
         var r = entry.Renderer;
         int transform = r.Transform.Version, shape = r.Version;
-        if (transform != entry.TransformVersion || shape != entry.ShapeVersion || (entry.Batch is { } b && b.Key.Layer != r.Object.Layer))
+        bool moved = false;
+        if (transform != entry.TransformVersion)
         {
+            // A transform set again to where it was (physics writing back a body at rest) is no move.
             entry.TransformVersion = transform;
+            var place = r.Transform.LocalToWorldMatrix;
+            moved = place != entry.World;
+            entry.World = place;
+        }
+        if (moved || shape != entry.ShapeVersion || (entry.Batch is { } b && b.Key.Layer != r.Object.Layer))
+        {
             entry.ShapeVersion = shape;
             entry.StillFrames = 0;
             Leave(entry);
@@ -352,10 +422,24 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
     /// <summary>Shapes merged together: one room (or cell), one lighting, closed solids or flat planes, one layer.</summary>
     private readonly record struct BatchKey(IRenderRegion? Region, Vector3 Cell, bool Unlit, bool TwoSided, int Layer);
 
+    private readonly record struct LooseKey(bool Unlit, bool TwoSided, bool SeeThrough);
+
+    /// <summary>A loose shape as it went into its group's merge.</summary>
+    private readonly record struct LooseShape(ShapeRenderer Renderer, Matrix4x4 World, int ShapeVersion);
+
+    private sealed class LooseGroup(LooseKey key)
+    {
+        public LooseKey Key { get; } = key;
+        public readonly List<LooseShape> Wanted = new();
+        public readonly List<LooseShape> Built = new();
+        public readonly BuiltMesh Mesh = new();
+    }
+
     private sealed class Entry(ShapeRenderer renderer)
     {
         public ShapeRenderer Renderer { get; } = renderer;
         public int TransformVersion = renderer.Transform.Version;
+        public Matrix4x4 World = renderer.Transform.LocalToWorldMatrix;
         public int ShapeVersion = renderer.Version;
         public int StillFrames;
         public int Sync;

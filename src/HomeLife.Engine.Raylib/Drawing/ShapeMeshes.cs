@@ -16,6 +16,8 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     private const int Rings = 10;
     private const int Slices = 14;
 
+    private static readonly Matrix4x4 s_turnOver = Matrix4x4.CreateRotationX(MathF.PI);
+
     private readonly GameEngine _engine;
     private readonly Dictionary<string, Model?> _models = new(StringComparer.Ordinal);
 
@@ -26,6 +28,8 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         Sphere = RaylibApi.GenMeshSphere(0.5f, Rings, Slices);
         Cylinder = RaylibApi.GenMeshCylinder(0.5f, 1f, Slices);
         Plane = RaylibApi.GenMeshPlane(1f, 1f, 1, 1);
+        HalfSphere = SolidMesh.HalfSphere(Slices, Rings / 2).ToMergeOnlyMesh();
+        OpenCylinder = SolidMesh.OpenCylinder(Slices).ToMergeOnlyMesh();
     }
 
     public Mesh Box { get; }
@@ -36,6 +40,12 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     public Mesh Cylinder { get; }
 
     public Mesh Plane { get; }
+
+    /// <summary>A capsule's round end, open on y = 0 (for merging only, never drawn alone).</summary>
+    public Mesh HalfSphere { get; }
+
+    /// <summary>A capsule's side, standing on y = 0 (for merging only, never drawn alone).</summary>
+    public Mesh OpenCylinder { get; }
 
     /// <summary>Adds the meshes that make <paramref name="renderer"/>'s shape, grown by <paramref name="grow"/> on
     /// every side. Mesh files are left out when <paramref name="withFiles"/> is false.</summary>
@@ -56,14 +66,14 @@ internal sealed unsafe class ShapeMeshes : IDisposable
                 parts.Add((Cylinder, Upright(size, offset) * world));
                 break;
             case Shape.Capsule:
-                // A cylinder with a half sphere on each end; the ends' radius is half the smaller width.
+                // An open cylinder with a half sphere on each end; the ends' radius is half the smaller width.
                 float radius = MathF.Min(size.X, size.Z) / 2f;
                 float half = MathF.Max(size.Y / 2f - radius, 0f);
                 if (half > 0f)
-                    parts.Add((Cylinder, Upright(new Vector3(size.X, half * 2f, size.Z), offset) * world));
+                    parts.Add((OpenCylinder, Upright(new Vector3(size.X, half * 2f, size.Z), offset) * world));
                 var ends = new Vector3(size.X, radius * 2f, size.Z);
-                parts.Add((Sphere, Local(ends, offset + new Vector3(0f, half, 0f)) * world));
-                parts.Add((Sphere, Local(ends, offset - new Vector3(0f, half, 0f)) * world));
+                parts.Add((HalfSphere, Local(ends, offset + new Vector3(0f, half, 0f)) * world));
+                parts.Add((HalfSphere, s_turnOver * Local(ends, offset - new Vector3(0f, half, 0f)) * world));
                 break;
             case Shape.Plane:
                 // A plane has no thickness; its height is kept at one so the normal matrix stays invertible.
@@ -81,30 +91,14 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         }
     }
 
-    /// <summary>A capsule from <paramref name="a"/> to <paramref name="b"/>, made of a unit cylinder standing on
-    /// y = 0 and two unit spheres.</summary>
-    public static void Capsule(Mesh cylinder, Mesh sphere, Vector3 a, Vector3 b, float radius, List<(Mesh Mesh, Matrix4x4 Transform)> parts)
-    {
-        var axis = b - a;
-        float length = axis.Length();
-        if (length > 1e-5f)
-        {
-            var rotation = RotationFromUp(axis / length);
-            parts.Add((cylinder, Matrix4x4.CreateScale(2f * radius, length, 2f * radius) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(a)));
-        }
-        parts.Add((sphere, SphereAt(a, radius)));
-        parts.Add((sphere, SphereAt(b, radius)));
-    }
-
-    public static Matrix4x4 SphereAt(Vector3 centre, float radius) =>
-        Matrix4x4.CreateScale(2f * radius) * Matrix4x4.CreateTranslation(centre);
-
     public void Dispose()
     {
         RaylibApi.UnloadMesh(Box);
         RaylibApi.UnloadMesh(Sphere);
         RaylibApi.UnloadMesh(Cylinder);
         RaylibApi.UnloadMesh(Plane);
+        RaylibApi.UnloadMesh(HalfSphere);
+        RaylibApi.UnloadMesh(OpenCylinder);
         foreach (var model in _models.Values)
         {
             if (model is { } m)
@@ -113,7 +107,8 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         _models.Clear();
     }
 
-    private static Quaternion RotationFromUp(Vector3 direction)
+    /// <summary>The turn that takes +y to <paramref name="direction"/> (a unit vector).</summary>
+    internal static Quaternion RotationFromUp(Vector3 direction)
     {
         float dot = Vector3.Dot(Vector3.UnitY, direction);
         if (dot > 0.99999f)

@@ -62,6 +62,9 @@ public sealed class Figure : Component
     /// <summary>This frame's pose.</summary>
     public FigurePose Pose { get; } = new();
 
+    /// <summary>Not drawn, though still posed (a figure too close to the camera to show).</summary>
+    public bool Hidden { get; set; }
+
     public System.Numerics.Vector3 GetBonePosition(FigureBone bone) => Pose[bone];
 
     /// <summary>A child object named after the joint that follows it each frame (for holding things in a hand);

@@ -67,6 +67,11 @@ public sealed class EngineTime
 
     public double RealTimeSinceStartupAsDouble => _clock.RealTimeSeconds - _startReal;
 
+    /// <summary>Seconds of the last frame that the window spent showing it: waiting for the display (vsync, the
+    /// frame cap) and finishing its drawing. Part of the real frame time, but not the game's own work; 0 without a
+    /// window.</summary>
+    public float DisplayWaitTime { get; set; }
+
     /// <summary>Frames begun since start; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
 

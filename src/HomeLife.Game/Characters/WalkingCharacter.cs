@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using HomeLife.Engine.Animation;
 using HomeLife.Engine.Mathematics;
+using HomeLife.Engine.Physics;
 using HomeLife.Engine.Routines;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
@@ -62,6 +63,8 @@ public abstract class WalkingCharacter : Component
     /// <summary>The running random walk, if any.</summary>
     public Routine? randomWalkRoutine { get; private set; }
 
+    private CharacterController? _mother;
+
     /// <summary>Walks to <paramref name="pos"/> along the walk graph (in a straight line without one).</summary>
     public void GoTo(Vector3 pos, Action? onFinish)
     {
@@ -88,6 +91,7 @@ public abstract class WalkingCharacter : Component
     public void Sit(Transform? point)
     {
         sittingPoint = point ?? Transform;
+        FindMother();
         SetBool("Walking", false);
         transition = TransitionState.Sitting;
     }
@@ -160,6 +164,7 @@ public abstract class WalkingCharacter : Component
 
     private void StartWalking()
     {
+        FindMother();
         transition = TransitionState.Walking;
         SetBool("Sitting", false);
         SetBool("Walking", true);
@@ -186,12 +191,34 @@ public abstract class WalkingCharacter : Component
         float step = speed * dt;
         if (log)
             MyDebug.Log($"{next} {dist} {step}", this);
-        Transform.Position = step > dist ? next : position + dir * step;
+        var moved = step > dist ? next : position + dir * step;
+        if (_mother is { } mother && mother.Object.IsAlive() && mother.Object.ActiveInHierarchy)
+        {
+            var at = mother.Transform.Position;
+            float clearance = MotherClearance.Distance(mother.Radius);
+            // A route point she stands on cannot be reached: at the edge of her room the walk goes on without it.
+            if (MotherClearance.Covers(at, clearance, next) && !MotherClearance.Covers(at, clearance + 0.2f, position))
+            {
+                path.RemoveAt(0);
+                return;
+            }
+            moved = MotherClearance.Step(at, clearance, position, moved, next);
+        }
+        Transform.Position = moved;
         if (dist < 0.2f || dist < step)
             path.RemoveAt(0);
         // Standing on the point there is no direction to face: the body keeps its heading.
+        var facing = new Vector3(moved.X - position.X, 0f, moved.Z - position.Z);
+        if (facing.LengthSquared() > 1e-10f)
+            dir = Vector3.Normalize(facing);
         if (dir != Vector3.Zero)
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathUtil.LookRotation(dir, Vector3.UnitY), MathUtil.Clamp01(5f * dt));
+    }
+
+    private void FindMother()
+    {
+        if (_mother is null || !_mother.Object.IsAlive())
+            _mother = MotherClearance.Find(Engine);
     }
 
     private void SitStep()
@@ -200,7 +227,11 @@ public abstract class WalkingCharacter : Component
         if (sittingPoint is not null && sittingPoint.Object.IsAlive())
         {
             var target = sittingPoint;
-            Transform.Position = Vector3.Lerp(Transform.Position, target.Position, MathF.Min(1f, 5f * dt));
+            var moved = Vector3.Lerp(Transform.Position, target.Position, MathF.Min(1f, 5f * dt));
+            // While she stands on the seat the walker waits beside it rather than pushing her off.
+            if (_mother is not { } mother || !mother.Object.IsAlive() || !mother.Object.ActiveInHierarchy
+                || !MotherClearance.Covers(mother.Transform.Position, MotherClearance.Distance(mother.Radius), moved))
+                Transform.Position = moved;
             var turned = Quaternion.Slerp(Transform.Rotation, target.Rotation, MathUtil.Clamp01(5f * dt));
             Transform.Rotation = YawOnly(turned);
             float dist = Vector3.Distance(Transform.Position, target.Position);

@@ -1,5 +1,6 @@
 using HomeLife.Engine.Animation;
 using HomeLife.Engine.Mathematics;
+using HomeLife.Engine.Rendering;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Economy.Shopping;
@@ -17,6 +18,11 @@ public sealed class MotherSettings : Component
     /// <summary>The figure that shows the looks; the figure on this object when not given.</summary>
     [SceneField]
     public Figure? body;
+
+    /// <summary>Further pieces of her clothes (a whole figure's dress) that the skin look colours as it does her
+    /// shirt.</summary>
+    [SceneField]
+    public List<ShapeRenderer>? clothes;
 
     /// <summary>Where the left-hand ring goes; the figure's left hand when not given.</summary>
     [SceneField]
@@ -64,6 +70,16 @@ public sealed class MotherSettings : Component
 
     protected override void OnStart()
     {
+        // Her hair and dress are children named after the joints they sit on; a figure moves such a child only
+        // once it is asked for.
+        if (Figure() is { } figure)
+        {
+            foreach (var bone in Enum.GetValues<FigureBone>())
+            {
+                if (figure.Transform.Find(bone.ToString()) is not null)
+                    figure.GetBoneTransform(bone);
+            }
+        }
         // A model that comes after the shop has started wears what the mother wears.
         if (Shop.Instance() is { inited: true } shop)
         {
@@ -77,8 +93,14 @@ public sealed class MotherSettings : Component
 
     public void SetSkin(Color mat, Color color)
     {
+        var tint = BabySettings.Tint(mat, color);
         if (Figure() is { } figure)
-            figure.ShirtColor = BabySettings.Tint(mat, color);
+            figure.ShirtColor = tint;
+        foreach (var piece in clothes ?? [])
+        {
+            if (piece.IsAlive())
+                piece.Color = tint;
+        }
     }
 
     public void SetRings(SceneObject? ring1, SceneObject? ring2)

@@ -60,7 +60,7 @@ public sealed class FirstScene : Component
 
     protected override void OnUpdate()
     {
-        _gate.Frame(Engine.Time.UnscaledDeltaTime);
+        _gate.Frame(Engine.Time.UnscaledDeltaTime, Engine.Time.DisplayWaitTime);
         if (_gateRemoved || !_gate.IsOpen(!fire.IsAlive() || fire.ready))
             return;
         _gateRemoved = true;

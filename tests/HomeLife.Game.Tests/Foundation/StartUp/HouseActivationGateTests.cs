@@ -33,4 +33,17 @@ public sealed class HouseActivationGateTests
         Assert.Equal(0, gate.framesCount);
         Assert.Equal(open, gate.IsOpen(ready));
     }
+
+    [Theory]
+    // frame seconds, of which the window waited on the display, expected after 101 frames
+    [InlineData(0.5f, 0.45f, true)]    // a throttled window: slow frames, light work
+    [InlineData(0.25f, 0.1f, false)]   // heavy work stays heavy whatever the window waits
+    [InlineData(0.05f, 0.2f, true)]    // a wait reported longer than the frame counts as the whole frame
+    public void TheWindowsWaitOnTheDisplay_DoesNotMakeAFrameLong(float frame, float wait, bool open)
+    {
+        var gate = new HouseActivationGate();
+        for (int i = 0; i < 101; i++)
+            gate.Frame(frame, wait);
+        Assert.Equal(open, gate.IsOpen(true));
+    }
 }
