@@ -173,7 +173,8 @@ public sealed class FirstLaunchTutorial : Tutorial
             {
                 tm?.UnHightlightObject(chair?.Object);
                 tm?.HightlightObject(baby?.Object, MarkHeight, interact);
-                if (ActivateFinger<InterfaceCollect>(baby?.Object))
+                // The baby is taken up through her own take interactable.
+                if (ActivateFinger<InterfaceTakeBaby>(baby?.Object))
                     PointAt(finger, act, "tutorial02note1");
                 else
                     tm?.HideFinger();

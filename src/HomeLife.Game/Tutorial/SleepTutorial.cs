@@ -133,7 +133,8 @@ public sealed class SleepTutorial : Tutorial
                 tm?.UnHightlightObject(cot?.Object);
                 tm?.HightlightObject(baby?.Object, MarkHeight, interact);
                 FirstLaunchTutorial.PointAt(finger, act, "tutorial01note5");
-                ActivateFinger<InterfaceCollect>(baby?.Object);
+                // The baby is taken up through her own take interactable.
+                ActivateFinger<InterfaceTakeBaby>(baby?.Object);
             }
             yield return null;
         }
