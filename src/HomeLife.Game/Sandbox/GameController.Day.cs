@@ -9,6 +9,7 @@ using HomeLife.Game.Economy.Gifts;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Currencies;
 using HomeLife.Game.Foundation.Levels;
+using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Foundation.UI;
 using HomeLife.Game.Foundation.UI.Rewards;
@@ -32,6 +33,8 @@ public sealed partial class GameController
     public const string CurrentTaskCompletedKey = "CurrentTaskCompleted";
     public const string CleanBooster = "BoosterClean";
     public const float ContinueSeconds = 9f;
+    public const string LostReasonKey = "dayLostReason";
+    public const string LostReasonNoWishKey = "dayLostReasonNoWish";
     private const int RewardCoins = 10;
     private const float CoinInterval = 0.025f;
     private const float ShowButtonDelay = 3f;
@@ -74,6 +77,10 @@ public sealed partial class GameController
     /// <summary>The countdown's whole seconds.</summary>
     [SceneField]
     public Text? lblContinueTimer;
+
+    /// <summary>The lines of the two lost-day panels that say why the day was lost.</summary>
+    [SceneField]
+    public List<Text?> lblLostReason = new();
 
     /// <summary>The reward shown on the finish panel.</summary>
     [SceneField]
@@ -272,6 +279,7 @@ public sealed partial class GameController
     /// panel.</summary>
     public void GameOver()
     {
+        ShowLostReason();
         if (Engine.Prefs.GetInt(CanContinueKey) == 1)
         {
             SetActive(btnContinue, true);
@@ -285,6 +293,28 @@ public sealed partial class GameController
             SetActive(gameOverMenu, true);
         }
         PlayEnding(SFXLibrary.Instance()?.dayFailed);
+    }
+
+    // The player sees whose wish of the day went unmet, in the card's own words.
+    private void ShowLostReason()
+    {
+        string reason = LostReason(DayWishes.Instance()?.wish);
+        foreach (var label in lblLostReason)
+        {
+            if (label.IsAlive())
+                label.Content = reason;
+        }
+    }
+
+    /// <summary>Why the day was lost, in the current language: the wish of the day that was not granted.</summary>
+    public static string LostReason(Wish? wish)
+    {
+        if (wish is null)
+            return Localizer.GetString(LostReasonNoWishKey, "A wish of the day was not granted");
+        string character = Localizer.GetString("item" + wish.character, wish.character);
+        string title = Localizer.GetString(wish.description, wish.description);
+        return Localizer.GetString(LostReasonKey, "Wish not granted: {0}, “{1}”")
+            .Replace("{0}", character).Replace("{1}", title);
     }
 
     private void ReportFailure()

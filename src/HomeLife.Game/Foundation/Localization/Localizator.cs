@@ -37,6 +37,13 @@ public sealed class Localizator : Component
         localized = true;
     }
 
+    // Labels first shown in the frame their panel opens are drawn before the start.
+    protected override void OnEnabled()
+    {
+        if (!localized && lables.Count > 0 && Localizer.Inited())
+            Localize();
+    }
+
     protected override void OnStart()
     {
         if (!localized)

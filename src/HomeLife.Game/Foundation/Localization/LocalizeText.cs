@@ -29,9 +29,19 @@ public sealed class LocalizeText : Component
             Engine.Log.Info("??? (context: " + Object.Name + ")");
     }
 
+    // A label shown for the first time is drawn in the frame it is enabled, before its start: localise it then, so
+    // a panel first opened after a language change never shows the old language for a frame.
+    protected override void OnEnabled()
+    {
+        if (!Localizer.Inited())
+            return;
+        textField ??= GetComponent<Text>();
+        Localize();
+    }
+
     protected override void OnStart()
     {
-        textField = GetComponent<Text>();
+        textField ??= GetComponent<Text>();
         Localize();
     }
 

@@ -269,11 +269,18 @@ public sealed partial class SandboxController
             progress?.SetMarkPos(-1f);
             bar.Object.SetActive(false);
         }
-        if (bar.lblProgress is not null)
-        {
-            string text = Localizer.GetString("gift_bar_need", "Нужно набрать: %% очков");
-            bar.lblProgress.Content = text.Replace("%%", (GetNextGiftScore() - Score).ToString(CultureInfo.InvariantCulture));
-        }
+        ShowGiftNeed();
+        Localizer.OnLanguageChanged -= ShowGiftNeed;
+        Localizer.OnLanguageChanged += ShowGiftNeed;
+    }
+
+    // The points still needed for the gift, in the current language.
+    private void ShowGiftNeed()
+    {
+        if (giftProgress.value?.lblProgress is not { } label || !label.IsAlive())
+            return;
+        string text = Localizer.GetString("gift_bar_need", "Нужно набрать: %% очков");
+        label.Content = text.Replace("%%", (GetNextGiftScore() - Score).ToString(CultureInfo.InvariantCulture));
     }
 
     // The bars after free play's replay: the step bar at once, with its two icons.
@@ -307,6 +314,7 @@ public sealed partial class SandboxController
                 int prev = GetPrevGiftScore();
                 bar.SetValue(Fraction(score - prev, GetNextGiftScore() - prev), true);
             }
+            ShowGiftNeed();
             if (log)
                 MyDebug.LogError($"[SB] Score {score} step {currentStep} {GetStepScore(currentStep)}..{GetStepScore(currentStep + 1)}");
         }

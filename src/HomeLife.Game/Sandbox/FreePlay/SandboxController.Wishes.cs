@@ -5,6 +5,7 @@ using HomeLife.Engine.SceneData;
 using HomeLife.Game.Analytics;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Utils;
+using HomeLife.Game.Player.VirtualInput;
 using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Game.Tutorial;
 using VestrigoTools.Common;
@@ -202,6 +203,9 @@ public sealed partial class SandboxController
         {
             _listeners.Add(handler);
             _dayListening = true;
+            // The day keeps the home's top bar: its step icons and the points still needed for the gift.
+            StartScore();
+            ShowStepBar();
         }
         return WishForCharacter(template.character, template, false);
     }
@@ -345,7 +349,15 @@ public sealed partial class SandboxController
             yield return null;
             startTimer -= Engine.Time.DeltaTime;
         }
-        yield return Wait.Seconds(MathF.Max(startTimer, 0.5f));
+        // Panels that open with the house (the login calendar, a reward) hold the first wishes back until they close:
+        // the start's delay runs only while the house is in view, so no wish begins unseen behind them.
+        float wait = MathF.Max(startTimer, 0.5f);
+        while (wait > 0f || PanelOpen())
+        {
+            yield return null;
+            if (!PanelOpen())
+                wait -= Engine.Time.DeltaTime;
+        }
         var candidates = new List<WishSettings>();
         while (true)
         {
@@ -354,6 +366,8 @@ public sealed partial class SandboxController
             yield return null;
         }
     }
+
+    private static bool PanelOpen() => InputManager.instance?.panelOpen == true;
 
     private void Tick(float dt, List<WishSettings> candidates)
     {

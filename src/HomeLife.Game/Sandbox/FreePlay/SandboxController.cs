@@ -2,6 +2,7 @@ using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
+using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Foundation.Registry;
 using HomeLife.Game.Foundation.UI;
 using HomeLife.Game.Foundation.UI.Rewards;
@@ -163,6 +164,7 @@ public sealed partial class SandboxController : MonoSingleton<SandboxController>
         foreach (var handler in _listeners)
             EventManager.Instance().DetachListener(handler, true);
         _listeners.Clear();
+        Localizer.OnLanguageChanged -= ShowGiftNeed;
         if (_tutorRunner.IsAlive())
             _tutorRunner.onTutorDone -= SelectNextTutorial;
     }

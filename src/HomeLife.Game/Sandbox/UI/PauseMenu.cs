@@ -36,6 +36,11 @@ public sealed class PauseMenu : Component
     [SceneField]
     public List<SceneObject?> homeButtons = new();
 
+    /// <summary>The button that opens the menu; hidden while a panel covers the screen, whose backdrop it would
+    /// otherwise sit above.</summary>
+    [SceneField]
+    public SceneObject? button;
+
     /// <summary>The desktop key that opens and closes the menu, standing in for the phone's back button.</summary>
     [SceneField]
     public Key key = Key.Escape;
@@ -156,6 +161,13 @@ public sealed class PauseMenu : Component
                         || MonoSingleton<Shop>.Instance()?.escapeFrame == Engine.Time.FrameCount))
             return;
         Switch();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        bool show = InputManager.instance?.panelOpen != true;
+        if (button.IsAlive() && button.ActiveSelf != show)
+            button.SetActive(show);
     }
 
     protected override void OnDisabled()

@@ -48,8 +48,7 @@ public sealed class WishDrawer : Component
         wish = shown;
         if (shown is not null)
         {
-            if (lblWish is not null)
-                lblWish.Content = Localizer.GetString(shown.description, shown.description);
+            Label();
             if (imgWish is not null)
                 imgWish.Sprite = shown.image;
             alert?.SetActive(true);
@@ -59,6 +58,12 @@ public sealed class WishDrawer : Component
             imgWish.Sprite = null;
         if (lblWish is not null)
             lblWish.Content = "?";
+    }
+
+    private void Label()
+    {
+        if (wish is not null && lblWish is not null)
+            lblWish.Content = Localizer.GetString(wish.description, wish.description);
     }
 
     /// <summary>Shows or hides the bubble; a bubble already in that state is left alone.</summary>
@@ -74,6 +79,7 @@ public sealed class WishDrawer : Component
 
     protected override void OnCreated()
     {
+        Localizer.OnLanguageChanged += Label;
         if (EventManager.Instance().AddListener(OnTaskCompleted, EventNames.TaskCompleted) is { } handler)
             _listeners.Add(handler);
     }
@@ -83,6 +89,7 @@ public sealed class WishDrawer : Component
         foreach (var handler in _listeners)
             EventManager.Instance().DetachListener(handler, EventNames.TaskCompleted, true);
         _listeners.Clear();
+        Localizer.OnLanguageChanged -= Label;
     }
 
     private void OnTaskCompleted(string name, object? data)

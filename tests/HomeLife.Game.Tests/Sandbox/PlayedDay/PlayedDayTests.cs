@@ -1,6 +1,4 @@
-using System.Numerics;
 using HomeLife.Engine.Canvas;
-using HomeLife.Engine.Input;
 using HomeLife.Game.Economy.Gifts;
 using HomeLife.Game.Foundation.Currencies;
 using HomeLife.Game.Player.Hands;
@@ -17,8 +15,6 @@ namespace HomeLife.Game.Tests.Sandbox.PlayedDay;
 public sealed class PlayedDayTests : IDisposable
 {
     private const string Finish = "House/Day/DayCanvas/FinishPanel/Window";
-    private static readonly Vector2 ScreenCentre = new(640, 360);
-
     private readonly TestEngine _t = new();
 
     public PlayedDayTests()
@@ -36,15 +32,7 @@ public sealed class PlayedDayTests : IDisposable
         Assert.Equal(GameState.State.Menu, State.state);
         Assert.Equal(0, State.currentTask);
 
-        // From the spawn point the planner's book is a little to the right and below the view.
-        Turn(25f);
-        Pitch(20f);
-        _t.Press(Key.E);
-        // The book opens the boosters for the day; the day starts from there.
-        _t.RunUntil(() => UiLocator.CenterOf(_t.Engine, "House/Day/DayCanvas/BoostersPanel/Start") is not null, 2f, "the boosters");
-        _t.ClickElement("House/Day/DayCanvas/BoostersPanel/Start");
-        _t.RunUntil(() => State.state == GameState.State.Game && State.levelStarted && State.started
-            && DayWishes.Instance()?.wish is not null, 30f, "the played day");
+        DayFromBook.Start(_t);
         Assert.Null(_t.Engine.FindObject("DayPlanner"));
         var wish = DayWishes.Instance()!.wish!;
         Assert.Equal(DayWishes.Instance()!.TemplateOf(0)!.eventName, wish.eventName);
@@ -72,23 +60,5 @@ public sealed class PlayedDayTests : IDisposable
         Assert.Equal(before + shown, crystals.amount);
         Assert.Equal(1, _t.Engine.Prefs.GetInt(GameController.WinSentKey + 0));
         Assert.Equal(0, _t.Engine.Prefs.GetInt(GameController.CurrentTaskCompletedKey));
-    }
-
-    /// <summary>Turns by dragging the mouse sideways with the right button held (a quarter of a degree a pixel).</summary>
-    private void Turn(float degrees) => Drag(new Vector2(degrees * 4f, 0f));
-
-    private void Pitch(float degreesDown) => Drag(new Vector2(0f, -degreesDown * 4f));
-
-    private void Drag(Vector2 by)
-    {
-        _t.PointerMove(ScreenCentre);
-        _t.Step();
-        _t.PointerDown(ScreenCentre, button: 1);
-        _t.Step();
-        _t.PointerMove(ScreenCentre + by);
-        _t.Step();
-        _t.Step();
-        _t.PointerUp(ScreenCentre + by, button: 1);
-        _t.RunSeconds(1f);
     }
 }

@@ -31,7 +31,13 @@ public sealed class PlayedDayWindowTests : IClassFixture<SharedWindow>, IDisposa
         engine.Scenes.ReadBuildOrder();
         var load = engine.Scenes.LoadScene("Main9");
         Assert.False(load.Failed, load.Error);
+        Run(() => GameController.Instance() is not null && GameState.Instance()?.started == true, "the house");
+        var boosters = engine.FindObject("DayCanvas")!.Transform.Find("BoostersPanel")!.Object;
+        boosters.SetActive(true);
+        Assert.False(WindowSession.Keep(_session.RunAndShoot(frames: 30), $"day-boosters-{language}.png").IsBlank());
+        boosters.SetActive(false);
         StartDay();
+        Assert.False(WindowSession.Keep(_session.RunAndShoot(frames: 30), $"day-playing-{language}.png").IsBlank());
 
         var wish = DayWishes.Instance()!.wish!;
         WishDoneEvent.Report(wish.character, wish.eventName, true);
