@@ -18,6 +18,7 @@ public static class GeneratedContent
         "tools/spritegen/cartoons.py",
         "tools/spritegen/guestsprites.py",
         "tools/spritegen/rewardsprites.py",
+        "tools/spritegen/tutorialsprites.py",
         "tools/sprites/needs.py",
     ];
 
