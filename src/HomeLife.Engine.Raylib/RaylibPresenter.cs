@@ -217,6 +217,8 @@ public sealed class RaylibPresenter : IPresenter
             _drawn = false;
         }
         UpdateScreen(engine);
+        if (engine.Platform().Clipboard.TakePending() is { } copied)
+            RaylibApi.SetClipboardText(copied);
         RaylibApi.BeginDrawing();
         view.ClearVisible();
         var camera = view.Scene.MainCamera;

@@ -8,6 +8,7 @@ using HomeLife.Engine.Raylib;
 using HomeLife.Engine.Raylib.Audio;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Time;
+using Veltrum;
 
 namespace HomeLife;
 
@@ -102,6 +103,8 @@ public sealed class GameHost
         }
 
         InstallPresenterParts(engine, presenter);
+        // The framework's services come up with the first scene, before its objects start.
+        SelfInstancingMono.InstallStartup(engine);
 
         int status = StartScene(engine);
         if (status != ExitOk)

@@ -19,6 +19,7 @@ public static class GeneratedContent
         "tools/spritegen/guestsprites.py",
         "tools/spritegen/rewardsprites.py",
         "tools/spritegen/storesprites.py",
+        "tools/spritegen/tutorialsprites.py",
         "tools/sprites/needs.py",
     ];
 

@@ -60,6 +60,7 @@ public class PlacedServicesTests
         // The house and its packs.
         { "LevelLoader", House },
         { "LoadingMenu", House },
+        { "SceneUpdateService", HouseFoundation },
         { "SFXPlayer", HouseFoundation },
         { "SFXLibrary", HouseFoundation },
         { "MainTheme", HouseFoundation },

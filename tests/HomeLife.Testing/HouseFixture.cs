@@ -66,9 +66,11 @@ public class HouseFixture : IDisposable
     /// <paramref name="untilDayStarted"/>), then for <paramref name="settleSeconds"/>; answers the birth-year
     /// question when it is shown and <paramref name="answerAgeGate"/>.</summary>
     public static void Start(TestEngine t, float settleSeconds = 0.5f, bool untilDayStarted = false,
-        float maxSeconds = 10f, bool answerAgeGate = true)
+        float maxSeconds = 10f, bool answerAgeGate = true, bool lessonsLearnt = true)
     {
         ArgumentNullException.ThrowIfNull(t);
+        if (lessonsLearnt)
+            SkipOnboardingLessons(t);
         t.Engine.Scenes.ReadBuildOrder();
         var load = t.Engine.Scenes.LoadScene(Scene);
         if (load.Failed)
@@ -78,6 +80,21 @@ public class HouseFixture : IDisposable
         t.RunSeconds(settleSeconds);
         if (answerAgeGate && AgeGateShown(t))
             AnswerBirthYear(t);
+    }
+
+    /// <summary>The lessons a new install is taught first, by their IDs in the house's content.</summary>
+    public static IReadOnlyList<string> OnboardingLessons { get; } = ["FirstLaunch", "Sleep"];
+
+    /// <summary>Marks the onboarding lessons learnt, so that a test of something else meets the house as a player
+    /// past them does; the wishes and the rest of a first start stay as they are.</summary>
+    public static void SkipOnboardingLessons(TestEngine t)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        foreach (string id in OnboardingLessons)
+        {
+            if (!t.Engine.Prefs.HasKey("TutorDone" + id))
+                t.Engine.Prefs.SetInt("TutorDone" + id, 1);
+        }
     }
 
     /// <summary>Whether the birth-year question waits for an answer.</summary>

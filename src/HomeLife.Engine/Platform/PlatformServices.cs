@@ -26,5 +26,7 @@ public sealed class PlatformServices : IEngineSystem
 
     public LocalNotifications Notifications { get; }
 
+    public Clipboard Clipboard { get; } = new();
+
     void IEngineSystem.OnFrameStart() => Notifications.Update();
 }

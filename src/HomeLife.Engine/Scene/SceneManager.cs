@@ -33,6 +33,10 @@ public sealed class SceneManager
 
     public event Action<Scene>? SceneUnloaded;
 
+    /// <summary>Raised while a scene file is built: its objects exist and hold their values, but none has been
+    /// activated, so no creation step of theirs has run.</summary>
+    public event Action<Scene>? SceneActivating;
+
     /// <summary>Reads the build order from scenes/build.json of the content folder, if there is one.</summary>
     public void ReadBuildOrder()
     {
@@ -131,6 +135,8 @@ public sealed class SceneManager
         op.Finish(scene, null);
         SceneLoaded?.Invoke(scene);
     }
+
+    internal void RaiseActivating(Scene scene) => SceneActivating?.Invoke(scene);
 
     private SceneLoadOperation Queue(string sceneName)
     {

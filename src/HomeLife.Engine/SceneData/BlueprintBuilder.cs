@@ -12,7 +12,12 @@ internal static class BlueprintBuilder
 {
     /// <summary>Builds under <paramref name="parent"/>, or as roots of <paramref name="scene"/> when it is null.
     /// Returns the roots; on any problem destroys what it made and throws <see cref="SceneDataException"/>.</summary>
-    public static List<SceneObject> Build(GameEngine engine, Blueprint blueprint, Scene.Scene scene, Transform? parent)
+    public static List<SceneObject> Build(GameEngine engine, Blueprint blueprint, Scene.Scene scene, Transform? parent) =>
+        Build(engine, blueprint, scene, parent, null);
+
+    /// <summary>The same; <paramref name="beforeActivation"/> runs once everything is made and set, before any
+    /// object of the blueprint is activated.</summary>
+    public static List<SceneObject> Build(GameEngine engine, Blueprint blueprint, Scene.Scene scene, Transform? parent, Action? beforeActivation)
     {
         if (parent is not null && parent.Object.IsDestroyed)
             throw new InvalidOperationException($"Cannot build '{blueprint.File}' under the destroyed object '{parent.Name}'.");
@@ -52,6 +57,7 @@ internal static class BlueprintBuilder
                 root.DestroyImmediate();
             throw new SceneDataException(context.Errors);
         }
+        beforeActivation?.Invoke();
         for (int i = 0, r = 0; i < nodes.Length; i++)
         {
             if (nodes[i].Parent < 0 && nodes[i].Active)

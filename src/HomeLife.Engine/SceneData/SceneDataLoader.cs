@@ -27,6 +27,6 @@ public sealed class SceneDataLoader : ISceneContentLoader
     {
         if (document is not Blueprint blueprint)
             throw new ArgumentException("The document was not read by this loader.", nameof(document));
-        BlueprintBuilder.Build(_engine, blueprint, scene, null);
+        BlueprintBuilder.Build(_engine, blueprint, scene, null, () => _engine.Scenes.RaiseActivating(scene));
     }
 }

@@ -36,6 +36,39 @@ public static class GroupNames
     /// <summary>The put-down button of the hands.</summary>
     public const string ButtonPut = "Button Put";
 
+    /// <summary>The act button of the hands.</summary>
+    public const string ButtonAct = "Button Act";
+
+    /// <summary>The aiming mark at the centre of the view, where a click hands over the held item.</summary>
+    public const string AimMark = "AimMark";
+
+    /// <summary>The lessons' pointing finger.</summary>
+    public const string Finger = "Finger";
+
+    /// <summary>The lessons' long finger.</summary>
+    public const string LongFinger = "LongFinger";
+
+    /// <summary>The shop button and the crystals, hidden during the first lesson.</summary>
+    public const string ShopAndCrystals = "ShopAndCrystals";
+
+    /// <summary>The home buttons, hidden during the first lesson.</summary>
+    public const string FirstLaunchTutor = "FirstLaunchTutor";
+
+    /// <summary>The first lesson's hint to look around.</summary>
+    public const string LookAroundHint = "LookAroundHint";
+
+    /// <summary>The first lesson's hint to walk.</summary>
+    public const string JoystickHint = "JoystickHint";
+
+    /// <summary>The first lesson's hint to turn while walking.</summary>
+    public const string Rotator = "Rotator";
+
+    /// <summary>The returning player's start hint.</summary>
+    public const string StartHint = "StartHint";
+
+    /// <summary>The returning player's hint at the shop.</summary>
+    public const string ShopHint = "ShopHint";
+
     private static readonly Lazy<IReadOnlySet<string>> s_all = new(() => Events.EventNames.ConstantsOf(typeof(GroupNames)));
 
     /// <summary>Every name above.</summary>

@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Globalization;
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
+using HomeLife.Game.Foundation;
+using HomeLife.Game.Player.Abilities;
+using VestrigoTools.Common;
 
 namespace HomeLife.Game.Tutorial;
 
@@ -35,4 +39,54 @@ public class Tutorial : Component
     }
 
     public override string ToString() => $"{Name} ({GetType().Name})";
+
+    /// <summary>The bus handles added in <see cref="Init"/>; detached on deactivation and destruction.</summary>
+    protected List<(EventManager.EventHandler handler, string name)> listeners { get; } = new();
+
+    /// <summary>Listens on the bus until deactivation; the handler is not called once this lesson is destroyed.</summary>
+    protected void Listen(string eventName, Action<object?> handler)
+    {
+        void OnEvent(string _, object? data)
+        {
+            if (this.IsAlive())
+                handler(data);
+        }
+        if (EventManager.Instance()?.AddListener(OnEvent, eventName) is { } added)
+            listeners.Add((added, eventName));
+    }
+
+    protected void DetachListeners()
+    {
+        var bus = EventManager.Instance();
+        foreach (var (handler, name) in listeners)
+            bus?.DetachListener(handler, name, true);
+        listeners.Clear();
+    }
+
+    protected override void OnDestroyed() => DetachListeners();
+
+    protected static void SetGroup(string group, bool state) => Groups.Instance()?.SetGroupState(group, state);
+
+    /// <summary>The rectangle of the group's first object, or null.</summary>
+    protected static RectTransform? FirstRect(string group) =>
+        Groups.Instance()?.GetGroup(group) is { Count: > 0 } list && list[0].IsAlive() ? list[0]!.Transform as RectTransform : null;
+
+    /// <summary>Shows the finger group exactly while the player looks at <paramref name="go"/>'s interactable of
+    /// exactly <paramref name="type"/> (any object when none).</summary>
+    protected static bool ActivateFinger(Type type, SceneObject? go)
+    {
+        bool there = AbilityInterfaceSearcher.Instance()?.IsThereAnyOf(type, go) ?? false;
+        SetGroup(GroupNames.Finger, there);
+        return there;
+    }
+
+    protected static bool ActivateFinger<T>(SceneObject? go) where T : AbilityInterface => ActivateFinger<T>(go, true);
+
+    protected static bool ActivateFinger<T>(SceneObject? go, bool setstate) where T : AbilityInterface
+    {
+        bool there = AbilityInterfaceSearcher.Instance()?.IsThereAnyOf<T>(go) ?? false;
+        if (setstate)
+            SetGroup(GroupNames.Finger, there);
+        return there;
+    }
 }

@@ -19,7 +19,7 @@ namespace HomeLife.Game.Tutorial;
 /// and calls back once the view has arrived. The view's smoothing is off during a focus and comes back however the
 /// focus ends: arrival, a refused target (her own hands), a target that moved away or went.
 /// </summary>
-public sealed class TutorialManager : MonoSingleton<TutorialManager>
+public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
 {
     public const string TutorDoneKey = "TutorDone";
 
@@ -67,7 +67,7 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
     /// <summary>Finishes the current tutorial: stores its done mark, deactivates it and tells the listeners.</summary>
     public void TutorDone()
     {
-        MyDebug.LogError("TUTOR DONE " + (tutor?.ToString() ?? "null") + " " + (tutor?.ID ?? "null"));
+        MyDebug.LogStatus("TUTOR DONE " + (tutor?.ToString() ?? "null") + " " + (tutor?.ID ?? "null"));
         var done = tutor;
         if (done is null)
             return;
@@ -117,6 +117,13 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
     }
 
     protected override void OnLateUpdate() => Markers.Release(log);
+
+    protected override void OnStart()
+    {
+        finger.DoResolve();
+        longFinger.DoResolve();
+        StartRoutine(ResendSteps());
+    }
 
     protected override void OnDestroyed()
     {

@@ -1,5 +1,6 @@
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Sandbox;
+using HomeLife.Testing;
 using HomeLife.Window.Tests.Presenter;
 
 namespace HomeLife.Window.Tests.House;
@@ -17,6 +18,7 @@ internal static class HouseSession
     {
         try
         {
+            HouseFixture.SkipOnboardingLessons(session.Test);
             var load = session.Test.Engine.Scenes.LoadScene("Main9");
             Assert.False(load.Failed, load.Error);
             for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.levelStarted != true; i++)

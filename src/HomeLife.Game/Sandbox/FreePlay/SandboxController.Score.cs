@@ -199,7 +199,7 @@ public sealed partial class SandboxController
         }
         Replay(stepSettings);
         if (currTutor is null)
-            TutorDone();
+            SelectNextTutorial();
     }
 
     private bool AreThereGifts() => GiftController.Instance()?.AreThereGifts() == true;

@@ -124,8 +124,13 @@ public sealed partial class SandboxController
             Engine.Prefs.SetInt(FirstLaunchKey, 0);
             if (firstLaunchTutorial is not null)
                 tutorials.Add(firstLaunchTutorial);
+            tutorials.AddRange(onboardingTutorials);
             if (StepCount > 0 && settings[0] is { } first)
                 wishesQueue.AddRange(first.wishes.Where(static w => w is not null));
+        }
+        else if (secondLaunchTutorial is not null)
+        {
+            tutorials.Add(secondLaunchTutorial);
         }
         MyDebug.Log("[SB] Continue " + firstLaunch);
         for (int i = 0; i <= currentStep && i < StepCount; i++)
@@ -137,10 +142,10 @@ public sealed partial class SandboxController
         _tutorRunner = TutorialManager.Instance();
         if (_tutorRunner is not null)
         {
-            _tutorRunner.onTutorDone -= TutorDone;
-            _tutorRunner.onTutorDone += TutorDone;
+            _tutorRunner.onTutorDone -= SelectNextTutorial;
+            _tutorRunner.onTutorDone += SelectNextTutorial;
         }
-        TutorDone();
+        SelectNextTutorial();
         StartRoutine(Job());
     }
 
@@ -270,7 +275,7 @@ public sealed partial class SandboxController
     }
 
     /// <summary>Hands the next queued tutorial that is still to do to the tutorial runner.</summary>
-    public void TutorDone()
+    public void SelectNextTutorial()
     {
         MyDebug.Log("TUTOR DONE " + tutorials.Count);
         dontFailWish = false;

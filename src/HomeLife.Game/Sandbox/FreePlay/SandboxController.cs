@@ -93,6 +93,14 @@ public sealed partial class SandboxController : MonoSingleton<SandboxController>
     [SceneField]
     public Tutorial.Tutorial? firstLaunchTutorial;
 
+    /// <summary>The lessons queued after the first one, on the very first start.</summary>
+    [SceneField]
+    public List<Tutorial.Tutorial?> onboardingTutorials = new();
+
+    /// <summary>The lesson queued on every later start.</summary>
+    [SceneField]
+    public Tutorial.Tutorial? secondLaunchTutorial;
+
     /// <summary>The canvas of the progress bars.</summary>
     [SceneField]
     public Canvas? progressBarCanvas;
@@ -158,6 +166,6 @@ public sealed partial class SandboxController : MonoSingleton<SandboxController>
         _listeners.Clear();
         Localizer.OnLanguageChanged -= ShowGiftNeed;
         if (_tutorRunner.IsAlive())
-            _tutorRunner.onTutorDone -= TutorDone;
+            _tutorRunner.onTutorDone -= SelectNextTutorial;
     }
 }

@@ -2,6 +2,7 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.PlayedDay;
 using HomeLife.Game.Sandbox.Wishes;
+using HomeLife.Testing;
 using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
 
@@ -28,6 +29,7 @@ public sealed class PlayedDayWindowTests : IClassFixture<SharedWindow>, IDisposa
         // A player who answered the birth-year question and has read the patch notes.
         engine.Prefs.SetInt("AgeSettings", 20);
         engine.Prefs.SetInt("PrevVersion", 1);
+        HouseFixture.SkipOnboardingLessons(_session.Test);
         engine.Scenes.ReadBuildOrder();
         var load = engine.Scenes.LoadScene("Main9");
         Assert.False(load.Failed, load.Error);

@@ -1,0 +1,6 @@
+namespace Veltrum;
+
+/// <summary>Base of the framework's settings assets.</summary>
+public abstract class ScriptableSingleton
+{
+}

@@ -1,0 +1,224 @@
+using System.Collections;
+using System.Numerics;
+using HomeLife.Engine.Canvas;
+using HomeLife.Engine.Scene;
+using HomeLife.Engine.SceneData;
+using HomeLife.Game.Foundation;
+using HomeLife.Game.Characters;
+using HomeLife.Game.Foundation.Events;
+using HomeLife.Game.Foundation.Localization;
+using HomeLife.Game.Foundation.UI.Tutorial;
+using HomeLife.Game.Foundation.Utils;
+using HomeLife.Game.House.BabyCare;
+using HomeLife.Game.Player.Abilities;
+using HomeLife.Game.Player.Body;
+using HomeLife.Game.Player.Hands;
+using HomeLife.Game.Player.Items;
+using HomeLife.Game.Sandbox.FreePlay;
+
+namespace HomeLife.Game.Tutorial;
+
+/// <summary>
+/// The opening lesson: look around (more than 45 degrees in all), walk (more than 1 m), then take the baby and seat
+/// her in the high chair. The shop and the crystals stay hidden and free play's wishes wait until it ends; it reports
+/// onboarding steps 0 to 4.
+/// </summary>
+public sealed class FirstLaunchTutorial : Tutorial
+{
+    public const float LookDegrees = 45f;
+    public const float WalkMetres = 1f;
+    private const float MarkHeight = 0.25f;
+    private const float ChairMarkHeight = 1.1f;
+
+    /// <summary>Writes the turned angle and the walked distance into <see cref="info"/>.</summary>
+    [SceneField]
+    public bool log;
+
+    public string info { get; private set; } = string.Empty;
+
+    /// <summary>0 look, 1 walk, 2 seat the baby, 3 done.</summary>
+    public int step { get; private set; }
+
+    public bool babyInHands { get; private set; }
+
+    public bool wrongItem { get; private set; }
+
+    private TutorialManager? tm;
+    private Baby? baby;
+
+    public override void Init()
+    {
+        if (SandboxController.Instance() is { } sandbox)
+            sandbox.paused = true;
+        step = 0;
+        baby = Baby.instance;
+        tm = TutorialManager.Instance();
+        babyInHands = false;
+        wrongItem = false;
+        SetGroup(GroupNames.ShopAndCrystals, false);
+        SetGroup(GroupNames.FirstLaunchTutor, false);
+        Listen(EventNames.ItemTaked, data =>
+        {
+            if (step != 2 || data is not Item item)
+                return;
+            if (item.GetComponent<Baby>() is not null)
+            {
+                babyInHands = true;
+                tm?.ReportStep(3, "TakeBaby");
+            }
+            else
+            {
+                SetGroup(GroupNames.ButtonThrow, true);
+                wrongItem = true;
+            }
+        });
+        Listen(EventNames.BabyAboutToTake, _ => babyInHands = true);
+        Listen(EventNames.ItemDroped, data =>
+        {
+            if (data is null)
+                return;
+            babyInHands = false;
+            wrongItem = false;
+        });
+    }
+
+    public override void Deactivate()
+    {
+        RestoreGroups();
+        DetachListeners();
+    }
+
+    public override IEnumerator Job()
+    {
+        Engine.Log.Info("TUTORIAL");
+        var player = PlayerController.instance;
+        baby ??= Baby.instance ?? Engine.FindObjectOfType<Baby>();
+        yield return null;
+
+        SetGroup(GroupNames.Finger, false);
+        SetGroup(GroupNames.LookAroundHint, true);
+        tm?.ReportStep(0, "AgeSet");
+        var cam = Camera();
+        Quaternion prev = cam?.Rotation ?? Quaternion.Identity;
+        float turned = 0f;
+        while (step == 0)
+        {
+            cam ??= Camera();
+            if (cam is not null)
+            {
+                turned += AngleBetween(prev, cam.Rotation);
+                prev = cam.Rotation;
+            }
+            if (log)
+                info = "turned " + turned;
+            if (turned > LookDegrees)
+                step = 1;
+            yield return null;
+        }
+
+        SetGroup(GroupNames.LookAroundHint, false);
+        tm?.ReportStep(1, "Look");
+        var interact = tm?.Icons("interact");
+        if (baby is not null)
+        {
+            tm?.HightlightObject(baby.Object, MarkHeight, interact);
+            tm?.FocusOn(baby.Transform, true, Vector3.Zero, null);
+        }
+        yield return null;
+
+        SetGroup(GroupNames.JoystickHint, true);
+        SetGroup(GroupNames.Rotator, true);
+        Vector3 start = player?.Transform.Position ?? Vector3.Zero;
+        while (step == 1)
+        {
+            player ??= PlayerController.instance;
+            if (player is not null && Vector3.Distance(player.Transform.Position, start) > WalkMetres)
+                step = 2;
+            yield return null;
+        }
+
+        SetGroup(GroupNames.JoystickHint, false);
+        SetGroup(GroupNames.Rotator, false);
+        tm?.ReportStep(2, "Walk");
+        yield return null;
+
+        var act = FirstRect(GroupNames.ButtonAct);
+        var put = FirstRect(GroupNames.ButtonPut);
+        var aim = FirstRect(GroupNames.AimMark) ?? act;
+        var chair = Engine.FindObjectOfType<BabyChair>();
+        bool turnedToChair = false;
+        while (step == 2)
+        {
+            var finger = tm?.finger.value;
+            if (babyInHands)
+            {
+                if (!turnedToChair && chair is not null)
+                {
+                    turnedToChair = true;
+                    tm?.FocusOn(chair.Transform, true, Vector3.Zero, null);
+                }
+                tm?.UnHightlightObject(baby?.Object);
+                tm?.HightlightObject(chair?.Object, ChairMarkHeight, interact);
+                // A click on the chair hands the held baby over, so the finger shows the aiming mark.
+                PointAt(finger, aim, "baby_sit_on_chair");
+                ActivateFinger<AbilityInterfaceApplyItem>(chair?.Object);
+            }
+            else if (wrongItem)
+            {
+                PointAt(finger, put, "wrongItem");
+                SetGroup(GroupNames.Finger, true);
+                tm?.UnHightlightObject(baby?.Object);
+            }
+            else
+            {
+                tm?.UnHightlightObject(chair?.Object);
+                tm?.HightlightObject(baby?.Object, MarkHeight, interact);
+                // The baby is taken up through her own take interactable.
+                if (ActivateFinger<InterfaceTakeBaby>(baby?.Object))
+                    PointAt(finger, act, "tutorial02note1");
+                else
+                    tm?.HideFinger();
+            }
+            if (chair?._baby is not null)
+                step = 3;
+            yield return null;
+        }
+
+        tm?.ReportStep(4, "BabyOnChair");
+        RestoreGroups();
+        tm?.UnHightlightAll();
+        tm?.HideFinger();
+        Engine.Prefs.SetInt(SandboxController.FirstLaunchKey, 0);
+        if (SandboxController.Instance() is { } sandbox)
+            sandbox.paused = false;
+        tm?.TutorDone();
+    }
+
+    /// <summary>The turn between two rotations, in degrees; tiny differences count as none.</summary>
+    public static float AngleBetween(Quaternion a, Quaternion b)
+    {
+        float dot = MathF.Abs(Quaternion.Dot(a, b));
+        if (dot > 0.999999f)
+            return 0f;
+        return 2f * MathF.Acos(MathF.Min(dot, 1f)) * 180f / MathF.PI;
+    }
+
+    /// <summary>Puts the finger on <paramref name="button"/> with the hint of <paramref name="key"/>.</summary>
+    public static void PointAt(Finger? finger, RectTransform? button, string key)
+    {
+        if (finger is not null && button is not null)
+            finger.Set(button, Localizer.GetString(key, "Tap to put"));
+    }
+
+    private void RestoreGroups()
+    {
+        SetGroup(GroupNames.ButtonThrow, true);
+        SetGroup(GroupNames.ButtonAct, true);
+        SetGroup(GroupNames.ButtonPut, true);
+        SetGroup(GroupNames.ShopAndCrystals, true);
+        SetGroup(GroupNames.FirstLaunchTutor, true);
+    }
+
+    private Transform? Camera() =>
+        (PlayerController.instance?.GetComponent<FPSCharacterController>() ?? Engine.FindObjectOfType<FPSCharacterController>())?.cam;
+}
