@@ -26,6 +26,7 @@ public sealed class StoreTripHouseTests : IDisposable
     {
         // From the splash, as a player starts: the ad services start in the first scene.
         _t.Engine.Prefs.SetInt(ShopTutorial.DoneKey, 1);
+        HouseFixture.SkipOnboardingLessons(_t);
         _t.Engine.Scenes.ReadBuildOrder();
         Assert.False(_t.Engine.Scenes.LoadScene(0).Failed);
         _t.RunUntil(() => UiLocator.CenterOf(_t.Engine, "Splash/Policy/Agree") is not null, 2f, "the policy panel");
