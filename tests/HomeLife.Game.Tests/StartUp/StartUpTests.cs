@@ -19,7 +19,7 @@ public sealed class StartUpTests : IDisposable
     private void StartGame()
     {
         _t.Engine.Scenes.ReadBuildOrder();
-        Assert.Equal(new[] { "Splash", "FirstScene", "Main9" }, _t.Engine.Scenes.BuildOrder);
+        Assert.Equal(new[] { "Splash", "FirstScene", "Main9", "Supermarket" }, _t.Engine.Scenes.BuildOrder);
         var op = _t.Engine.Scenes.LoadScene(0);
         Assert.False(op.Failed, op.Error);
     }

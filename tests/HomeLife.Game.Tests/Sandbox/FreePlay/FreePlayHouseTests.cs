@@ -90,7 +90,8 @@ public sealed class FreePlayHouseTests : IDisposable
         { typeof(TasksRewards), "House/Sandbox" },
         { typeof(GetProgressPoints), "House/Sandbox" },
         { typeof(HomeLife.Game.Economy.Gifts.GiftController), "House/Sandbox" },
-        { typeof(HomeLife.Game.Store.Store), "House/Sandbox" },
+        // The store trip leaves the house for the scenes it outlives.
+        { typeof(HomeLife.Game.Store.Store), "StoreTrip" },
         { typeof(HomeLife.Game.Sandbox.CustomScripts.SpecialCases), "House/Sandbox" },
         { typeof(RoomClosed), "House/Sandbox/PopupCanvas/RoomClosedPanel" },
         { typeof(MenuQueue), "House/Services/MenuQueue" },
