@@ -3,6 +3,7 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Foundation.SettingsPanel;
 using HomeLife.Game.Sandbox;
+using HomeLife.Testing;
 using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
 
@@ -27,6 +28,8 @@ public class SettingsPanelWindowTests(SharedWindow window) : IClassFixture<Share
         engine.Prefs.SetString("SelectedLanguage", language);
         Localizer.Initialize(language);
         engine.Scenes.ReadBuildOrder();
+        // A player past the first lessons, which would stand over what is shown here.
+        HouseFixture.SkipOnboardingLessons(session.Test);
         Assert.False(engine.Scenes.LoadScene("Main9").Failed);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.levelStarted != true; i++)
             session.Advance(frames: 15);

@@ -4,6 +4,7 @@ using HomeLife.Game.Economy.Shopping;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Sandbox;
+using HomeLife.Testing;
 using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
 
@@ -31,6 +32,8 @@ public class ShopPanelWindowTests(SharedWindow window) : IClassFixture<SharedWin
         engine.Prefs.SetString("SelectedLanguage", language);
         Localizer.Initialize(language);
         engine.Scenes.ReadBuildOrder();
+        // A player past the first lessons, which would stand over what is shown here.
+        HouseFixture.SkipOnboardingLessons(session.Test);
         Assert.False(engine.Scenes.LoadScene("Main9").Failed);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.levelStarted != true; i++)
             session.Advance(frames: 15);

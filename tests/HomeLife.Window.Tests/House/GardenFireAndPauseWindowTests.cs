@@ -9,6 +9,7 @@ using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.VirtualInput;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.UI;
+using HomeLife.Testing;
 using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
 
@@ -93,6 +94,8 @@ public sealed class GardenFireAndPauseWindowTests(SharedWindow window) : IClassF
         engine.Prefs.SetString("SelectedLanguage", language);
         Localizer.Initialize(language);
         engine.Scenes.ReadBuildOrder();
+        // A player past the first lessons, which would stand over what is shown here.
+        HouseFixture.SkipOnboardingLessons(session.Test);
         Assert.False(engine.Scenes.LoadScene("Main9").Failed);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.levelStarted != true; i++)
             session.Advance(frames: 15);

@@ -11,6 +11,7 @@ using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.PlayedDay;
+using HomeLife.Testing;
 using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
 
@@ -43,6 +44,8 @@ public sealed class RewardsWindowTests : IClassFixture<SharedWindow>, IDisposabl
         engine.Prefs.SetInt(DailyRewards.CanShowKey, 1);
         Localizer.Initialize(language);
         engine.Scenes.ReadBuildOrder();
+        // A player past the first lessons, which would stand over what is shown here.
+        HouseFixture.SkipOnboardingLessons(t);
         var load = engine.Scenes.LoadScene("Main9");
         Assert.False(load.Failed, load.Error);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)

@@ -4,6 +4,7 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Currencies;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Sandbox;
+using HomeLife.Testing;
 using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
 
@@ -31,6 +32,8 @@ public sealed class ShopWindowTests : IClassFixture<SharedWindow>, IDisposable
         engine.Prefs.SetInt(ShopTutorial.DoneKey, 1);
         Localizer.Initialize(language);
         engine.Scenes.ReadBuildOrder();
+        // A player past the first lessons, which would stand over what is shown here.
+        HouseFixture.SkipOnboardingLessons(_session.Test);
         var load = engine.Scenes.LoadScene("Main9");
         Assert.False(load.Failed, load.Error);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)

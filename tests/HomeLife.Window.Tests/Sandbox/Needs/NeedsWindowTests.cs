@@ -3,6 +3,7 @@ using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.Needs;
+using HomeLife.Testing;
 using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
 
@@ -30,6 +31,8 @@ public sealed class NeedsWindowTests : IClassFixture<SharedWindow>, IDisposable
         engine.Prefs.SetString("SelectedLanguage", language);
         Localizer.Initialize(language);
         engine.Scenes.ReadBuildOrder();
+        // A player past the first lessons, which would stand over what is shown here.
+        HouseFixture.SkipOnboardingLessons(_session.Test);
         Assert.False(engine.Scenes.LoadScene("Main9").Failed);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)
             _session.Advance(frames: 15);
