@@ -33,6 +33,9 @@ public sealed class DevMenu : SelfInstancingMono
     public Section? currentSection;
     public Dictionary<string, Section> sectionsMap = new();
     public List<DevMenuBehaviour>? behaviours;
+    public List<OverlayWidget> overlayWidgets = new();
+    /// <summary>The widget templates by widget type: each makes a new object carrying that widget.</summary>
+    public Dictionary<Type, Func<SceneObject>> widgetsMap = new();
 
     /// <summary>The sections the panel opens with, in tab order.</summary>
     public static readonly string[] BuiltInSections = { "Common", "Logs" };
@@ -96,7 +99,7 @@ public sealed class DevMenu : SelfInstancingMono
     {
         if (!sectionsMap.TryGetValue(sectionName, out var section))
         {
-            CustomDebug.LogError("Section with name <b>" + sectionName + "</b> does not exists!");
+            Engine.Log.Error("Section with name <b>" + sectionName + "</b> does not exists!");
             return;
         }
         currentSection = section;
@@ -106,7 +109,7 @@ public sealed class DevMenu : SelfInstancingMono
     {
         if (currentSection is null)
         {
-            CustomDebug.LogError("Attempt to end group without BeginGroup!");
+            Engine.Log.Error("Attempt to end group without BeginGroup!");
             return;
         }
         currentSection = null;
@@ -116,7 +119,46 @@ public sealed class DevMenu : SelfInstancingMono
     {
         ArgumentNullException.ThrowIfNull(section);
         if (!sectionsMap.TryAdd(section.Name, section))
-            CustomDebug.LogError("View with name <b>" + section.Name + "</b> already exists!");
+            Engine.Log.Error("View with name <b>" + section.Name + "</b> already exists!");
+    }
+
+    /// <summary>Registers the template of widget type <typeparamref name="T"/>.</summary>
+    public void RegisterWidget<T>(Func<SceneObject> template) where T : Widget => widgetsMap[typeof(T)] = template;
+
+    public T? AddWidget<T>(string? label = null) where T : Widget
+    {
+        TryAddWidget<T>(out var widget, label);
+        return widget;
+    }
+
+    public bool TryAddWidget<T>(out T? widget, string? label = null) where T : Widget
+    {
+        widget = null;
+        var section = currentSection;
+        if (section is null)
+        {
+            Engine.Log.Error("Attempt to create " + typeof(T).Name + " without section!");
+            section = sectionsMap.Values.FirstOrDefault();
+            if (section is null)
+                return false;
+            Engine.Log.Warn("New widget was placed in the \"" + section.Name + "\" section.");
+        }
+        // A widget type without a template is a programming fault, raised to the caller.
+        widget = section.AddWidget<T>(widgetsMap[typeof(T)], label);
+        return true;
+    }
+
+    public bool TryAddOverlayWidget<T>(out T? overlayWidget) where T : OverlayWidget
+    {
+        overlayWidget = widgetsMap[typeof(T)]().GetComponent<T>();
+        if (overlayWidget is null)
+            return false;
+        if (overlayVisualRoot is not null)
+            overlayWidget.Transform.SetParent(overlayVisualRoot.Transform, worldPositionStays: false);
+        overlayWidget.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        overlayWidget.Initialize(overlayWidgets.Count);
+        overlayWidgets.Add(overlayWidget);
+        return true;
     }
 
     /// <summary>Where the current section stacks its widgets; null outside a group.</summary>

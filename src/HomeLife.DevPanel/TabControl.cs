@@ -70,7 +70,7 @@ public sealed class TabControl : Component
             var made = tabButtonPrototype(tabsButtonsContent, sections[i]);
             if (made.GetComponent<TabButton>() is not { } button)
             {
-                CustomDebug.LogError("Button prototype does not contains Button component!");
+                Engine.Log.Error("Button prototype does not contains Button component!");
                 return;
             }
             tabsButtons[i] = button;
