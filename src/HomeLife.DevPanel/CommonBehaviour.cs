@@ -6,17 +6,20 @@ public sealed class CommonBehaviour : DevMenuBehaviour
     public const string SectionName = "Common";
     public const string ClearCaption = "Clear all preferences";
 
+    private static void HeaderText(DevMenu menu, string text) => menu.AddLabel(text);
+
     public override void SetWidgets()
     {
         if (DevMenu is not { } menu)
             return;
         menu.BeginGroup(SectionName);
-        menu.AddButton("Clear Preferences", ClearCaption, () =>
+        ButtonWidget.Create(menu, caption: ClearCaption, onClickCallback: () =>
         {
             menu.Engine.Prefs.DeleteAll();
             menu.Engine.Prefs.Save();
         });
-        menu.AddSlider("Time Scale:", 0f, 10f, menu.Engine.Time.TimeScale, value => menu.Engine.Time.TimeScale = value);
+        HeaderText(menu, "Utils");
+        SliderWidget.Create(menu, "Time Scale:", 0f, 10f, menu.Engine.Time.TimeScale, value => menu.Engine.Time.TimeScale = value);
         menu.EndGroup();
     }
 }

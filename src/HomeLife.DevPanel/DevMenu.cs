@@ -38,7 +38,7 @@ public sealed class DevMenu : SelfInstancingMono
     public Dictionary<Type, Func<SceneObject>> widgetsMap = new();
 
     /// <summary>The sections the panel opens with, in tab order.</summary>
-    public static readonly string[] BuiltInSections = { "Common", "Logs" };
+    public static readonly string[] BuiltInSections = { "Common", "Logs", "Cheats" };
 
     private int _fontSize = 18;
     private bool _ready;
@@ -66,6 +66,7 @@ public sealed class DevMenu : SelfInstancingMono
         Engine.Scenes.SceneLoaded += OnSceneLoadedHandler;
         SetupSortingOrder();
         InitializeSections();
+        InitializeWidgets();
         InitializeBehaviours();
         Object.KeepAcrossLoads();
         SwitchMenuState(false);
@@ -176,46 +177,6 @@ public sealed class DevMenu : SelfInstancingMono
         label.HorizontalOverflow = HorizontalWrapMode.Wrap;
         label.RaycastTarget = false;
         return label;
-    }
-
-    /// <summary>A captioned button in the current section.</summary>
-    public Button? AddButton(string name, string caption, Action onClick)
-    {
-        if (CurrentContent is not { } content)
-            return null;
-        var button = MakeButton(name, caption, content);
-        button.Object.AddComponent<LayoutElement>().PreferredHeight = _fontSize * 2f;
-        button.OnClick.AddListener(onClick);
-        return button;
-    }
-
-    /// <summary>A labelled slider in the current section whose changes go to <paramref name="onChanged"/>.</summary>
-    public Slider? AddSlider(string label, float min, float max, float value, Action<float> onChanged)
-    {
-        if (CurrentContent is not { } content)
-            return null;
-        var caption = AddLabel(label)!;
-        caption.Object.Name = label;
-        var obj = Ui.CreateElement("Slider " + label, content);
-        obj.AddComponent<LayoutElement>().PreferredHeight = _fontSize * 1.5f;
-        obj.AddComponent<Image>().Color = DevMenuSettings.Instance.TopPanelColor;
-        var fill = Ui.CreateElement("Fill", obj.Transform);
-        fill.RectTransform().Stretch();
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.Color = DevMenuSettings.Instance.TextColor with { A = 0.6f };
-        fillImage.RaycastTarget = false;
-        var slider = obj.AddComponent<Slider>();
-        slider.FillRect = fill.RectTransform();
-        slider.MinValue = min;
-        slider.MaxValue = max;
-        slider.SetValueWithoutNotify(value);
-        slider.OnValueChanged.AddListener(v =>
-        {
-            caption.Content = label + " " + v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
-            onChanged(v);
-        });
-        caption.Content = label + " " + value.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
-        return slider;
     }
 
     private Button MakeButton(string name, string caption, Transform parent)
@@ -357,6 +318,80 @@ public sealed class DevMenu : SelfInstancingMono
         var overlay = Ui.CreateElement("Overlay", canvas.Object.Transform);
         overlay.RectTransform().Stretch();
         overlayVisualRoot = overlay;
+    }
+
+    // The widget kinds' templates: a column with the label above the control.
+    private void InitializeWidgets()
+    {
+        RegisterWidget<ButtonWidget>(() =>
+        {
+            var (obj, widget) = MakeWidget<ButtonWidget>("Button Widget");
+            var button = MakeButton("Button", "", obj.Transform);
+            button.Object.AddComponent<LayoutElement>().PreferredHeight = _fontSize * 2f;
+            widget.button = button;
+            widget.caption = button.Object.Transform.Find("Label")?.Object.GetComponent<UiText>();
+            return obj;
+        });
+        RegisterWidget<SliderWidget>(() =>
+        {
+            var (obj, widget) = MakeWidget<SliderWidget>("Slider Widget");
+            (widget.slider, widget.sliderValue) = MakeSlider(obj.Transform);
+            return obj;
+        });
+        RegisterWidget<SliderIntWidget>(() =>
+        {
+            var (obj, widget) = MakeWidget<SliderIntWidget>("Slider Int Widget");
+            (widget.slider, widget.sliderValue) = MakeSlider(obj.Transform);
+            return obj;
+        });
+        RegisterWidget<SeparatorWidget>(() =>
+        {
+            var (obj, _) = MakeWidget<SeparatorWidget>("Separator Widget");
+            var line = Ui.CreateElement("Line", obj.Transform);
+            line.AddComponent<LayoutElement>().PreferredHeight = Math.Max(2f, _fontSize / 8f);
+            line.AddComponent<Image>().Color = DevMenuSettings.Instance.TopPanelColor;
+            return obj;
+        });
+    }
+
+    private (SceneObject, T) MakeWidget<T>(string name) where T : Widget, new()
+    {
+        var obj = Ui.CreateElement(name, overlayVisualRoot?.Transform);
+        var column = obj.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = _fontSize / 4f;
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = true;
+        column.ChildForceExpandHeight = false;
+        var widget = obj.AddComponent<T>();
+        var label = Ui.CreateElement("Label", obj.Transform).AddComponent<UiText>();
+        label.FontSize = _fontSize;
+        label.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        label.RaycastTarget = false;
+        widget.label = label;
+        return (obj, widget);
+    }
+
+    private (Slider, UiText) MakeSlider(Transform parent)
+    {
+        var row = Ui.CreateElement("Slider Row", parent);
+        row.AddComponent<LayoutElement>().PreferredHeight = _fontSize * 1.5f;
+        var obj = Ui.CreateElement("Slider", row.Transform);
+        obj.RectTransform().SetPlacement(Vector2.Zero, new Vector2(0.85f, 1f), new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
+        obj.AddComponent<Image>().Color = DevMenuSettings.Instance.TopPanelColor;
+        var fill = Ui.CreateElement("Fill", obj.Transform);
+        fill.RectTransform().Stretch();
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Color = DevMenuSettings.Instance.TextColor with { A = 0.6f };
+        fillImage.RaycastTarget = false;
+        var slider = obj.AddComponent<Slider>();
+        slider.FillRect = fill.RectTransform();
+        var value = Ui.CreateElement("Value", row.Transform).AddComponent<UiText>();
+        value.RectTransform.SetPlacement(new Vector2(0.85f, 0f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        value.FontSize = _fontSize;
+        value.Color = DevMenuSettings.Instance.TextColor;
+        value.Alignment = TextAnchor.MiddleCenter;
+        value.RaycastTarget = false;
+        return (slider, value);
     }
 
     private SceneObject MakeTabButton(Transform parent, Section section)

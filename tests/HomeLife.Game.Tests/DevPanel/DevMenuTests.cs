@@ -1,6 +1,8 @@
 using System.Numerics;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
+using HomeLife.Game.Cheats;
+using HomeLife.Game.Foundation.Currencies;
 using HomeLife.Testing;
 using Veltrum;
 using Veltrum.DevPanel;
@@ -60,11 +62,11 @@ public sealed class DevMenuTests : IDisposable
     }
 
     [Fact]
-    public void Launch_StartsHidden_WithCommonAndLogs_AndTheCloseButtonHides()
+    public void Launch_StartsHidden_WithItsSections_AndTheCloseButtonHides()
     {
         var menu = Launch();
         Assert.False(menu.IsShown);
-        Assert.Equal(["Common", "Logs"], menu.sectionsMap.Keys);
+        Assert.Equal(["Common", "Logs", "Cheats"], menu.sectionsMap.Keys);
         Assert.Equal(0, menu.tabControl!.SelectedIndex);
         Assert.Equal("Common", menu.tabControl.headerText!.Content);
 
@@ -102,7 +104,7 @@ public sealed class DevMenuTests : IDisposable
         Assert.Contains(_t.LogLines, l => l.Contains("View with name") && l.Contains("Common") && l.Contains("already exists!"));
 
         menu.tabControl!.Select(1);
-        menu.tabControl.Select(2);
+        menu.tabControl.Select(menu.tabControl.tabsButtons.Length);
         Assert.Equal(1, menu.tabControl.SelectedIndex);
         Assert.Equal("Logs", menu.tabControl.headerText!.Content);
     }
@@ -111,11 +113,12 @@ public sealed class DevMenuTests : IDisposable
     public void Widgets_GetIdsFromSectionTypeAndIndex_AndTheirDataSurvivesARestart()
     {
         var menu = Launch();
-        menu.BeginGroup("Common");
+        menu.BeginGroup("Logs");
+        int before = menu.sectionsMap["Logs"].Widgets.Count;
         var first = menu.AddWidget<NoteWidget>("first")!;
         var second = menu.AddWidget<NoteWidget>("second")!;
         menu.EndGroup();
-        Assert.Equal("Common_" + typeof(NoteWidget).FullName + "_-1", first.ID);
+        Assert.Equal("Logs_" + typeof(NoteWidget).FullName + "_" + (before - 1), first.ID);
         Assert.NotEqual(first.ID, second.ID);
         Assert.Equal(first.indexInSection + 1, second.indexInSection);
         Assert.Null(second.data);
@@ -128,7 +131,7 @@ public sealed class DevMenuTests : IDisposable
 
         _t = new TestEngine(data: _data);
         var again = Launch();
-        again.BeginGroup("Common");
+        again.BeginGroup("Logs");
         again.AddWidget<NoteWidget>();
         var restored = again.AddWidget<NoteWidget>()!;
         Assert.Equal(second.ID, restored.ID);
@@ -175,5 +178,37 @@ public sealed class DevMenuTests : IDisposable
 
         first.SetSize(2f);
         Assert.Equal(new Vector2(80, 40), first.handleImage.RectTransform.SizeDelta);
+    }
+
+    [Fact]
+    public void Cheats_AddTheSlidAmountOfCrystalsThroughTheWallet_SavedAtOnce()
+    {
+        var menu = Launch();
+        var cheats = menu.behaviours!.OfType<CheatsPanel>().Single();
+        var wallet = Wallet.GetWallet(Wallet.CurrencyType.crystals, "");
+        int before = wallet.amount;
+
+        cheats.crystalsSlider!.slider!.Value = 100;
+        Assert.Equal("+100", cheats.addCrystalsWidget!.Caption);
+        cheats.addCrystalsWidget.button!.OnClick.Invoke();
+        Assert.Equal(before + 100, wallet.amount);
+        _t.Step();
+        Assert.Equal((before + 100).ToString(), _t.Saved().GetString("Wallet_crystals_"));
+    }
+
+    [Fact]
+    public void Common_ClearsEveryPreference_AndTheSliderSetsTheTimeScale()
+    {
+        var menu = Launch();
+        var common = menu.sectionsMap["Common"].Widgets;
+        _t.Engine.Prefs.SetString("anything", "x");
+        common.OfType<ButtonWidget>().Single().button!.OnClick.Invoke();
+        Assert.False(_t.Engine.Prefs.HasKey("anything"));
+
+        var slider = common.OfType<SliderWidget>().Single();
+        Assert.Equal((0f, 10f), (slider.MinValue, slider.MaxValue));
+        slider.slider!.Value = 10f / 3f;
+        Assert.Equal(10f / 3f, _t.Engine.Time.TimeScale, 3);
+        Assert.Equal("3.33", slider.sliderValue!.Content);
     }
 }
