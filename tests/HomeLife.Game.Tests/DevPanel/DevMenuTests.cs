@@ -211,4 +211,25 @@ public sealed class DevMenuTests : IDisposable
         Assert.Equal(10f / 3f, _t.Engine.Time.TimeScale, 3);
         Assert.Equal("3.33", slider.sliderValue!.Content);
     }
+
+    [Fact]
+    public void Cheats_SwitchesFlipTheirTexts_AndTheAdsSwitchWaitsForALevel()
+    {
+        var menu = Launch();
+        var buttons = menu.sectionsMap["Cheats"].Widgets.OfType<ButtonWidget>().ToDictionary(b => b.Label!);
+        var gifts = buttons["Open mother gifts"];
+        gifts.button!.OnClick.Invoke();
+        Assert.Equal(("Close mother gifts", "Close"), (gifts.Label, gifts.Caption));
+        gifts.button.OnClick.Invoke();
+        Assert.Equal(("Open mother gifts", "Open"), (gifts.Label, gifts.Caption));
+
+        var shop = buttons["Open shop items"];
+        shop.button!.OnClick.Invoke();
+        Assert.Equal(("Close shop items", "Close"), (shop.Label, shop.Caption));
+
+        var ads = buttons[CheatsPanel.AdsLabel];
+        ads.button!.OnClick.Invoke();
+        Assert.Equal("On", ads.Caption);
+        Assert.True(menu.behaviours!.OfType<CheatsPanel>().Single().adsState);
+    }
 }
