@@ -16,9 +16,23 @@ public sealed class LogConsole : Component
 
     public IReadOnlyCollection<string> Lines => _lines;
 
-    protected override void OnCreated() => Engine.Log.Logged += OnLogged;
+    private bool _listening;
 
-    protected override void OnDestroyed() => Engine.Log.Logged -= OnLogged;
+    /// <summary>Starts collecting at once: the console's page may stay hidden, and its lines must not wait for it.</summary>
+    public void Attach(UiText text)
+    {
+        target = text;
+        if (_listening)
+            return;
+        _listening = true;
+        Engine.Log.Logged += OnLogged;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_listening)
+            Engine.Log.Logged -= OnLogged;
+    }
 
     protected override void OnUpdate()
     {

@@ -11,7 +11,7 @@ public sealed class LogsBehaviour : DevMenuBehaviour
             return;
         menu.BeginGroup(SectionName);
         if (menu.AddLabel("") is { } text)
-            text.Object.AddComponent<LogConsole>().target = text;
+            text.Object.AddComponent<LogConsole>().Attach(text);
         menu.EndGroup();
     }
 }
