@@ -40,6 +40,7 @@ public sealed class CheatsPanel : DevMenuBehaviour
         SeparatorWidget.Create(menu);
         ButtonWidget? ads = null;
         ads = ButtonWidget.Create(menu, AdsLabel, adsState ? "On" : "Off", () => SwitchAds(ads));
+        ButtonWidget.Create(menu, MediationDebuggerLabel, "Show", ShowMediationDebugger);
         SeparatorWidget.Create(menu);
         menu.EndGroup();
     }
@@ -55,6 +56,15 @@ public sealed class CheatsPanel : DevMenuBehaviour
     public void AddCrystalsWidget_OnClick() => Wallet.GetWallet(Wallet.CurrencyType.crystals, "").Add(addCrystals);
 
     public const string AdsLabel = "Реклама";
+    public const string MediationDebuggerLabel = "Mediation debugger";
+
+    /// <summary>The mediation service's own report of its ad units.</summary>
+    public void ShowMediationDebugger()
+    {
+        if (!AdsController.HasInstance || AdsController.Instance.providers is not { } providers)
+            return;
+        providers.OfType<HomeLife.Ads.Mediation.MediationAdsProvider>().FirstOrDefault()?.Sdk.ShowMediationDebugger();
+    }
 
     public void SwitchBanner()
     {
