@@ -105,6 +105,8 @@ public sealed class GameHost
         InstallPresenterParts(engine, presenter);
         // The framework's services come up with the first scene, before its objects start.
         SelfInstancingMono.InstallStartup(engine);
+        // Start-up finds services among loaded modules; the developer panel's module is loaded by nothing else.
+        _ = typeof(Veltrum.DevPanel.DevMenu).Assembly;
 
         int status = StartScene(engine);
         if (status != ExitOk)

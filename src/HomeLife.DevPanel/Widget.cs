@@ -1,0 +1,56 @@
+using HomeLife.Engine.Mathematics;
+using Component = HomeLife.Engine.Scene.Component;
+using UiText = HomeLife.Engine.Canvas.Text;
+
+namespace Veltrum.DevPanel;
+
+/// <summary>A control of the developer panel, placed in a section's page with an optional label.</summary>
+public abstract class Widget : Component
+{
+    public UiText? label;
+    public Section? RootSection;
+    public int indexInSection;
+
+    public virtual bool UseDefaultColors => true;
+
+    public string? Label
+    {
+        get => label?.Content;
+        set
+        {
+            if (label is not null)
+                label.Content = value ?? "";
+        }
+    }
+
+    public Color LabelColor
+    {
+        get => label?.Color ?? new Color(0, 0, 0, 0);
+        set
+        {
+            if (label is not null)
+                label.Color = value;
+        }
+    }
+
+    /// <summary>The key of the widget's saved data: section, widget class and place in the section.</summary>
+    public string ID => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}_{2}",
+        RootSection?.Name, GetType().FullName, indexInSection);
+
+    /// <summary>Called before the widget joins the section, so the first widget of a section gets -1; saved
+    /// keys are built from it and stay as they are.</summary>
+    public virtual void Initialize(Section section)
+    {
+        ArgumentNullException.ThrowIfNull(section);
+        RootSection = section;
+        indexInSection = section.Widgets.Count - 1;
+        if (UseDefaultColors)
+            ApplyDefaultColors();
+    }
+
+    public void ApplyDefaultColors()
+    {
+        if (label is not null)
+            label.Color = DevMenuSettings.Instance.TextColor;
+    }
+}

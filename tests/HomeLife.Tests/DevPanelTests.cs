@@ -1,0 +1,55 @@
+using HomeLife.Engine.Diagnostics;
+using HomeLife.Testing;
+using Veltrum.DevPanel;
+
+namespace HomeLife.Tests;
+
+/// <summary>The developer panel in headless runs of the shipped game: only development mode has it.</summary>
+public sealed class DevPanelTests : IDisposable
+{
+    private readonly TempDataDir _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    // Q+E held for a few frames, then a click on the Logs tab, then the close button.
+    private const string Script = """
+        {"events":[
+          {"frame":100,"type":"keyDown","key":"q"},
+          {"frame":100,"type":"keyDown","key":"e"},
+          {"frame":104,"type":"keyUp","key":"q"},
+          {"frame":104,"type":"keyUp","key":"e"},
+          {"frame":110,"type":"pointerDown","element":"DevMenu/DevMenu Canvas/Window/Tabs/Tab Logs"},
+          {"frame":111,"type":"pointerUp","element":"DevMenu/DevMenu Canvas/Window/Tabs/Tab Logs"},
+          {"frame":120,"type":"pointerDown","element":"DevMenu/DevMenu Canvas/Window/Top Panel/Close"},
+          {"frame":121,"type":"pointerUp","element":"DevMenu/DevMenu Canvas/Window/Top Panel/Close"}
+        ]}
+        """;
+
+    private string[] Run(params string[] extra)
+    {
+        string script = Path.Combine(_dir.Path, "qe.json");
+        File.WriteAllText(script, Script);
+        using var game = GameProcess.Start(["--headless", "--frames", "140", "--data-dir", _dir.Path, "--input-script", script, .. extra]);
+        Assert.Equal(0, game.WaitForExit(120));
+        return GameProcess.ReadLines(Path.Combine(_dir.Path, "logs", RunLog.LatestFileName));
+    }
+
+    [Fact]
+    public void WithoutDev_ThereIsNoPanel_AndQAndEDoNothing()
+    {
+        var log = Run();
+        Assert.DoesNotContain(log, l => l.Contains("[DevPanel]"));
+    }
+
+    [Fact]
+    public void WithDev_QAndEOpenThePanel_TabsSwitch_AndCloseHidesIt()
+    {
+        var log = Run("--dev");
+        int ready = Array.FindIndex(log, l => l.Contains(DevMenu.ReadyLine));
+        int shown = Array.FindIndex(log, l => l.Contains(DevMenu.ShownLine));
+        int logs = Array.FindIndex(log, l => l.Contains("[DevPanel] Section Logs selected."));
+        int hidden = Array.FindIndex(log, l => l.Contains(DevMenu.HiddenLine));
+        Assert.True(ready >= 0 && ready < shown && shown < logs && logs < hidden, string.Join("\n", log));
+        Assert.Single(log, l => l.Contains(DevMenu.ShownLine));
+    }
+}
