@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
+using HomeLife.Engine;
 using HomeLife.Engine.Scene;
+using HomeLife.Engine.SceneData;
 using Veltrum.Utils;
 
 namespace Veltrum.Tooltips;
@@ -13,7 +15,12 @@ public sealed class TooltipsSettings : ScriptableSingleton<TooltipsSettings>
     [JsonIgnore]
     public List<SerializablePair<string, SceneObject?>> templates = new() { new(DEFAULT_TEMPLATE_ID, null) };
 
+    /// <summary>Content templates by id, read from the settings file; each is made once, when first asked for,
+    /// and then serves as that id's template object.</summary>
+    public Dictionary<string, string> templateKeys = new(StringComparer.Ordinal);
+
     private readonly Dictionary<string, Tooltip> cache = new(StringComparer.Ordinal);
+    private SceneObject? shelf;
 
     public Tooltip? GetTemplate(string id) =>
         TryGetTemplate(id, out var found) || TryGetTemplate(DEFAULT_TEMPLATE_ID, out found) ? found : null;
@@ -28,10 +35,32 @@ public sealed class TooltipsSettings : ScriptableSingleton<TooltipsSettings>
 
         template = null;
         var pair = templates.Find(p => string.Equals(p.key, id, StringComparison.Ordinal));
+        if (pair?.value is null && FromContent(id) is { } made)
+            pair = made;
         if (pair?.value is not { IsDestroyed: false } obj || obj.GetComponent<Tooltip>() is not { } tooltip)
             return false;
         cache[id] = tooltip;
         template = tooltip;
         return true;
+    }
+
+    // The copy waits switched off on a shelf that outlives scene loads, so only the tooltips made from it show.
+    private SerializablePair<string, SceneObject?>? FromContent(string id)
+    {
+        if (!templateKeys.TryGetValue(id, out var key) || GameEngine.CurrentOrNull is not { } engine || !engine.Templates().Exists(key))
+            return null;
+        if (!shelf.IsAlive())
+        {
+            shelf = engine.CreateObject("Tooltip templates");
+            shelf.SetActive(false);
+            shelf.KeepAcrossLoads();
+        }
+
+        var made = engine.Templates().Instantiate(key, shelf.Transform);
+        var pair = templates.Find(p => string.Equals(p.key, id, StringComparison.Ordinal) && p.value is null);
+        if (pair is null)
+            templates.Add(pair = new SerializablePair<string, SceneObject?>(id, made));
+        pair.value = made;
+        return pair;
     }
 }
