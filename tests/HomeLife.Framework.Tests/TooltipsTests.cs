@@ -106,6 +106,19 @@ public sealed class TooltipsTests : IDisposable
     }
 
     [Fact]
+    public void WithoutATemplateObject_TheShippedDefaultIsMadeOnce_AndKeptOffScreen()
+    {
+        TooltipsSettings.Instance.templates[0].value = null;
+        var first = Veltrum.Tooltips.Tooltips.ShowTooltip("One", _target, Orientation.Above)!;
+        var second = Veltrum.Tooltips.Tooltips.ShowTooltip("Two", _target, Orientation.Below)!;
+        var template = TooltipsSettings.Instance.GetTemplate("default")!;
+
+        Assert.Equal(("Tooltip", "Two"), (first.Object.Name, second.textObject!.Content));
+        Assert.False(template.Object.ActiveInHierarchy);
+        Assert.Single(TooltipsSettings.Instance.templates);
+    }
+
+    [Fact]
     public void NamedTemplate_IsUsed()
     {
         TooltipsSettings.Instance.templates.Add(new("wide", MakeTemplate("Wide", withTip: false).Object));
@@ -117,6 +130,7 @@ public sealed class TooltipsTests : IDisposable
     {
         Assert.Null(Veltrum.Tooltips.Tooltips.ShowTooltip("X", null));
         TooltipsSettings.Instance.templates.Clear();
+        TooltipsSettings.Instance.templateKeys.Clear();
         Assert.Null(Veltrum.Tooltips.Tooltips.ShowTooltip("X", _target, Orientation.Above, "odd"));
 
         Assert.Contains("Error: You didn't set target for tooltip!", _t.LogLines);
