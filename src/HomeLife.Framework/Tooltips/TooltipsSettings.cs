@@ -17,7 +17,7 @@ public sealed class TooltipsSettings : ScriptableSingleton<TooltipsSettings>
 
     /// <summary>Content templates by id, read from the settings file; each is made once, when first asked for,
     /// and then serves as that id's template object.</summary>
-    public Dictionary<string, string> templateKeys = new(StringComparer.Ordinal);
+    public List<TooltipTemplateKey> templateKeys = new();
 
     private readonly Dictionary<string, Tooltip> cache = new(StringComparer.Ordinal);
     private SceneObject? shelf;
@@ -47,7 +47,8 @@ public sealed class TooltipsSettings : ScriptableSingleton<TooltipsSettings>
     // The copy waits switched off on a shelf that outlives scene loads, so only the tooltips made from it show.
     private SerializablePair<string, SceneObject?>? FromContent(string id)
     {
-        if (!templateKeys.TryGetValue(id, out var key) || GameEngine.CurrentOrNull is not { } engine || !engine.Templates().Exists(key))
+        var key = templateKeys.Find(k => string.Equals(k.id, id, StringComparison.Ordinal))?.template;
+        if (key is null || GameEngine.CurrentOrNull is not { } engine || !engine.Templates().Exists(key))
             return null;
         if (!shelf.IsAlive())
         {
