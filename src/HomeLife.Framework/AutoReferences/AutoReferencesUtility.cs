@@ -21,31 +21,20 @@ public static class AutoReferencesUtility
         return simpleType is not null;
     }
 
-    public static bool TrySetValueIntoField(object target, FieldInfo field, List<object> values)
+    public static bool TrySetValueIntoField(object target, FieldInfo field, List<object> values) =>
+        TrySet(field.FieldType, values, m => m.TrySetValueIntoField(target, field, values), v => field.SetValue(target, v));
+
+    public static bool TrySetValueIntoProperty(object target, PropertyInfo property, List<object> values) =>
+        TrySet(property.PropertyType, values, m => m.TrySetValueIntoProperty(target, property, values), v => property.SetValue(target, v));
+
+    // A collection module first; else a single reference takes the first value, or none.
+    private static bool TrySet(Type memberType, List<object> values, Func<InjectModule, bool> byModule, Action<object?> set)
     {
-        foreach (var module in modules)
-        {
-            if (module.TrySetValueIntoField(target, field, values))
-                return true;
-        }
-
-        if (!IsReference(field.FieldType))
+        if (modules.Any(byModule))
+            return true;
+        if (!IsReference(memberType))
             return false;
-        field.SetValue(target, values.Count > 0 ? values[0] : null);
-        return true;
-    }
-
-    public static bool TrySetValueIntoProperty(object target, PropertyInfo property, List<object> values)
-    {
-        foreach (var module in modules)
-        {
-            if (module.TrySetValueIntoProperty(target, property, values))
-                return true;
-        }
-
-        if (!IsReference(property.PropertyType))
-            return false;
-        property.SetValue(target, values.Count > 0 ? values[0] : null);
+        set(values.Count > 0 ? values[0] : null);
         return true;
     }
 

@@ -5,6 +5,7 @@ using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
 using Veltrum.Tooltips;
 using Xunit.Abstractions;
+using static HomeLife.Window.Tests.WindowTestSupport.ScreenRegions;
 
 namespace HomeLife.Window.Tests.Tooltips;
 
@@ -78,21 +79,5 @@ public sealed class TooltipDemoWindowTests : IClassFixture<SharedWindow>
         var x = boxes["This is a tooltip X."];
         Assert.True(x.YMin > second.Center.Y);
         Assert.Equal(x.XMin + 0.85f * x.Width, second.Center.X, 1f);
-    }
-
-    private static Rect ScreenRect(RectTransform element, int height)
-    {
-        var rect = element.GetScreenRect() ?? throw new InvalidOperationException($"{element.Object.Name} is not on screen");
-        return new Rect(rect.X, height - rect.YMax, rect.Width, rect.Height);
-    }
-
-    private static Rect Inset(Rect r, float fraction) =>
-        Rect.MinMax(r.XMin + r.Width * fraction, r.YMin + r.Height * fraction, r.XMax - r.Width * fraction, r.YMax - r.Height * fraction);
-
-    private static double Fraction(PngProbe png, Rect r, Rgba colour, int tolerance)
-    {
-        int x = (int)MathF.Ceiling(r.XMin), y = (int)MathF.Ceiling(r.YMin);
-        int w = (int)MathF.Floor(r.XMax) - x, h = (int)MathF.Floor(r.YMax) - y;
-        return png.FractionNear(x, y, w, h, colour, tolerance);
     }
 }
