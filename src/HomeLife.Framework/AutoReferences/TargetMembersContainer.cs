@@ -14,4 +14,16 @@ public sealed class TargetMembersContainer
     public List<FieldInfo?> FieldInfos { get; }
 
     public List<PropertyInfo?> PropertyInfos { get; }
+
+    /// <summary>Appends the members listed for every ancestor from <paramref name="baseType"/> up.</summary>
+    public void AddBaseTypeMembers(Type? baseType, Dictionary<Type, TargetMembersContainer> membersDictionary)
+    {
+        for (var t = baseType; t is not null; t = t.BaseType)
+        {
+            if (!membersDictionary.TryGetValue(t, out var ancestor))
+                continue;
+            FieldInfos.AddRange(ancestor.FieldInfos);
+            PropertyInfos.AddRange(ancestor.PropertyInfos);
+        }
+    }
 }
