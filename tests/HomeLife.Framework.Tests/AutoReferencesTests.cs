@@ -87,12 +87,14 @@ public sealed class AutoReferencesTests : IDisposable
     }
 
     [Fact]
-    public void ContextAddedTwice_RegistersOnce()
+    public void ContextAssetEnabledTwice_RegistersOnce_AndGoesWhenDisabled()
     {
-        var context = Offer(new Lamp(), typeof(Lamp));
-        ContextHandler.Add(context);
-        ContextHandler.Add(context);
+        var context = new AssetReferencesContext();
+        context.OnEnable();
+        context.OnEnable();
         Assert.Single(ContextHandler.GetCurrentContexts());
+        context.OnDisable();
+        Assert.Empty(ContextHandler.GetCurrentContexts());
     }
 
     [Fact]
