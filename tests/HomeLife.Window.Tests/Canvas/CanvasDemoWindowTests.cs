@@ -4,6 +4,7 @@ using HomeLife.Testing;
 using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
 using Xunit.Abstractions;
+using static HomeLife.Window.Tests.WindowTestSupport.ScreenRegions;
 
 namespace HomeLife.Window.Tests.Canvas;
 
@@ -93,18 +94,8 @@ public sealed class CanvasDemoWindowTests : IClassFixture<SharedWindow>
     /// <summary>An element's rectangle in screenshot pixels (origin top-left).</summary>
     private static Rect ScreenRect(TestEngine t, string path, int height)
     {
-        var rect = UiLocator.Find(t.Engine, path)?.GetScreenRect() ?? throw new InvalidOperationException($"no element {path}");
-        return new Rect(rect.X, height - rect.YMax, rect.Width, rect.Height);
-    }
-
-    private static Rect Inset(Rect r, float fraction) =>
-        Rect.MinMax(r.XMin + r.Width * fraction, r.YMin + r.Height * fraction, r.XMax - r.Width * fraction, r.YMax - r.Height * fraction);
-
-    private static double Fraction(PngProbe png, Rect r, Rgba colour, int tolerance)
-    {
-        int x = (int)MathF.Ceiling(r.XMin), y = (int)MathF.Ceiling(r.YMin);
-        int w = (int)MathF.Floor(r.XMax) - x, h = (int)MathF.Floor(r.YMax) - y;
-        return png.FractionNear(x, y, w, h, colour, tolerance);
+        var element = UiLocator.Find(t.Engine, path) ?? throw new InvalidOperationException($"no element {path}");
+        return ScreenRegions.ScreenRect(element, height);
     }
 
     private static Rgba Rgb(Color c) => new((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255));

@@ -1,0 +1,4 @@
+namespace Veltrum.AutoReferences;
+
+/// <summary>One object and the types under which it is offered.</summary>
+public sealed record SourceData(object SourceObject, Type[] SourceObjectTypes);
