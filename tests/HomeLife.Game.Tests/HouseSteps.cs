@@ -19,6 +19,23 @@ public static class HouseSteps
     /// (drawn over everything but the loading screen) is answered, as a player does first.</summary>
     public static void StartHouse(TestEngine t) => HouseFixture.Start(t, untilDayStarted: true, maxSeconds: 20f);
 
+    /// <summary>Starts the shipped game from the splash, as a player does (the ad services start in the first scene):
+    /// past the shop's walk-through and the first lessons, the policy agreed, the house loaded and the birth-year
+    /// question answered.</summary>
+    public static void StartFromSplash(TestEngine t)
+    {
+        t.Engine.Prefs.SetInt(HomeLife.Game.Economy.Shopping.ShopTutorial.DoneKey, 1);
+        HouseFixture.SkipOnboardingLessons(t);
+        t.Engine.Scenes.ReadBuildOrder();
+        Assert.False(t.Engine.Scenes.LoadScene(0).Failed);
+        t.RunUntil(() => UiLocator.CenterOf(t.Engine, "Splash/Policy/Agree") is not null, 2f, "the policy panel");
+        t.RunFrames(2);
+        t.ClickElement("Splash/Policy/Agree");
+        t.RunUntil(() => GameState.Instance()?.levelStarted == true, 20f, "the house to start");
+        t.RunUntil(() => UiLocator.CenterOf(t.Engine, "LoadingScreen/Panel") is null, 10f, "the loading screen to close");
+        AnswerBirthYear(t);
+    }
+
     /// <summary>Answers the birth-year question of a new device as a player does.</summary>
     public static void AnswerBirthYear(TestEngine t) => HouseFixture.AnswerBirthYear(t);
 

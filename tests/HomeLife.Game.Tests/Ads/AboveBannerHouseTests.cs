@@ -18,17 +18,7 @@ public sealed class AboveBannerHouseTests : IDisposable
 
     public AboveBannerHouseTests()
     {
-        // From the splash, as a player starts: the ad services start in the first scene.
-        _t.Engine.Prefs.SetInt(ShopTutorial.DoneKey, 1);
-        HouseFixture.SkipOnboardingLessons(_t);
-        _t.Engine.Scenes.ReadBuildOrder();
-        Assert.False(_t.Engine.Scenes.LoadScene(0).Failed);
-        _t.RunUntil(() => UiLocator.CenterOf(_t.Engine, "Splash/Policy/Agree") is not null, 2f, "the policy panel");
-        _t.RunFrames(2);
-        _t.ClickElement("Splash/Policy/Agree");
-        _t.RunUntil(() => GameState.Instance()?.levelStarted == true, 20f, "the house to start");
-        _t.RunUntil(() => UiLocator.CenterOf(_t.Engine, "LoadingScreen/Panel") is null, 10f, "the loading screen to close");
-        HouseSteps.AnswerBirthYear(_t);
+        HouseSteps.StartFromSplash(_t);
     }
 
     public void Dispose() => _t.Dispose();
