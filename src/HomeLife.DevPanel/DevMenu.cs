@@ -243,7 +243,10 @@ public sealed class DevMenu : SelfInstancingMono
             AddSection(section);
             tabControl.AddSection(section, out var container);
             if (container is not null)
+            {
+                container.Object.Name = "Page " + name;
                 section.SetSectionContainer(container);
+            }
         }
         tabControl.Initialize(0);
     }
