@@ -40,7 +40,7 @@ public sealed class AutoTestsTests : IDisposable
         }
     }
 
-    private sealed class Unwritten(DevMenu menu) : RunnableTest(menu, "unwritten");
+    private sealed class Unwritten(DevMenu menu, string name) : RunnableTest(menu, name);
 
     [Theory]
     [InlineData(TestResult.Success, TestResult.NotStarted, TestResult.Stopped)]
@@ -99,7 +99,7 @@ public sealed class AutoTestsTests : IDisposable
     [Fact]
     public void Test_WithoutAJobOfItsOwn_FailsAFrameLater()
     {
-        var test = new Unwritten(_menu);
+        var test = new Unwritten(_menu, "unwritten");
         test.Run();
         Assert.Equal(TestResult.InProgress, test.TestResult);
         _t.Step();

@@ -121,4 +121,20 @@ public sealed class DevPanelHouseTests : IDisposable
         Assert.Equal(index, picker.dropdown.Value);
     }
 
+
+    [Fact]
+    public void AutoTests_TheGameChecksPassInTheShippedHouse()
+    {
+        var menu = StartWithPanel();
+        Open();
+        _t.ClickElement(Window + "/Tabs/Tab Auto Tests");
+        var queue = menu.behaviours!.OfType<Veltrum.AutoTests.AutoTestsBehaviour>().Single().Queue!;
+        Assert.Equal(3, queue.queue!.Tests.Count);
+        _t.ClickElement(PathOf(queue, "Test Controls/Button"));
+        Assert.Equal("Stop", queue.caption!.Content);
+        _t.RunUntil(() => queue.queue.TestResult != Veltrum.AutoTests.TestResult.InProgress, 5f, "the checks to end");
+        var marks = queue.nestedWidgets.OfType<Veltrum.AutoTests.RunnableTestWidget>().Select(w => w.Label + " " + w.toggleLabel!.Content).ToList();
+        Assert.True(queue.queue.TestResult == Veltrum.AutoTests.TestResult.Success, string.Join("\n", marks));
+        Assert.All(marks, m => Assert.EndsWith("Success", m));
+    }
 }
