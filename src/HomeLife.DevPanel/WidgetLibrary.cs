@@ -170,10 +170,14 @@ internal static class WidgetLibrary
     {
         int size = menu.FontSize;
         var (obj, widget) = menu.MakeWidget<T>(name);
-        // The label heads the group and opens or closes it.
-        var head = widget.label!.Object;
+        // A bar with the label heads the group and opens or closes it.
+        var head = Ui.CreateElement("Header", obj.Transform);
+        head.Transform.SiblingIndex = 0;
         head.AddComponent<LayoutElement>().PreferredHeight = size * 1.8f;
         head.AddComponent<Image>().Color = DevMenuSettings.Instance.TopPanelColor;
+        widget.label!.Transform.SetParent(head.Transform, worldPositionStays: false);
+        widget.label.RectTransform.Stretch();
+        widget.label.RectTransform.OffsetMin = new Vector2(size * 0.5f, 0f);
         widget.label.RaycastTarget = false;
         widget.label.RichText = true;
         widget.label.Alignment = TextAnchor.MiddleLeft;
@@ -196,24 +200,27 @@ internal static class WidgetLibrary
         if (siblingIndex >= 0)
             row.Transform.SiblingIndex = siblingIndex;
         var mark = Ui.CreateElement("Mark", row.Transform);
-        Place(mark.RectTransform(), 0f, 0.3f);
+        mark.RectTransform().SetPlacement(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(size * 1.5f, size * 1.5f));
         var background = mark.AddComponent<Image>();
+        background.Color = new Color(1f, 1f, 1f, 1f);
         var toggle = mark.AddComponent<Toggle>();
         toggle.Interactable = false;
+        toggle.Transition = SelectionTransition.None;
         var tick = Ui.CreateElement("Tick", mark.Transform);
-        tick.RectTransform().SetPlacement(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(size * 0.3f, 0f), new Vector2(size, size));
+        tick.RectTransform().Stretch();
+        tick.RectTransform().OffsetMin = new Vector2(size * 0.35f, size * 0.35f);
+        tick.RectTransform().OffsetMax = new Vector2(-size * 0.35f, -size * 0.35f);
         var tickImage = tick.AddComponent<Image>();
-        tickImage.Color = new Color(0.1f, 0.35f, 0.1f);
+        tickImage.Color = new Color(0.1f, 0.3f, 0.1f);
         tickImage.RaycastTarget = false;
         toggle.Graphic = tickImage;
-        var state = Label(mark.Transform, size, TextAnchor.MiddleCenter);
-        state.RectTransform.Stretch();
+        var state = Label(row.Transform, size, TextAnchor.MiddleLeft);
+        state.RectTransform.SetPlacement(new Vector2(0f, 0f), new Vector2(0.25f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        state.RectTransform.OffsetMin = new Vector2(size * 2f, 0f);
         state.Content = TestResult.NotStarted.ToString();
-        // The state's name is drawn dark on its own colour, the colour showing in the field around it.
-        background.Color = new Color(1f, 1f, 1f, 1f);
         state.Font = BoldFont;
         var button = menu.MakeButton("Button", "Run", row.Transform);
-        Place(button.RectTransform, 0.32f, 0.55f);
+        Place(button.RectTransform, 0.25f, 0.45f);
         var caption = button.Object.Transform.Find("Label")!.Object.GetComponent<UiText>()!;
         return (toggle, background, state, button, caption);
     }

@@ -26,7 +26,7 @@ public sealed class WalletSavesCheck : RunnableTest
         bool added = Stored(wallet) == before + 1;
         yield return Wait.NextFrame;
         bool spent = wallet.Spend(1) && Stored(wallet) == before;
-        Print(string.Format(CultureInfo.InvariantCulture, "Stored {0} after adding, {1} after spending.", added, spent));
+        Print((added ? "Stored" : "Not stored") + " after adding a coin, " + (spent ? "stored" : "not stored") + " after spending it.");
         SetState(added && spent && wallet.amount == before ? TestResult.Success : TestResult.Failed);
     }
 
