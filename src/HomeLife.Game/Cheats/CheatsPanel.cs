@@ -5,6 +5,7 @@ using HomeLife.Engine.Routines;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Economy.Gifts;
 using HomeLife.Game.Economy.Shopping;
+using HomeLife.Game.Economy.Tasks;
 using HomeLife.Game.Foundation.Currencies;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.FreePlay;
@@ -25,6 +26,8 @@ public sealed class CheatsPanel : DevMenuBehaviour
     public const string ApplyWishLabel = "Apply wish";
     public const string AdsLabel = "Реклама";
     public const string MediationDebuggerLabel = "Mediation debugger";
+    public const string DailyListsLabel = "Daily lists";
+    public const string DailyTaskLabel = "Task in the list";
 
     public int addCrystals = 1;
     public bool adsState = true;
@@ -43,6 +46,7 @@ public sealed class CheatsPanel : DevMenuBehaviour
     public List<string> characters = new();
     public int selectedCharacter;
     public int selectedWish;
+    public SwitchWidget? dailyTaskSwitch;
 
     /// <summary>True once the wish pickers hold the progression table's wishes.</summary>
     public bool WishesReady { get; private set; }
@@ -88,8 +92,26 @@ public sealed class CheatsPanel : DevMenuBehaviour
         wishSelectWidget = DropdownWidget.Create(menu, SelectWishLabel);
         applyWishWidget = ButtonWidget.Create(menu, ApplyWishLabel, "", ApplyWish);
         SeparatorWidget.Create(menu);
+        DeveloperKeys(menu);
         menu.EndGroup();
     }
+
+    // What the number keys and Space do for the daily lists under --dev, as buttons.
+    private void DeveloperKeys(DevMenu menu)
+    {
+        var keys = GroupWidget.Create(menu, DailyListsLabel);
+        dailyTaskSwitch = SwitchWidget.Create(menu, DailyTaskLabel, null, keys, "1", "2", "3");
+        dailyTaskSwitch?.SelectWithoutNotify(0);
+        ButtonWidget.Create(menu, "Count daily task", "Count", () => Daily<DailyTasks>()?.CountTaskEvent(DailyIndex), keys);
+        ButtonWidget.Create(menu, "Count daily trip", "Count", () => Daily<DailyTrips>()?.CountTaskEvent(DailyIndex), keys);
+        ButtonWidget.Create(menu, "Add daily task", "+", () => Daily<DailyTasks>()?.AddRandomTask(), keys);
+        ButtonWidget.Create(menu, "Add daily trip", "+", () => Daily<DailyTrips>()?.AddRandomTask(), keys);
+    }
+
+    private int DailyIndex => Math.Max(0, dailyTaskSwitch?.SelectedIndex ?? 0);
+
+    // Only a list the house holds; the cheat makes none.
+    private T? Daily<T>() where T : Component => DevMenu?.Engine.FindObjectOfType<T>();
 
     /// <summary>Fills the pickers once the house has started, from every step of the free-play table.</summary>
     public IEnumerator SetupWishes()

@@ -137,4 +137,20 @@ public sealed class DevPanelHouseTests : IDisposable
         Assert.True(queue.queue.TestResult == Veltrum.AutoTests.TestResult.Success, string.Join("\n", marks));
         Assert.All(marks, m => Assert.EndsWith("Success", m));
     }
+
+    [Fact]
+    public void Cheats_CountTheChosenDailyTask_AsItsDeveloperKeyDoes()
+    {
+        var menu = StartWithPanel();
+        var cheats = menu.behaviours!.OfType<CheatsPanel>().Single();
+        var tasks = _t.Engine.FindObjectOfType<HomeLife.Game.Economy.Tasks.DailyTasks>()!;
+        _t.RunUntil(() => tasks.activeTasks.Count >= 2 && cheats.dailyTaskSwitch is not null, 5f, "the daily tasks and the cheats");
+        var second = tasks.activeTasks[1];
+        int before = second.amount;
+        cheats.dailyTaskSwitch!.rightButton!.OnClick.Invoke();
+        var count = menu.sectionsMap[CheatsPanel.SectionName].Widgets.OfType<ButtonWidget>().Single(b => b.Label == "Count daily task");
+        count.button!.OnClick.Invoke();
+        _t.Step();
+        Assert.Equal(before + 1, second.amount);
+    }
 }
