@@ -37,6 +37,12 @@ public sealed class DevMenu : SelfInstancingMono
     /// <summary>The widget templates by widget type: each makes a new object carrying that widget.</summary>
     public Dictionary<Type, Func<SceneObject>> widgetsMap = new();
 
+    /// <summary>The sections this panel opens with, in tab order.</summary>
+    public SectionsCollection sectionsCollection = new();
+
+    /// <summary>Widget templates from content, registered at launch under the widget type each carries.</summary>
+    public WidgetsCollection widgetsCollection = new();
+
     /// <summary>The sections the panel opens with, in tab order.</summary>
     public static readonly string[] BuiltInSections = { "Common", "Logs", "Auto Tests", "Cheats" };
 
@@ -124,6 +130,20 @@ public sealed class DevMenu : SelfInstancingMono
         ArgumentNullException.ThrowIfNull(section);
         if (!sectionsMap.TryAdd(section.Name, section))
             Engine.Log.Error("View with name <b>" + section.Name + "</b> already exists!");
+    }
+
+    // The template's widget type is learnt from one copy, made and removed at once.
+    private void RegisterTemplate(HomeLife.Engine.SceneData.TemplateReference template)
+    {
+        var probe = template.Instantiate(Engine, overlayVisualRoot?.Transform);
+        var type = probe.GetComponent<Widget>()?.GetType();
+        probe.DestroyImmediate();
+        if (type is null)
+        {
+            Engine.Log.Error("[DevPanel] The widget template " + template.Key + " carries no widget.");
+            return;
+        }
+        widgetsMap[type] = () => template.Instantiate(Engine, overlayVisualRoot?.Transform);
     }
 
     /// <summary>Registers the template of widget type <typeparamref name="T"/>.</summary>
@@ -237,9 +257,9 @@ public sealed class DevMenu : SelfInstancingMono
         sectionsMap = new Dictionary<string, Section>();
         if (!tabControl.IsAlive())
             return;
-        foreach (var name in BuiltInSections)
+        foreach (var section in sectionsCollection.Items)
         {
-            var section = new Section(name);
+            string name = section.Name;
             AddSection(section);
             tabControl.AddSection(section, out var container);
             if (container is not null)
@@ -357,6 +377,8 @@ public sealed class DevMenu : SelfInstancingMono
             return obj;
         });
         WidgetLibrary.Register(this);
+        foreach (var template in widgetsCollection.Items)
+            RegisterTemplate(template);
     }
 
     internal (SceneObject, T) MakeWidget<T>(string name) where T : Widget, new()
