@@ -66,6 +66,17 @@ public sealed class DevMenuTests : IDisposable
     }
 
     [Fact]
+    public void WithoutDevelopmentMode_TheStartUpMakesNoPanel_AndQAndEDoNothing()
+    {
+        SelfInstancingMono.CreateInstances(_t.Engine, [typeof(DevMenu)]);
+        _t.KeyDown(HomeLife.Engine.Input.Key.Q);
+        _t.KeyDown(HomeLife.Engine.Input.Key.E);
+        _t.RunFrames(3);
+        Assert.Empty(_t.Engine.FindObjectsOfType<DevMenu>(includeInactive: true));
+        Assert.DoesNotContain(_t.LogLines, l => l.Contains("[DevPanel]"));
+    }
+
+    [Fact]
     public void Launch_StartsHidden_WithItsSections_AndTheCloseButtonHides()
     {
         var menu = Launch();
