@@ -40,6 +40,9 @@ public sealed class AnchorResizeHandle : Component, IDragHandler
         }
         _graphics = copy.RectTransform();
         _graphics.SetParent(windowParent, worldPositionStays: false);
+        // The window spans the screen's width, so the handle's anchors fit its parent too.
+        _graphics.AnchorMin = _own.AnchorMin;
+        _graphics.AnchorMax = _own.AnchorMax;
         _graphics.Pivot = _own.Pivot;
         _graphics.SizeDelta = _own.SizeDelta;
         _graphics.LocalPosition = _own.LocalPosition;

@@ -220,6 +220,15 @@ public sealed class WidgetLibraryTests : IDisposable
     }
 
     [Fact]
+    public void ResizeHandle_ItsPictureHidesWithTheWindow()
+    {
+        var picture = _menu.selfCanvas!.Transform.Find("Resize Handle")!.Object;
+        Assert.True(picture.ActiveInHierarchy);
+        _menu.SwitchMenuState(false);
+        Assert.False(picture.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void SafeArea_KeepsTheWindowOffTheNotch()
     {
         _t.Engine.Screen.SafeArea = new HomeLife.Engine.Mathematics.Rect(0f, 36f, 1280f, 648f);
