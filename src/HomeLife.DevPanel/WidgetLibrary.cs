@@ -173,11 +173,11 @@ internal static class WidgetLibrary
         // A bar with the label heads the group and opens or closes it.
         var head = Ui.CreateElement("Header", obj.Transform);
         head.Transform.SiblingIndex = 0;
-        head.AddComponent<LayoutElement>().PreferredHeight = size * 1.8f;
+        head.AddComponent<LayoutElement>().MinHeight = size * 1.8f;
         head.AddComponent<Image>().Color = DevMenuSettings.Instance.TopPanelColor;
+        // The bar grows with the label, which may carry a message line under the name.
+        Column(head, size).Padding = new Padding(size * 0.5f, size * 0.5f, size * 0.4f, size * 0.4f);
         widget.label!.Transform.SetParent(head.Transform, worldPositionStays: false);
-        widget.label.RectTransform.Stretch();
-        widget.label.RectTransform.OffsetMin = new Vector2(size * 0.5f, 0f);
         widget.label.RaycastTarget = false;
         widget.label.RichText = true;
         widget.label.Alignment = TextAnchor.MiddleLeft;
