@@ -15,8 +15,8 @@ public sealed class LogsBehaviour : DevMenuBehaviour
         menu.BeginGroup(SectionName);
         if (menu.AddLabel("") is { } text)
             text.Object.AddComponent<LogConsole>().Attach(text);
-        if (menu.TryAddOverlayWidget<ExceptionNotificationWidget>(out var indicator) && indicator?.handleImage is { } handle)
-            handle.RectTransform.AnchoredPosition = Vector2.Zero;
+        if (menu.TryAddOverlayWidget<ExceptionNotificationWidget>(out var indicator) && indicator?.RectTransform is { } place)
+            place.AnchoredPosition = Vector2.Zero;
         menu.EndGroup();
     }
 }

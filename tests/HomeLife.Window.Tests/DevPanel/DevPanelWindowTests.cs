@@ -18,6 +18,7 @@ public sealed class DevPanelWindowTests
     // The window's background, as the panel's settings colour it.
     private static readonly Rgba Background = new(115, 109, 117);
     private static readonly Rgba Green = new(0, 255, 0);
+    private static readonly Rgba MarkRed = new(230, 38, 38);
 
     [Theory]
     [InlineData("English", 1280, 720)]
@@ -59,5 +60,12 @@ public sealed class DevPanelWindowTests
         var after = session.RunAndShoot();
         WindowSession.Keep(after, $"{name}-AutoTests.png");
         Assert.True(after.FractionNear(Green, 10) > 0.002, "the green marks of passed checks show");
+
+        // Closed, the panel leaves its exception mark over the game's top-left corner once one is logged.
+        menu.SwitchMenuState(false);
+        t.Engine.Log.Error("[Test] An exception to show the mark");
+        var mark = session.RunAndShoot();
+        WindowSession.Keep(mark, $"{name}-ExceptionMark.png");
+        Assert.True(mark.FractionNear(0, 0, 20, 20, MarkRed, 12) > 0.5, "the red mark shows in the corner");
     }
 }
