@@ -15,10 +15,7 @@ public sealed class AutoTestsTests : IDisposable
 
     public AutoTestsTests()
     {
-        _menu = (DevMenu)SelfInstancingMono.CreateEmpty(_t.Engine, typeof(DevMenu)).GetComponent(typeof(DevMenu))!;
-        _menu.Initialize();
-        _menu.OnLaunch();
-        _t.Step();
+        _menu = DevPanelSteps.Launch(_t);
         _menu.BeginGroup(AutoTestsBehaviour.SectionName);
     }
 

@@ -41,11 +41,7 @@ public sealed class DevMenuTests : IDisposable
 
     private DevMenu Launch()
     {
-        var menu = (DevMenu)SelfInstancingMono.CreateEmpty(_t.Engine, typeof(DevMenu)).GetComponent(typeof(DevMenu))!;
-        menu.Initialize();
-        menu.OnLaunch();
-        // The cheats build their group a frame after the panel asks for it.
-        _t.Step();
+        var menu = DevPanelSteps.Launch(_t);
         menu.RegisterWidget<NoteWidget>(() => Make<NoteWidget>("Note"));
         menu.RegisterWidget<FloatWidget>(() =>
         {

@@ -23,12 +23,7 @@ public sealed class DevPanelHouseTests : IDisposable
     private DevMenu StartWithPanel()
     {
         HouseFixture.Start(_t);
-        // Development mode is fixed per process; the panel is made bare, as the start-up makes it under --dev.
-        var menu = (DevMenu)SelfInstancingMono.CreateEmpty(_t.Engine, typeof(DevMenu)).GetComponent(typeof(DevMenu))!;
-        menu.Initialize();
-        menu.Launch();
-        _t.RunUntil(() => menu.behaviours is not null, 1f, "the panel to launch");
-        return menu;
+        return DevPanelSteps.LaunchDeferred(_t);
     }
 
     private void Open()

@@ -15,10 +15,7 @@ public sealed class WidgetLibraryTests : IDisposable
 
     public WidgetLibraryTests()
     {
-        _menu = (DevMenu)SelfInstancingMono.CreateEmpty(_t.Engine, typeof(DevMenu)).GetComponent(typeof(DevMenu))!;
-        _menu.Initialize();
-        _menu.OnLaunch();
-        _t.Step();
+        _menu = DevPanelSteps.Launch(_t);
         _menu.SwitchMenuState(true);
         _menu.tabControl!.Select(1);
         _menu.BeginGroup("Logs");

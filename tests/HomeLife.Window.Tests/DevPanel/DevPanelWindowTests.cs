@@ -29,10 +29,7 @@ public sealed class DevPanelWindowTests
         using var session = new WindowSession(width, height);
         var t = session.Test;
         session.StartHouse(language);
-        // Development mode is fixed per process: the panel is made bare, as the start-up makes it under --dev.
-        var menu = (DevMenu)SelfInstancingMono.CreateEmpty(t.Engine, typeof(DevMenu)).GetComponent(typeof(DevMenu))!;
-        menu.Initialize();
-        menu.Launch();
+        var menu = DevPanelSteps.LaunchDeferred(t);
         session.Run(3);
         t.KeyDown(Key.Q);
         t.KeyDown(Key.E);
