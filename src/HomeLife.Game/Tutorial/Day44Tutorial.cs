@@ -12,8 +12,9 @@ namespace HomeLife.Game.Tutorial;
 /// The telephone: the phone is marked for taking; once anything is in the hands the hint moves to the drop button
 /// and the phone's mark is gone for good. The lesson ends when the mother's stress level exceeds
 /// <see cref="StressLevel"/>, phone in hand or not. No wish and no done mark.
-/// <para>Nothing in the house raises the stress level (it only falls), so the lesson ends in its first steps when
-/// the level is above <see cref="StressLevel"/> as it starts, and otherwise stays current with its hints.</para>
+/// <para>The level is the mother's calm, which the family's wishes only lower and which starts at 1: the lesson
+/// therefore ends in its first steps unless she is nearly worn out as it starts, and then stays current with its
+/// hints until something brings her calm back above it.</para>
 /// </summary>
 public sealed class Day44Tutorial : Tutorial
 {
