@@ -4,6 +4,7 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Events;
 using HomeLife.Game.House;
 using HomeLife.Game.House.Fireplace;
+using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox.Needs;
 using HomeLife.Game.Tutorial;
@@ -113,14 +114,18 @@ public sealed class DayChoreLessonsTests : IDisposable
         Assert.Equal(0, lesson.step);
         Assert.True(Marked(phone));
 
-        var cup = _t.Engine.FindObject("Cup")!;
-        Taken(cup.GetComponent<Item>());
+        // She picks the phone up from the hallway console as a player does.
+        HouseSteps.StandBefore(_t, phone.Transform, phone.Transform.Position + new System.Numerics.Vector3(0f, 0f, 0.8f) with { Y = 0f });
+        _t.Press(HomeLife.Engine.Input.Key.E);
+        _t.RunUntil(() => lesson.somethingInHands, 3f, "the phone in her hands");
+        Assert.Same(phone, PlayerController.instance!.currentItem?.Object);
         _t.RunFrames(2);
         Assert.Equal(1, lesson.step);
         Assert.False(Marked(phone));
         Assert.Same(FirstRect(GroupNames.ButtonThrow), Runner.finger.value!.highlightedButton);
 
-        Dropped(cup.GetComponent<Item>());
+        _t.Press(HomeLife.Engine.Input.Key.F);
+        _t.RunUntil(() => !lesson.somethingInHands, 3f, "the phone put down");
         _t.RunFrames(2);
         Assert.Equal(0, lesson.step);
         Assert.False(Marked(phone));
