@@ -1,6 +1,7 @@
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation;
+using HomeLife.Game.Characters.Guests;
 using HomeLife.Game.Foundation.Events;
 using HomeLife.Game.House;
 using HomeLife.Game.House.Fireplace;
@@ -135,6 +136,105 @@ public sealed class DayChoreLessonsTests : IDisposable
         _t.RunFrames(2);
         Assert.Equal(ends ? 2 : 0, lesson.step);
         Assert.Equal(ends, !Baby.instance!.item!.busy);
+    }
+
+    private const string Greeting = "House/Games/TutorialMarkers/TutorialScreens/GreetingPanel";
+
+    // The greeting card stops the game until the player taps it.
+    private void CloseGreeting()
+    {
+        _t.RunUntil(() => HomeLife.Engine.Canvas.UiLocator.CenterOf(_t.Engine, Greeting) is not null, 60f, "the greeting");
+        _t.RunSeconds(1f);
+        _t.ClickElement(Greeting);
+        _t.RunUntil(() => HomeLife.Engine.Canvas.UiLocator.CenterOf(_t.Engine, Greeting) is null, 3f, "the greeting closed");
+    }
+
+    private static Transform? LookTarget =>
+        PlayerController.instance!.GetComponent<HomeLife.Game.Player.Body.FPSCharacterController>()!.targetLook;
+
+    [Theory]
+    [InlineData(true)]  // she takes the food and fills the bowl
+    [InlineData(false)] // the bowl is filled without her holding the food
+    public void Day32_TakingTheFood_TurnsTheViewToTheBowl_AndAFilledBowlEndsTheLesson(bool takeFirst)
+    {
+        var lesson = Run<Day32Tutorial>();
+        CloseGreeting();
+        _t.RunUntil(() => lesson.bowl is not null, 60f, "the dog at its bowl");
+        _t.RunFrames(3);
+        var food = _t.Engine.FindObjectOfType<DogFood>()!.GetComponent<Item>()!;
+        var bowl = lesson.bowl!;
+        Assert.True(Marked(food.Object));
+        if (takeFirst)
+        {
+            Taken(food);
+            _t.Step();
+            Assert.Same(bowl.Transform, LookTarget);
+            _t.RunFrames(2);
+            Assert.Equal(1, lesson.step);
+            Assert.True(Marked(bowl.Object));
+            Assert.False(Marked(food.Object));
+        }
+        bowl.OnApply(food);
+        _t.RunFrames(4);
+        Assert.Equal(2, lesson.step);
+        Assert.Null(Runner.tutor);
+        Assert.Equal(1, _t.Engine.Prefs.GetInt(TutorialManager.TutorDoneKey + "Day32"));
+    }
+
+    [Fact]
+    public void Day35_WithTheVacuumInHand_OnlyTheCarpetIsMarked_AndItsFurGone_EndsTheLesson()
+    {
+        var lesson = Run<Day35Tutorial>();
+        CloseGreeting();
+        _t.RunFrames(3);
+        var vacuum = _t.Engine.FindObjectOfType<Vacuum>()!;
+        var carpet = lesson.carpet!;
+        Assert.True(Marked(vacuum.Object));
+
+        Taken(vacuum.GetComponent<Item>());
+        _t.Step();
+        // The carpet lies low: the view turns down to it.
+        Assert.Same(carpet.Transform, LookTarget);
+        _t.RunFrames(2);
+        Assert.Equal(1, lesson.step);
+        Assert.Equal([carpet.Object], Runner.highlightedObjects);
+        Assert.False(Runner.finger.value!.Object.ActiveInHierarchy);
+
+        Dropped(vacuum.GetComponent<Item>());
+        _t.RunFrames(2);
+        Assert.Equal(0, lesson.step);
+        Assert.Equal([vacuum.Object], Runner.highlightedObjects);
+
+        carpet.furs!.Object.Destroy();
+        _t.RunFrames(3);
+        Assert.Null(Runner.tutor);
+        Assert.Equal(1, _t.Engine.Prefs.GetInt(TutorialManager.TutorDoneKey + "Day35"));
+    }
+
+    [Fact]
+    public void Day48_OfSeveralCakes_TheFirstListedIsMarked_AndAServedDishEndsTheLesson()
+    {
+        var lesson = Run<Day48Tutorial>();
+        CloseGreeting();
+        _t.RunUntil(() => lesson.dish is not null, 10f, "the guest's wish");
+        _t.RunFrames(3);
+        var cakes = _t.Engine.FindObjectsOfType<GuestFood>();
+        Assert.True(cakes.Count > 1, "the house has more than one guest food");
+        Assert.True(Marked(cakes[0].Object));
+        Assert.DoesNotContain(cakes.Skip(1), c => Marked(c.Object));
+        Assert.True(Baby.instance!.item!.busy);
+
+        Taken(cakes[1].GetComponent<Item>());
+        _t.Step();
+        Assert.Same(lesson.dish!.Transform, LookTarget);
+        _t.RunFrames(2);
+        Assert.Equal([lesson.dish.Object], Runner.highlightedObjects);
+
+        lesson.dish.OnApply(cakes[1].GetComponent<Item>());
+        _t.RunFrames(4);
+        Assert.Null(Runner.tutor);
+        Assert.False(Baby.instance!.item!.busy);
+        Assert.Equal(1, _t.Engine.Prefs.GetInt(TutorialManager.TutorDoneKey + "Day48"));
     }
 
     private static object? FirstRect(string group) => Groups.Instance()!.GetGroup(group)![0]!.Transform;
