@@ -34,12 +34,14 @@ public sealed class DayChoreLessonsWindowTests
         ShippedHouse.PlainView(t);
 
         Show<Day31Tutorial>(session, new Vector3(-3.6f, 0f, 4.6f), "tutorial31note1", $"{language}-{width}x{height}-vacuum");
-        // The fire lesson leaves the view to her; it marks the woodpile and sets the hint wherever she looks.
-        Show<Day21Tutorial>(session, new Vector3(7.3f, 0f, -0.8f), "tutorial25note1", $"{language}-{width}x{height}-fire", false);
+        // The fire lesson leaves the view to her: she looks at the woodpile.
+        var pileTop = t.Create("PileTop").Transform;
+        pileTop.Position = t.Engine.FindObjectOfType<HomeLife.Game.House.Fireplace.Woodpile>()!.Transform.Position + new Vector3(0f, 0.3f, 0f);
+        Show<Day21Tutorial>(session, new Vector3(6.6f, 0f, -0.8f), "tutorial25note1", $"{language}-{width}x{height}-fire", pileTop);
     }
 
     private static void Show<T>(WindowSession session, Vector3 at, string key, string name,
-        bool fingerInView = true) where T : HomeLife.Game.Tutorial.Tutorial
+        HomeLife.Engine.Scene.Transform? face = null) where T : HomeLife.Game.Tutorial.Tutorial
     {
         var t = session.Test;
         Runner.UnHightlightAll();
@@ -47,6 +49,16 @@ public sealed class DayChoreLessonsWindowTests
         var body = PlayerController.instance!.GetComponent<FPSCharacterController>()!;
         body.Transform.Position = at;
         session.Run(5);
+        if (face is not null)
+        {
+            var d = face.Position - at;
+            body.SetRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z)));
+            session.Run(10);
+            body.SetTarget(face);
+            session.Run(120);
+            body.SetTarget(null);
+            session.Run(10);
+        }
         var lesson = t.Engine.FindObjectOfType<T>(true)!;
         Runner.SetTutorial(lesson);
         session.Run(150);
@@ -57,7 +69,6 @@ public sealed class DayChoreLessonsWindowTests
         Assert.Same(lesson, Runner.tutor);
         Assert.NotEmpty(Runner.highlightedObjects);
         Assert.Equal(Localizer.GetString(key), Runner.finger.value!.text);
-        if (fingerInView)
-            Assert.True(Runner.finger.value.Object.ActiveInHierarchy, "the finger shows while she looks at the target");
+        Assert.True(Runner.finger.value.Object.ActiveInHierarchy, "the finger shows while she looks at the target");
     }
 }
