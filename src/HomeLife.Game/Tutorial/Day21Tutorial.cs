@@ -48,7 +48,11 @@ public sealed class Day21Tutorial : Tutorial
         });
     }
 
-    public override void Deactivate() => DetachListeners();
+    public override void Deactivate()
+    {
+        DetachListeners();
+        LessonCues.Clear(tm);
+    }
 
     public override IEnumerator Job()
     {

@@ -80,7 +80,11 @@ public sealed class Day31Tutorial : Tutorial
         });
     }
 
-    public override void Deactivate() => DetachListeners();
+    public override void Deactivate()
+    {
+        DetachListeners();
+        LessonCues.Clear(tm);
+    }
 
     public override IEnumerator Job()
     {

@@ -63,7 +63,11 @@ public sealed class Day35Tutorial : Tutorial
         });
     }
 
-    public override void Deactivate() => DetachListeners();
+    public override void Deactivate()
+    {
+        DetachListeners();
+        LessonCues.Clear(tm);
+    }
 
     public override IEnumerator Job()
     {

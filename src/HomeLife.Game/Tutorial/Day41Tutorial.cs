@@ -37,6 +37,8 @@ public sealed class Day41Tutorial : Tutorial
         step = 0;
     }
 
+    public override void Deactivate() => LessonCues.Clear(tm);
+
     public override IEnumerator Job()
     {
         yield return null;

@@ -38,7 +38,11 @@ public sealed class Day44Tutorial : Tutorial
         Listen(EventNames.ItemDroped, _ => somethingInHands = false);
     }
 
-    public override void Deactivate() => DetachListeners();
+    public override void Deactivate()
+    {
+        DetachListeners();
+        LessonCues.Clear(tm);
+    }
 
     public override IEnumerator Job()
     {

@@ -60,7 +60,11 @@ public sealed class Day48Tutorial : Tutorial
         });
     }
 
-    public override void Deactivate() => DetachListeners();
+    public override void Deactivate()
+    {
+        DetachListeners();
+        LessonCues.Clear(tm);
+    }
 
     public override IEnumerator Job()
     {

@@ -38,6 +38,13 @@ internal static class LessonCues
         tm?.SetLongFingerPos(drop, Vector3.Zero);
     }
 
+    /// <summary>What a lesson shows goes with it, also when another lesson takes the runner.</summary>
+    public static void Clear(TutorialManager? tm)
+    {
+        tm?.UnHightlightAll();
+        tm?.HideFinger();
+    }
+
     public static bool Has<T>(object? item) where T : Component => item is Item it && it.GetComponent<T>() is not null;
 
     /// <summary>The frames to wait until <paramref name="character"/>'s wish has started; while it has none yet

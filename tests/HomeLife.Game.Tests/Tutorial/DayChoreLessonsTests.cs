@@ -138,6 +138,22 @@ public sealed class DayChoreLessonsTests : IDisposable
         Assert.Equal(ends, !Baby.instance!.item!.busy);
     }
 
+    [Fact]
+    public void ALessonThatNeverEnds_TakenOverByAnother_LeavesNoMarkAndHearsNoMore()
+    {
+        var stress = _t.Engine.FindObjectOfType<MomStress>()!;
+        stress.level = 0.2f;
+        stress.speed = 0f;
+        var phoneLesson = Run<Day44Tutorial>();
+        var phone = Groups.Instance()!.GetGroup(GroupNames.Telephone)![0]!;
+        Assert.True(Marked(phone));
+
+        Run<Day31Tutorial>();
+        Assert.False(Marked(phone));
+        Taken(phone.GetComponent<Item>());
+        Assert.False(phoneLesson.somethingInHands);
+    }
+
     private const string Greeting = "House/Games/TutorialMarkers/TutorialScreens/GreetingPanel";
 
     // The greeting card stops the game until the player taps it.
