@@ -124,6 +124,11 @@ public sealed class DayChoreLessonsHouseTests : IDisposable
         HouseFixture.Start(_t, lessonsLearnt: false);
     }
 
+    // The lesson's wish is the day's: met, it wins the day.
+    private void DayWon() =>
+        _t.RunUntil(() => UiLocator.CenterOf(_t.Engine, "House/Day/DayCanvas/FinishPanel/Window/Collect") is not null, 10f,
+            "the day won");
+
     private const string Greeting = "House/Games/TutorialMarkers/TutorialScreens/GreetingPanel";
 
     // The greeting card stops the game until the player taps it.
@@ -162,6 +167,9 @@ public sealed class DayChoreLessonsHouseTests : IDisposable
 
         Assert.NotNull(bowl.food);
         Assert.Equal(1, _t.Engine.Prefs.GetInt(TutorialManager.TutorDoneKey + "Day32"));
+        var wish = DayWish;
+        _t.RunUntil(() => wish.done, 15f, "the dog fed");
+        DayWon();
 
         // The same day played again: no lesson, the day's own wish.
         Restart();
@@ -186,6 +194,9 @@ public sealed class DayChoreLessonsHouseTests : IDisposable
         Assert.True(chair.sitting);
         Assert.Equal(1, lesson.step);
         Assert.Equal(1, _t.Engine.Prefs.GetInt(TutorialManager.TutorDoneKey + "Day41"));
+        var wish = DayWish;
+        _t.RunUntil(() => wish.done, 15f, "the talk with the guest");
+        DayWon();
 
         Restart();
         Assert.Null(DayLesson.Pending(_t.Engine, 41 - 1));
