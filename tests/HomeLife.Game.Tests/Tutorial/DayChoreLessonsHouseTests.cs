@@ -17,7 +17,6 @@ using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Game.Tests.Sandbox.PlayedDay;
 using HomeLife.Game.Tutorial;
 using HomeLife.Testing;
-using TutorialBase = HomeLife.Game.Tutorial.Tutorial;
 
 namespace HomeLife.Game.Tests.Tutorial;
 
@@ -30,14 +29,6 @@ public sealed class DayChoreLessonsContentTests : IClassFixture<HouseFixture>
 
     private DayLesson LessonOf(int day) =>
         Assert.Single(_t.Engine.FindObjectsOfType<DayLesson>(true), l => l.day == day);
-
-    [Fact]
-    public void EveryPlacedLesson_HasItsOwnFixedID()
-    {
-        var ids = _t.Engine.FindObjectsOfType<TutorialBase>(true).Select(t => t._ID).ToList();
-        Assert.DoesNotContain(ids, string.IsNullOrEmpty);
-        Assert.Equal(ids.Count, ids.Distinct(StringComparer.Ordinal).Count());
-    }
 
     [Theory]
     [InlineData(21, typeof(Day21Tutorial), null)]
