@@ -199,7 +199,8 @@ public abstract class CupLesson : ItemLesson
         if (entered)
             tm?.UnHightlightAll();
         ShowTarget(new LessonTarget(cup?.Object, typeof(InterfaceCollect), 0.2f, "take", TakeKey));
-        if (coffeCupInHands)
+        // A cup sent back for what is in it stays here until it is put down, rather than going round the steps.
+        if (coffeCupInHands && !wrongItem)
             step = 3;
     }
 
