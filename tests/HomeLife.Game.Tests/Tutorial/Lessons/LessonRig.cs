@@ -4,6 +4,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Events;
 using HomeLife.Game.Foundation.Registry;
+using HomeLife.Game.Foundation.UI.Markers;
 using HomeLife.Game.Foundation.UI.Tutorial;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Items;
@@ -40,6 +41,7 @@ public sealed class LessonRig : IDisposable
         Searcher.Enabled = false;
         searcherObj.SetActive(true);
         Runner = TutorialManager.Instance()!;
+        Runner.allMarkers.Add(T.Create("Marker").AddComponent<WorldToCanvas>());
         T.Step();
     }
 
