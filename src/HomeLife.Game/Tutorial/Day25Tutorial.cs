@@ -32,6 +32,7 @@ public sealed class Day25Tutorial : CupLesson
     public Husband? husband { get; private set; }
 
     private Teapot? _teapot;
+    private bool _wasAngry;
 
     protected override string FillKey => "tutorial13note4";
 
@@ -39,6 +40,7 @@ public sealed class Day25Tutorial : CupLesson
     {
         husband = Engine.FindObjectOfType<Husband>();
         husband?.RandomWalk(false);
+        _wasAngry = false;
         InitCup();
     }
 
@@ -64,9 +66,15 @@ public sealed class Day25Tutorial : CupLesson
         ShowTarget(new LessonTarget(InterfaceOf(husband, typeof(AbilityInterfaceApplyItem)), typeof(AbilityInterfaceApplyItem),
             1.5f, "interact", "husbandGiveCoffee", "Tap to give"));
 
-    // Once the cup is handed over, whichever comes first ends it: he holds the cup or he is no longer angry.
-    protected override bool Served() =>
-        !husband.IsAlive() || !husband!.angry || (!coffeCupInHands && husband.currCup.IsAlive());
+    // Once the cup is handed over, whichever comes first ends it: he holds the cup or he is no longer angry. A cup
+    // ready before he has sat down to wait does not end it: he has not been angry yet.
+    protected override bool Served()
+    {
+        if (!husband.IsAlive())
+            return true;
+        _wasAngry |= husband!.angry;
+        return (_wasAngry && !husband.angry) || (!coffeCupInHands && husband.currCup.IsAlive());
+    }
 
     protected override void Trace(bool entered)
     {

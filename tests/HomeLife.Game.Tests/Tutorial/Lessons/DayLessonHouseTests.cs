@@ -74,4 +74,44 @@ public sealed class DayLessonHouseTests : IDisposable
         Assert.IsNotType<Day4Tutorial>(Runner.tutor);
         Assert.False(DayWishes.Instance()!.wish!.tutorWish);
     }
+
+    [Fact]
+    public void DayTwentyFive_TeachesHerToBringTheHusbandCoffee_FromTheFarthestCupToHisHands_Once()
+    {
+        StartDay(24, "Day25");
+        var lesson = Assert.IsType<Day25Tutorial>(Runner.tutor);
+        var wish = DayWishes.Instance()!.wish!;
+        Assert.Equal("Husband", wish.character);
+        Assert.True(wish.tutorWish);
+        // His greeting closes with a click once it has been up a moment.
+        _t.RunSeconds(1f);
+        _t.Click(new Vector2(640, 360));
+        _t.RunSeconds(1f);
+
+        var cup = lesson.cup!;
+        Assert.All(lesson.cups.Skip(1), c => Assert.False(c.Object.ActiveSelf));
+        HouseSteps.StandBefore(_t, cup.Transform, cup.Transform.Position + new Vector3(0.75f, 0f, 0f), 1f);
+        _t.Press(Key.E);
+        _t.RunUntil(() => lesson.step == 3, 3f, "the cup in her hands");
+
+        var teapot = _t.Engine.FindObjectOfType<HomeLife.Game.House.Kitchen.Teapot>()!;
+        HouseSteps.StandBefore(_t, teapot.Transform, teapot.Transform.Position + new Vector3(0.8f, 0f, 0f), 1f);
+        HouseSteps.Tap(_t);
+        _t.RunUntil(() => lesson.step == 5 && !teapot.playing && teapot.player is null, 10f, "the cup full of coffee");
+
+        var husband = lesson.husband!;
+        _t.RunUntil(() => husband.angry, 30f, "the husband at his desk, waiting");
+        // He sits facing his desk; she comes up behind him.
+        HouseSteps.StandBefore(_t, husband.Transform.Find("Head")!, husband.Transform.Position + new Vector3(-1.2f, 0f, 0f));
+        HouseSteps.Tap(_t);
+        _t.RunUntil(() => Runner.tutor is not Day25Tutorial, 5f, "the lesson's end");
+
+        Assert.Equal(1, _t.Engine.Prefs.GetInt(TutorialManager.TutorDoneKey + "Day25"));
+        Assert.All(lesson.cups, c => Assert.True(c.Object.ActiveSelf));
+        _t.RunUntil(() => wish.done, 10f, "his wish met");
+
+        BeginTheDayAgain(24);
+        Assert.IsNotType<Day25Tutorial>(Runner.tutor);
+        Assert.False(DayWishes.Instance()!.wish!.tutorWish);
+    }
 }
