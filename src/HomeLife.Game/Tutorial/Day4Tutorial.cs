@@ -57,6 +57,13 @@ public sealed class Day4Tutorial : ItemLesson
         });
     }
 
+    // The label names the hunger bar only while this lesson runs, however it ends.
+    public override void Deactivate()
+    {
+        base.Deactivate();
+        extraHint.value?.Transform.Parent?.Object.SetActive(false);
+    }
+
     public override IEnumerator Job()
     {
         GiveWish(SandboxController.Mother, foodWish);
