@@ -38,6 +38,12 @@ public sealed class Day13Tutorial : CupLesson
         need = null;
     }
 
+    public override void Deactivate()
+    {
+        base.Deactivate();
+        SetGroup(GroupNames.SwipeFinger, false);
+    }
+
     public override IEnumerator Job()
     {
         yield return null;

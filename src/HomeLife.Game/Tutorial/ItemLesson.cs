@@ -46,7 +46,14 @@ public abstract class ItemLesson : Tutorial
         _entered = -1;
     }
 
-    public override void Deactivate() => DetachListeners();
+    /// <summary>Also takes down this lesson's finger and marks, so that a lesson replaced before its end leaves no
+    /// hint pointing at its target.</summary>
+    public override void Deactivate()
+    {
+        DetachListeners();
+        tm?.HideFinger();
+        tm?.UnHightlightAll();
+    }
 
     protected void TakeButtons()
     {

@@ -85,6 +85,7 @@ public sealed class LessonHintsWindowTests
 
         Runner.SetTutorial(Placed<Day8Tutorial>(t));
         session.Run(5);
+        Assert.False(Runner.finger.value.Object.ActiveInHierarchy, "the coffee lesson took its finger with it");
         Assert.NotNull(UiLocator.CenterOf(t.Engine, Screens + "MessagePanel/Panel"));
         var message = session.RunAndShoot();
         WindowSession.Keep(message, name + "-hands.png");
