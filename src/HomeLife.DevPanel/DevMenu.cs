@@ -41,6 +41,9 @@ public sealed class DevMenu : SelfInstancingMono
     public static readonly string[] BuiltInSections = { "Common", "Logs", "Cheats" };
 
     private int _fontSize = 18;
+
+    /// <summary>The size of the panel's texts, from the screen's height when the window was laid out.</summary>
+    internal int FontSize => _fontSize;
     private bool _ready;
 
     public override bool ShouldCreateSelfInstanceAutomatically => AppEnvironment.DevelopmentMode;
@@ -179,7 +182,7 @@ public sealed class DevMenu : SelfInstancingMono
         return label;
     }
 
-    private Button MakeButton(string name, string caption, Transform parent)
+    internal Button MakeButton(string name, string caption, Transform parent)
     {
         var obj = Ui.CreateElement(name, parent);
         obj.AddComponent<Image>().Color = DevMenuSettings.Instance.TopPanelColor;
@@ -188,7 +191,7 @@ public sealed class DevMenu : SelfInstancingMono
         return button;
     }
 
-    private void AddCaption(Transform parent, string caption)
+    internal void AddCaption(Transform parent, string caption)
     {
         var text = Ui.CreateElement("Label", parent).AddComponent<UiText>();
         text.RectTransform.Stretch();
@@ -203,7 +206,8 @@ public sealed class DevMenu : SelfInstancingMono
     {
         var settings = DevMenuSettings.Instance;
         var input = Engine.Input;
-        if (settings.UseLegacyInputKeys)
+        // An empty key list is no gesture: held by nobody, it would keep the panel open for good.
+        if (settings.UseLegacyInputKeys && settings.PressedLegacyInputKeys.Count > 0)
         {
             bool all = true;
             var keys = settings.PressedLegacyInputKeys;
@@ -253,7 +257,16 @@ public sealed class DevMenu : SelfInstancingMono
         {
             var behaviour = (DevMenuBehaviour)Activator.CreateInstance(type)!;
             behaviour.Initialize(this);
-            behaviour.SetWidgets();
+            try
+            {
+                behaviour.SetWidgets();
+            }
+            catch (Exception e)
+            {
+                // One broken section must not leave the panel shown and lost on the next scene load.
+                Engine.Log.Error("[DevPanel] The section filler " + type.Name + " failed: " + e);
+                currentSection = null;
+            }
             behaviours.Add(behaviour);
         }
     }
@@ -332,29 +345,10 @@ public sealed class DevMenu : SelfInstancingMono
             widget.caption = button.Object.Transform.Find("Label")?.Object.GetComponent<UiText>();
             return obj;
         });
-        RegisterWidget<SliderWidget>(() =>
-        {
-            var (obj, widget) = MakeWidget<SliderWidget>("Slider Widget");
-            (widget.slider, widget.sliderValue) = MakeSlider(obj.Transform);
-            return obj;
-        });
-        RegisterWidget<SliderIntWidget>(() =>
-        {
-            var (obj, widget) = MakeWidget<SliderIntWidget>("Slider Int Widget");
-            (widget.slider, widget.sliderValue) = MakeSlider(obj.Transform);
-            return obj;
-        });
-        RegisterWidget<SeparatorWidget>(() =>
-        {
-            var (obj, _) = MakeWidget<SeparatorWidget>("Separator Widget");
-            var line = Ui.CreateElement("Line", obj.Transform);
-            line.AddComponent<LayoutElement>().PreferredHeight = Math.Max(2f, _fontSize / 8f);
-            line.AddComponent<Image>().Color = DevMenuSettings.Instance.TopPanelColor;
-            return obj;
-        });
+        WidgetLibrary.Register(this);
     }
 
-    private (SceneObject, T) MakeWidget<T>(string name) where T : Widget, new()
+    internal (SceneObject, T) MakeWidget<T>(string name) where T : Widget, new()
     {
         var obj = Ui.CreateElement(name, overlayVisualRoot?.Transform);
         var column = obj.AddComponent<VerticalLayoutGroup>();
@@ -369,29 +363,6 @@ public sealed class DevMenu : SelfInstancingMono
         label.RaycastTarget = false;
         widget.label = label;
         return (obj, widget);
-    }
-
-    private (Slider, UiText) MakeSlider(Transform parent)
-    {
-        var row = Ui.CreateElement("Slider Row", parent);
-        row.AddComponent<LayoutElement>().PreferredHeight = _fontSize * 1.5f;
-        var obj = Ui.CreateElement("Slider", row.Transform);
-        obj.RectTransform().SetPlacement(Vector2.Zero, new Vector2(0.85f, 1f), new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
-        obj.AddComponent<Image>().Color = DevMenuSettings.Instance.TopPanelColor;
-        var fill = Ui.CreateElement("Fill", obj.Transform);
-        fill.RectTransform().Stretch();
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.Color = DevMenuSettings.Instance.TextColor with { A = 0.6f };
-        fillImage.RaycastTarget = false;
-        var slider = obj.AddComponent<Slider>();
-        slider.FillRect = fill.RectTransform();
-        var value = Ui.CreateElement("Value", row.Transform).AddComponent<UiText>();
-        value.RectTransform.SetPlacement(new Vector2(0.85f, 0f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        value.FontSize = _fontSize;
-        value.Color = DevMenuSettings.Instance.TextColor;
-        value.Alignment = TextAnchor.MiddleCenter;
-        value.RaycastTarget = false;
-        return (slider, value);
     }
 
     private SceneObject MakeTabButton(Transform parent, Section section)
