@@ -38,7 +38,7 @@ public sealed class DevMenu : SelfInstancingMono
     public Dictionary<Type, Func<SceneObject>> widgetsMap = new();
 
     /// <summary>The sections the panel opens with, in tab order.</summary>
-    public static readonly string[] BuiltInSections = { "Common", "Logs", "Cheats" };
+    public static readonly string[] BuiltInSections = { "Common", "Logs", "Analytics", "Cheats" };
 
     private int _fontSize = 18;
 
@@ -346,6 +346,7 @@ public sealed class DevMenu : SelfInstancingMono
             return obj;
         });
         WidgetLibrary.Register(this);
+        AnalyticsWidgetTemplates.Register(this);
     }
 
     internal (SceneObject, T) MakeWidget<T>(string name) where T : Widget, new()
