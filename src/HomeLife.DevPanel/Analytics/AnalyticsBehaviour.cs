@@ -98,6 +98,8 @@ public sealed class AnalyticsBehaviour : DevMenuBehaviour
             ResetPosition();
             save.IsActive = false;
             save.IsFirstSave = false;
+            // The switch was made before the first start hid the read-out; it shows what is saved now.
+            floating?.SetValueWithoutNotify(false);
         }
         void SetDrag(bool v)
         {

@@ -77,8 +77,9 @@ public sealed class EngineProfiler
     /// <summary>The used size of the garbage-collected heap in bytes, without a collection.</summary>
     public static long GcUsedBytes => GC.GetTotalMemory(forceFullCollection: false);
 
-    /// <summary>The size the garbage-collected heap holds from the system, in bytes.</summary>
-    public static long GcHeapBytes => GC.GetGCMemoryInfo().HeapSizeBytes;
+    /// <summary>The memory the garbage-collected heap holds from the system, in bytes (known also before the first
+    /// collection).</summary>
+    public static long GcHeapBytes => GC.GetGCMemoryInfo().TotalCommittedBytes;
 
     public void NotifyCameraPreRender(Camera camera) => CameraPreRender?.Invoke(camera);
 
@@ -109,6 +110,6 @@ public sealed class EngineProfiler
         _gcReserved.Value = info.TotalCommittedBytes;
         _gcUsed.Value = GcUsedBytes;
         _totalReserved.Value = Environment.WorkingSet;
-        _totalUsed.Value = info.HeapSizeBytes + _textureMemory.Value;
+        _totalUsed.Value = _gcUsed.Value + _textureMemory.Value;
     }
 }
