@@ -38,7 +38,7 @@ public sealed class DevMenu : SelfInstancingMono
     public Dictionary<Type, Func<SceneObject>> widgetsMap = new();
 
     /// <summary>The sections the panel opens with, in tab order.</summary>
-    public static readonly string[] BuiltInSections = { "Common", "Logs", "Analytics", "Cheats" };
+    public static readonly string[] BuiltInSections = { "Common", "Logs", "Auto Tests", "Analytics", "Cheats" };
 
     private int _fontSize = 18;
 
@@ -243,7 +243,10 @@ public sealed class DevMenu : SelfInstancingMono
             AddSection(section);
             tabControl.AddSection(section, out var container);
             if (container is not null)
+            {
+                container.Object.Name = "Page " + name;
                 section.SetSectionContainer(container);
+            }
         }
         tabControl.Initialize(0);
     }

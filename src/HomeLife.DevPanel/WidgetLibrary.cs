@@ -3,6 +3,7 @@ using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Canvas.Layout;
 using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Scene;
+using Veltrum.AutoTests;
 using UiText = HomeLife.Engine.Canvas.Text;
 
 namespace Veltrum.DevPanel;
@@ -47,22 +48,25 @@ internal static class WidgetLibrary
             widget.label!.Font = BoldFont;
             return obj;
         });
-        menu.RegisterWidget<GroupWidget>(() =>
+        menu.RegisterWidget<GroupWidget>(() => Group<GroupWidget>(menu, "Group Widget").Object);
+        menu.RegisterWidget<RunnableTestWidget>(() =>
         {
-            var (obj, widget) = menu.MakeWidget<GroupWidget>("Group Widget");
-            // The label heads the group and opens or closes it.
-            var head = widget.label!.Object;
-            head.AddComponent<LayoutElement>().PreferredHeight = size * 1.8f;
-            head.AddComponent<Image>().Color = settings.TopPanelColor;
-            widget.label.RaycastTarget = false;
-            widget.label.Alignment = TextAnchor.MiddleLeft;
-            widget.label.Font = BoldFont;
-            var body = Ui.CreateElement("Group", obj.Transform);
-            var column = Column(body, size);
-            column.Padding = new Padding(size, 0, 0, 0);
-            widget.groupObject = body;
-            widget.container = body.Transform;
-            head.AddComponent<Button>().OnClick.AddListener(() => widget.IsCollapsed = !widget.IsCollapsed);
+            var (obj, widget) = menu.MakeWidget<RunnableTestWidget>("Runnable Test Widget");
+            widget.label!.RichText = true;
+            var marks = TestControls(menu, obj.Transform);
+            (widget.toggle, widget.toggleBackground, widget.toggleLabel, widget.button, widget.caption) = marks;
+            return obj;
+        });
+        menu.RegisterWidget<TestsGroupWidget>(() =>
+        {
+            var (obj, widget) = Group<TestsGroupWidget>(menu, "Tests Group Widget");
+            (widget.toggle, widget.toggleBackground, widget.toggleLabel, widget.button, widget.caption) = TestControls(menu, obj.Transform, 1);
+            return obj;
+        });
+        menu.RegisterWidget<TestsQueueWidget>(() =>
+        {
+            var (obj, widget) = Group<TestsQueueWidget>(menu, "Tests Queue Widget");
+            (widget.toggle, widget.toggleBackground, widget.toggleLabel, widget.button, widget.caption) = TestControls(menu, obj.Transform, 1);
             return obj;
         });
         menu.RegisterWidget<InputWidget>(() =>
@@ -160,6 +164,65 @@ internal static class WidgetLibrary
             widget.indicator = indicator;
             return obj;
         });
+    }
+
+    private static (SceneObject Object, T Widget) Group<T>(DevMenu menu, string name) where T : GroupWidget, new()
+    {
+        int size = menu.FontSize;
+        var (obj, widget) = menu.MakeWidget<T>(name);
+        // A bar with the label heads the group and opens or closes it.
+        var head = Ui.CreateElement("Header", obj.Transform);
+        head.Transform.SiblingIndex = 0;
+        head.AddComponent<LayoutElement>().PreferredHeight = size * 1.8f;
+        head.AddComponent<Image>().Color = DevMenuSettings.Instance.TopPanelColor;
+        widget.label!.Transform.SetParent(head.Transform, worldPositionStays: false);
+        widget.label.RectTransform.Stretch();
+        widget.label.RectTransform.OffsetMin = new Vector2(size * 0.5f, 0f);
+        widget.label.RaycastTarget = false;
+        widget.label.RichText = true;
+        widget.label.Alignment = TextAnchor.MiddleLeft;
+        widget.label.Font = BoldFont;
+        var body = Ui.CreateElement("Group", obj.Transform);
+        var column = Column(body, size);
+        column.Padding = new Padding(size, 0, 0, 0);
+        widget.groupObject = body;
+        widget.container = body.Transform;
+        head.AddComponent<Button>().OnClick.AddListener(() => widget.IsCollapsed = !widget.IsCollapsed);
+        return (obj, widget);
+    }
+
+    // The result mark (a tick on a coloured field, with the state's name) and the run/stop button.
+    private static (Toggle, Image, UiText, Button, UiText) TestControls(DevMenu menu, Transform parent, int siblingIndex = -1)
+    {
+        int size = menu.FontSize;
+        var row = Row(parent, size);
+        row.Name = "Test Controls";
+        if (siblingIndex >= 0)
+            row.Transform.SiblingIndex = siblingIndex;
+        var mark = Ui.CreateElement("Mark", row.Transform);
+        mark.RectTransform().SetPlacement(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(size * 1.5f, size * 1.5f));
+        var background = mark.AddComponent<Image>();
+        background.Color = new Color(1f, 1f, 1f, 1f);
+        var toggle = mark.AddComponent<Toggle>();
+        toggle.Interactable = false;
+        toggle.Transition = SelectionTransition.None;
+        var tick = Ui.CreateElement("Tick", mark.Transform);
+        tick.RectTransform().Stretch();
+        tick.RectTransform().OffsetMin = new Vector2(size * 0.35f, size * 0.35f);
+        tick.RectTransform().OffsetMax = new Vector2(-size * 0.35f, -size * 0.35f);
+        var tickImage = tick.AddComponent<Image>();
+        tickImage.Color = new Color(0.1f, 0.3f, 0.1f);
+        tickImage.RaycastTarget = false;
+        toggle.Graphic = tickImage;
+        var state = Label(row.Transform, size, TextAnchor.MiddleLeft);
+        state.RectTransform.SetPlacement(new Vector2(0f, 0f), new Vector2(0.25f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        state.RectTransform.OffsetMin = new Vector2(size * 2f, 0f);
+        state.Content = TestResult.NotStarted.ToString();
+        state.Font = BoldFont;
+        var button = menu.MakeButton("Button", "Run", row.Transform);
+        Place(button.RectTransform, 0.25f, 0.45f);
+        var caption = button.Object.Transform.Find("Label")!.Object.GetComponent<UiText>()!;
+        return (toggle, background, state, button, caption);
     }
 
     internal static (Slider Slider, UiText Min, UiText Max, UiText Value) SliderRow(DevMenu menu, Transform parent)

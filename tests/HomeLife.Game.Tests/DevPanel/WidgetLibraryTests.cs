@@ -141,7 +141,7 @@ public sealed class WidgetLibraryTests : IDisposable
         Assert.Same(group.container, inner.Transform.Parent);
         Assert.False(inner.Object.ActiveInHierarchy);
         Assert.Contains(inner, _menu.sectionsMap["Logs"].Widgets);
-        group.label!.Object.GetComponent<Button>()!.OnClick.Invoke();
+        group.label!.Transform.Parent!.Object.GetComponent<Button>()!.OnClick.Invoke();
         Assert.True(inner.Object.ActiveInHierarchy);
     }
 
