@@ -38,31 +38,34 @@ public class ChartWidget : Widget
         Width = 2,
     }
 
-    public static ChartWidget? Create(DevMenu devMenu, string? label = null)
+    public static ChartWidget? Create(DevMenu devMenu, string? label = null, GroupWidget? group = null)
     {
         ArgumentNullException.ThrowIfNull(devMenu);
-        return devMenu.AddWidget<ChartWidget>(label);
+        var chart = devMenu.AddWidget<ChartWidget>(label);
+        if (chart is not null)
+            group?.AddNestedWidget(chart);
+        return chart;
     }
 
-    public static ChartWidget? Create(DevMenu devMenu, string? label, Func<float[]>? dataSource)
+    public static ChartWidget? Create(DevMenu devMenu, string? label, Func<float[]>? dataSource, GroupWidget? group = null)
     {
-        var chart = Create(devMenu, label);
+        var chart = Create(devMenu, label, group);
         if (chart is not null && dataSource is not null)
             chart.SetDataSource(dataSource);
         return chart;
     }
 
-    public static ChartWidget? Create(DevMenu devMenu, string? label, Func<int[]>? dataSource)
+    public static ChartWidget? Create(DevMenu devMenu, string? label, Func<int[]>? dataSource, GroupWidget? group = null)
     {
-        var chart = Create(devMenu, label);
+        var chart = Create(devMenu, label, group);
         if (chart is not null && dataSource is not null)
             chart.SetDataSource(dataSource);
         return chart;
     }
 
-    public static ChartWidget? Create(DevMenu devMenu, string? label, Func<long[]>? dataSource)
+    public static ChartWidget? Create(DevMenu devMenu, string? label, Func<long[]>? dataSource, GroupWidget? group = null)
     {
-        var chart = Create(devMenu, label);
+        var chart = Create(devMenu, label, group);
         if (chart is not null && dataSource is not null)
             chart.SetDataSource(dataSource);
         return chart;

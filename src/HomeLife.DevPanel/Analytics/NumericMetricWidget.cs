@@ -11,15 +11,18 @@ public class NumericMetricWidget : Widget
 
     public string Text => inputField?.Text ?? "";
 
-    public static NumericMetricWidget? Create(DevMenu devMenu, string? label = null)
+    public static NumericMetricWidget? Create(DevMenu devMenu, string? label = null, GroupWidget? group = null)
     {
         ArgumentNullException.ThrowIfNull(devMenu);
-        return devMenu.AddWidget<NumericMetricWidget>(label);
+        var widget = devMenu.AddWidget<NumericMetricWidget>(label);
+        if (widget is not null)
+            group?.AddNestedWidget(widget);
+        return widget;
     }
 
-    public static NumericMetricWidget? Create<T>(DevMenu devMenu, string? label, Func<T>? dataSource)
+    public static NumericMetricWidget? Create<T>(DevMenu devMenu, string? label, GroupWidget? group, Func<T>? dataSource)
     {
-        var widget = Create(devMenu, label);
+        var widget = Create(devMenu, label, group);
         if (widget is not null && dataSource is not null)
             widget.SetDataSource(dataSource);
         return widget;
