@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using HomeLife.Engine;
 using HomeLife.Engine.Canvas;
+using HomeLife.Engine.Canvas.Layout;
 using Veltrum.Analytics.Performance;
 
 namespace Veltrum.DevPanel;
@@ -152,7 +153,7 @@ public sealed class AnalyticsBehaviour : DevMenuBehaviour
         if (now < nextUpdate)
             return;
         nextUpdate = now + STATS_UPDATE_RATE;
-        _statistics.Text = StandardSystemInformationService.InfoBlockToString(sysInfoService.GetStatisticsSet(), NameColor, Tick, Cross);
+        ShowBlock(_statistics, StandardSystemInformationService.InfoBlockToString(sysInfoService.GetStatisticsSet(), NameColor, Tick, Cross));
     }
 
     private void DrawOverlayFps()
@@ -225,7 +226,7 @@ public sealed class AnalyticsBehaviour : DevMenuBehaviour
             {
                 string block = sysInfoService.GetDefaultSetString(category, NameColor, Tick, Cross);
                 if (fields.TryGetValue(category, out var field))
-                    field.Text = block;
+                    ShowBlock(field, block);
                 total.Append(category.ToUpperInvariant()).Append('\n').Append(block).Append('\n').Append('\n');
             }
             _total = total.ToString();
@@ -250,6 +251,20 @@ public sealed class AnalyticsBehaviour : DevMenuBehaviour
         field.FontStyle = FontStyle.Monospaced;
         field.TextBestFit = false;
         field.TextSize = Menu.FontSize;
+    }
+
+    // The field grows to its block, so every line of it shows.
+    private void ShowBlock(TextFieldWidget field, string block)
+    {
+        field.Text = block;
+        int lines = 1;
+        foreach (char c in block)
+        {
+            if (c == '\n')
+                lines++;
+        }
+        if (field.inputField?.GetComponent<LayoutElement>() is { } layout)
+            layout.PreferredHeight = Menu.FontSize * (0.6f + 1.3f * lines);
     }
 
     private static (Vector2 Own, Vector2 Parent) Sizes(OverlayWidget overlay)

@@ -15,6 +15,7 @@ internal static class AnalyticsWidgetTemplates
     public static readonly Color[] BarColours = [new(0.35f, 0.6f, 1f), new(0.3f, 0.85f, 0.4f), new(1f, 0.72f, 0.25f)];
 
     private static readonly Color OverlayBackground = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color DragHandle = new(1f, 1f, 1f, 0.25f);
 
     public static void Register(DevMenu menu)
     {
@@ -89,8 +90,15 @@ internal static class AnalyticsWidgetTemplates
         var widget = obj.AddComponent<T>();
         var handle = Ui.CreateElement("Handle", obj.Transform);
         handle.RectTransform().SetPlacement(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, boxSize);
+        // The handle's own image only shows while the overlay can be dragged; the box under the texts always does.
         widget.handleImage = handle.AddComponent<Image>();
-        widget.handleImage.Color = OverlayBackground;
+        widget.handleImage.Color = DragHandle;
+        var box = Ui.CreateElement("Background", handle.Transform);
+        box.RectTransform().Stretch();
+        box.AddComponent<LayoutElement>().IgnoreLayout = true;
+        var image = box.AddComponent<Image>();
+        image.Color = OverlayBackground;
+        image.RaycastTarget = false;
         return (obj, handle);
     }
 
