@@ -1,6 +1,7 @@
 using System.Numerics;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Canvas.Events;
+using HomeLife.Engine.Scene;
 using Component = HomeLife.Engine.Scene.Component;
 
 namespace Veltrum.DevPanel;
@@ -62,6 +63,11 @@ public sealed class AnchorResizeHandle : Component, IDragHandler
     }
 
     protected override void OnUpdate() => DragGraphics();
+
+    // The copy lives outside the window, so it follows the handle in and out of view.
+    protected override void OnEnabled() => _graphics?.Object.Alive()?.SetActive(true);
+
+    protected override void OnDisabled() => _graphics?.Object.Alive()?.SetActive(false);
 
     private void DragGraphics()
     {

@@ -324,6 +324,14 @@ public sealed class DevMenu : SelfInstancingMono
         var pages = Ui.CreateElement("Pages", root.Transform);
         pages.RectTransform().SetPlacement(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -bar), new Vector2(-_fontSize, -bar * 2f - _fontSize));
 
+        // Dragging the lower edge shrinks the window, so the game shows beneath it.
+        var handle = Ui.CreateElement("Resize Handle", root.Transform, active: false);
+        handle.RectTransform().SetPlacement(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, _fontSize * 0.5f));
+        handle.AddComponent<Image>().Color = DevMenuSettings.Instance.TopPanelColor;
+        handle.AddComponent<AnchorResizeHandle>().rectTransform = root.RectTransform();
+        handle.SetActive(true);
+        root.AddComponent<SafeArea>();
+
         tabControl = root.AddComponent<TabControl>();
         tabControl.headerText = header;
         tabControl.tabsButtonsContent = tabsRow.Transform;

@@ -206,6 +206,29 @@ public sealed class WidgetLibraryTests : IDisposable
         Assert.Equal(((float)_t.Engine.Screen.Width, 0f), (shown.XMax, shown.Y), new ToleranceComparer());
     }
 
+    [Theory]
+    [InlineData(360f, 0.5f)]
+    [InlineData(10_000f, 0.95f)]
+    [InlineData(-50f, 0f)]
+    public void ResizeHandle_MovesTheWindowsLowerEdge_KeepingSomeOfTheScreen(float pointerY, float anchor)
+    {
+        var handle = _menu.menuVisualRoot!.Transform.Find("Resize Handle")!.Object.GetComponent<AnchorResizeHandle>()!;
+        handle.DragOwnTransform(new Vector2(100f, pointerY));
+        var window = (RectTransform)_menu.menuVisualRoot.Transform;
+        Assert.Equal(anchor, window.AnchorMin.Y, 4);
+        Assert.Equal(0f, window.AnchorMin.X);
+    }
+
+    [Fact]
+    public void SafeArea_KeepsTheWindowOffTheNotch()
+    {
+        _t.Engine.Screen.SafeArea = new HomeLife.Engine.Mathematics.Rect(0f, 36f, 1280f, 648f);
+        _t.Step();
+        var window = (RectTransform)_menu.menuVisualRoot!.Transform;
+        Assert.Equal(new Vector2(0f, 0.05f), window.AnchorMin);
+        Assert.Equal(new Vector2(1f, 0.95f), window.AnchorMax);
+    }
+
     private sealed class ToleranceComparer : IEqualityComparer<(float, float)>
     {
         public bool Equals((float, float) a, (float, float) b) => Math.Abs(a.Item1 - b.Item1) < 0.5f && Math.Abs(a.Item2 - b.Item2) < 0.5f;
