@@ -1,4 +1,5 @@
 using HomeLife.Engine.Input;
+using HomeLife.Engine.Platform;
 using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
 using Veltrum;
@@ -52,6 +53,10 @@ public sealed class AnalyticsWindowTests
         var info = session.RunAndShoot(5);
         WindowSession.Keep(info, name + "-systeminfo.png");
         Assert.Contains(widgets.OfType<TextFieldWidget>(), f => f.Label == "System" && f.Text.Contains("Operating System: </color>"));
+        // The renderer the window really draws with.
+        string renderer = t.Engine.Platform().Device.GraphicsDeviceName;
+        Assert.False(string.IsNullOrEmpty(renderer));
+        Assert.Contains(widgets.OfType<TextFieldWidget>(), f => f.Label == "Graphics - Device" && f.Text.Contains(renderer));
 
         widgets.OfType<TumblerWidget>().First(w => w.Label == "Floating:").Toggle();
         t.ClickElement(Window + "Top Panel/Close");
