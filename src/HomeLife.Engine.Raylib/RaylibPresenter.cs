@@ -243,7 +243,11 @@ public sealed class RaylibPresenter : IPresenter
         if (camera is not null)
             profiler.NotifyCameraPostRender(camera);
         if (_canvas is { } canvas)
-            profiler.ReportRender(canvas.LastDrawCalls, canvas.LastVertices, StaticBatches, canvas.TextureCount, canvas.TextureBytes);
+        {
+            int shapes = camera is not null ? _shapes?.LastDrawCalls ?? 0 : 0;
+            long shapeVertices = camera is not null ? _shapes?.LastVertices ?? 0 : 0;
+            profiler.ReportRender(canvas.LastDrawCalls + shapes, canvas.LastVertices + shapeVertices, StaticBatches, canvas.TextureCount, canvas.TextureBytes);
+        }
         _drawn = true;
     }
 

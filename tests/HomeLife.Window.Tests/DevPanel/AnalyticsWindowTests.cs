@@ -60,6 +60,12 @@ public sealed class AnalyticsWindowTests
 
         widgets.OfType<TumblerWidget>().First(w => w.Label == "Floating:").Toggle();
         t.ClickElement(Window + "Top Panel/Close");
+        session.Run(3);
+        // What the window drew of the house, as the statistics show it.
+        var render = PerformanceAnalytics.Instance!.RenderMetrics!;
+        Assert.True(render.DrawCalls!.CurrentValue > 20, $"{render.DrawCalls.CurrentValue} draw calls");
+        Assert.True(render.Vertices!.CurrentValue > 1000, $"{render.Vertices.CurrentValue} vertices");
+        Assert.True(render.Batches!.CurrentValue > 0);
         var house = session.RunAndShoot(90);
         WindowSession.Keep(house, name + "-overlays.png");
         Assert.False(menu.IsShown);
