@@ -6,6 +6,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.House;
+using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
@@ -14,14 +15,18 @@ namespace HomeLife.Game.Store;
 
 /// <summary>The shopping trolley, an item the mother pushes. Products that fall into its basket are counted with the
 /// store trip; moving ones are tracked until they rest and then ride along as its children.</summary>
-public sealed class StoreTrolley : Component
+public sealed class StoreTrolley : Component, IAppropriatanceProvider
 {
     private const float SettleSpeed = 0.1f;
     private const float MaxStep = 0.2f;
     private const float RollSpeed = 2f;
+    // A product counts as at rest only after staying slow this long: a product let go above the basket is still,
+    // and one bouncing off a side is slow at its turn, and either would be fixed in the air.
+    private const float SettleTime = 0.25f;
 
     private List<StoreItem> _items = new();
     private readonly List<RigidBody> _track = new();
+    private readonly Dictionary<RigidBody, float> _slowFor = new();
     private Vector3 _prevPos;
     private float _targetVolume;
 
@@ -69,12 +74,21 @@ public sealed class StoreTrolley : Component
                 _track.RemoveAt(i);
                 continue;
             }
-            if (body.Velocity.Length() < SettleSpeed)
+            if (body.Velocity.Length() >= SettleSpeed)
+            {
+                _slowFor[body] = 0f;
+                continue;
+            }
+            float slow = _slowFor.GetValueOrDefault(body) + Engine.Time.DeltaTime;
+            _slowFor[body] = slow;
+            if (slow >= SettleTime)
             {
                 Attach(body);
                 _track.RemoveAt(i);
             }
         }
+        if (_track.Count == 0)
+            _slowFor.Clear();
 
         float dt = Engine.Time.DeltaTime;
         var pos = Transform.Position;
@@ -170,6 +184,9 @@ public sealed class StoreTrolley : Component
                 held.Transform.Position = Transform.Position + new Vector3(0f, dropHeight, 0f);
         });
     }
+
+    /// <summary>Only a product goes into the basket; an empty-handed act takes the trolley itself.</summary>
+    public bool IsAppropriate(Item? item) => item.IsAlive() && item!.GetComponent<StoreItem>() is not null;
 
     public int ItemsCount() => _items.Count;
 
