@@ -42,7 +42,8 @@ public class StoreCatalogueTests
         t.Engine.Scenes.Loader.BuildScene(document, t.Engine.Scenes.ActiveScene);
         var shelved = t.Engine.FindObjectsOfType<HomeLife.Game.Player.Items.ItemStorage>(includeInactive: true)
             .Select(s => s.offeredItem!.Object.Name).ToList();
-        Assert.Equal(6, shelved.Count);
         Assert.All(shelved, n => Assert.Contains(n, names));
+        // Every product of the catalogue can be found on a shelf, so any list can be bought.
+        Assert.Equal(names.Order(), shelved.Distinct().Order());
     }
 }
