@@ -29,6 +29,11 @@ public class StoreCatalogueTests
             Assert.Equal(entry.name, product!.Object.Name);
             Assert.Equal(entry.productType, product.commonName);
             Assert.NotNull(product.icon);
+            // Its collider is its shape's size: a larger one would not fit the trolley's basket or the fridge.
+            var shape = product.GetComponent<HomeLife.Engine.Rendering.ShapeRenderer>()!;
+            var collider = product.GetComponent<HomeLife.Engine.Physics.BoxCollider>()!;
+            Assert.True(System.Numerics.Vector3.Distance(shape.Size, collider.Size) < 0.01f,
+                $"{entry.name}: collider {collider.Size}, shape {shape.Size}");
         }
     }
 

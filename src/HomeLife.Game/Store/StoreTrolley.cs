@@ -1,5 +1,6 @@
 using System.Numerics;
 using HomeLife.Engine.Audio;
+using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Physics;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
@@ -28,6 +29,8 @@ public sealed class StoreTrolley : Component, IAppropriatanceProvider
     private readonly List<RigidBody> _track = new();
     private readonly Dictionary<RigidBody, float> _slowFor = new();
     private Vector3 _prevPos;
+    private RigidBody? _body;
+    private float _parkedFor;
     private float _targetVolume;
 
     /// <summary>The looping rolling sound.</summary>
@@ -58,6 +61,7 @@ public sealed class StoreTrolley : Component, IAppropriatanceProvider
 
     protected override void OnStart()
     {
+        _body = GetComponent<RigidBody>();
         _prevPos = Transform.Position;
         if (sfx is not null)
             sfx.Volume = 0f;
@@ -90,6 +94,8 @@ public sealed class StoreTrolley : Component, IAppropriatanceProvider
         if (_track.Count == 0)
             _slowFor.Clear();
 
+        Park();
+
         float dt = Engine.Time.DeltaTime;
         var pos = Transform.Position;
         float d = Math.Min(Vector3.Distance(_prevPos, pos), MaxStep);
@@ -106,6 +112,32 @@ public sealed class StoreTrolley : Component, IAppropriatanceProvider
             sfx.Volume += (_targetVolume - sfx.Volume) * Math.Clamp(dt * 5f, 0f, 1f);
     }
 
+    // Pushed, the trolley stays on its wheels whichever way she looks: only its heading follows her.
+    protected override void OnLateUpdate()
+    {
+        if (!inHands)
+            return;
+        var ahead = Transform.Forward with { Y = 0f };
+        if (ahead.LengthSquared() > 1e-6f)
+            Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(ahead));
+    }
+
+    // Set down and come to rest, the trolley stands where it was left: held products swung over it, products landing
+    // in it and the mother bumping into it do not shove it away.
+    private void Park()
+    {
+        if (inHands || _body is null || _body.IsKinematic)
+            return;
+        if (_body.Velocity.Length() >= SettleSpeed)
+        {
+            _parkedFor = 0f;
+            return;
+        }
+        _parkedFor += Engine.Time.DeltaTime;
+        if (_parkedFor >= SettleTime)
+            _body.IsKinematic = true;
+    }
+
     private void Attach(RigidBody body)
     {
         body.Transform.SetParent(Transform, true);
@@ -116,6 +148,7 @@ public sealed class StoreTrolley : Component, IAppropriatanceProvider
     public void InHands(bool state)
     {
         inHands = state;
+        _parkedFor = 0f;
         var walker = Engine.FindObjectOfType<FPSCharacterController>();
         if (walker is not null)
             walker.shift = state ? 2f : 0f;

@@ -67,14 +67,15 @@ public sealed class StoreTrolleyHouseTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, -1.1f, 0.9f)]
-    [InlineData(0.9f, -0.7f, 0.7f)]
-    [InlineData(-1.0f, 0.2f, 0.8f)]
-    [InlineData(0f, 1.2f, 0.8f)]
-    public void AProduct_TappedOntoTheStandingTrolley_LandsInItsBasket_AndStays(float dx, float dz, float height)
+    [InlineData("Milk", 0f, -1.1f, 0.9f)]
+    [InlineData("Apples", 0.9f, -0.7f, 0.7f)]
+    [InlineData("Bread", -1.0f, 0.2f, 0.8f)]
+    [InlineData("Cereal", 0f, 1.2f, 0.8f)]
+    [InlineData("Apples", 0f, -1.1f, 0.9f)]
+    public void AProduct_TappedOntoTheStandingTrolley_LandsInItsBasket_AndStays(string name, float dx, float dz, float height)
     {
         var trolley = Trolley;
-        var item = TakeProduct("Milk");
+        var item = TakeProduct(name);
         HouseSteps.StandBefore(_t, trolley.Transform, trolley.Transform.Position + new Vector3(dx, 0f, dz), height);
         HouseSteps.Tap(_t);
         Assert.Null(PlayerController.instance!.currentItem);
