@@ -186,8 +186,9 @@ public sealed class Placer : Component
         3 => MathUtil.Euler(0f, 90f, 0f),
         4 => MathUtil.Euler(0f, 0f, 90f),
         5 => MathUtil.Euler(90f, 0f, 90f),
+        // The turn about z first, then about y, so that the product lies as Rotate(6) orders its sizes (z, x, y).
         // Quaternion.Concatenate(a, b) applies a first.
-        6 => Quaternion.Concatenate(MathUtil.Euler(0f, 90f, 0f), MathUtil.Euler(0f, 0f, 90f)),
+        6 => Quaternion.Concatenate(MathUtil.Euler(0f, 0f, 90f), MathUtil.Euler(0f, 90f, 0f)),
         _ => Quaternion.Identity,
     };
 
