@@ -39,7 +39,7 @@ public static class PlayerSteps
     /// <summary>Taps the middle of the view, which hands the held item to what is there.</summary>
     public static void Tap(TestEngine t)
     {
-        var centre = new Vector2(640, 360);
+        var centre = new Vector2(t.Engine.Screen.Width / 2f, t.Engine.Screen.Height / 2f);
         t.PointerMove(centre);
         t.Step();
         t.PointerDown(centre);
