@@ -265,7 +265,6 @@ public sealed class Placer : Component
             // The view stands still where it is packed.
             if (copy.GetComponent<RigidBody>() is { } body)
                 body.IsKinematic = true;
-            _generatedBoxes.Add(copy);
             var product = CreateProduct(copy.Transform);
             if (copy.GetComponentInChildren<BoxCollider>(true) is { } c && c.Transform.Rotation != Quaternion.Identity)
                 MyDebug.Log("!!!");
@@ -279,6 +278,8 @@ public sealed class Placer : Component
         var placed = new List<Product>();
         Pack(volumes, products, placed);
         Place(placed, Transform, Vector3.Zero);
+        foreach (var left in products.Except(placed))
+            left.obj?.Object.DestroyImmediate();
         MyDebug.Log("Placed " + placed.Count.ToString(CultureInfo.InvariantCulture) + " | " + volumes.Count.ToString(CultureInfo.InvariantCulture));
     }
 

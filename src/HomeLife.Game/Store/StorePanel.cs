@@ -3,10 +3,12 @@ using Veltrum.DevPanel;
 
 namespace HomeLife.Game.Store;
 
-/// <summary>The developer panel's "Store" section: the box packer's two views and the packed fridge fill.</summary>
+/// <summary>The store trip's tools in the developer panel's "Cheats" section: the box packer's two views and the
+/// packed fridge fill.</summary>
 public sealed class StorePanel : DevMenuBehaviour
 {
-    public const string SectionName = "Store";
+    public const string SectionName = HomeLife.Game.Cheats.CheatsPanel.SectionName;
+    public const string HeaderLabel = "Store";
     public const string PackLabel = "Pack sample products";
     public const string LineLabel = "Sample products in a line";
     public const string FillLabel = "Pack the trolley into the fridge";
@@ -16,6 +18,7 @@ public sealed class StorePanel : DevMenuBehaviour
         if (DevMenu is not { } menu)
             return;
         menu.BeginGroup(SectionName);
+        menu.AddLabel(HeaderLabel);
         ButtonWidget.Create(menu, PackLabel, "Show", () => FindPlacer(menu)?.Generate2());
         ButtonWidget.Create(menu, LineLabel, "Show", () =>
         {
