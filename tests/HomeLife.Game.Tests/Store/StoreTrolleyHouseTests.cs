@@ -5,7 +5,6 @@ using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
 using HomeLife.Game.Store;
 using HomeLife.Testing;
-using TripState = HomeLife.Game.Store.Store;
 
 namespace HomeLife.Game.Tests.Store;
 
@@ -17,14 +16,12 @@ public sealed class StoreTrolleyHouseTests : IDisposable
     public StoreTrolleyHouseTests()
     {
         HouseSteps.StartHouse(_t);
-        TripState.Instance()!.GoToStore();
-        _t.RunUntil(() => _t.Engine.Scenes.ActiveScene.Name == "Supermarket", 20f, "the supermarket");
-        _t.RunUntil(() => TripState.Instance()!.listReady && TripState.Instance()!.toBuyNames.Count == 3, 5f, "the list");
+        StoreSteps.EnterStore(_t);
     }
 
     public void Dispose() => _t.Dispose();
 
-    private StoreTrolley Trolley => _t.Engine.FindObjectOfType<StoreTrolley>()!;
+    private StoreTrolley Trolley => StoreSteps.Trolley(_t);
 
     [Theory]
     [InlineData(0f, -1.1f, 0.9f)]
