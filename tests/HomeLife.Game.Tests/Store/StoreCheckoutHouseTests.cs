@@ -30,6 +30,10 @@ public sealed class StoreCheckoutHouseTests : IDisposable
         var listed = trip.toBuyNames.ToList();
         StoreSteps.FillTrolley(_t);
         StoreSteps.TakeTrolley(_t);
+        _t.RunFrames(3);
+        // Each line shows its tick, a picture, not a bare square.
+        Assert.All(_t.Engine.FindObjectOfType<ToBuyList>()!.lines, line =>
+            Assert.True(line.icnDone!.Object.ActiveSelf && line.icnDone.Sprite is not null && line.icnBought!.Sprite is not null));
 
         var cashier = _t.Engine.FindObjectOfType<Cashier>()!;
         _t.Step();
