@@ -347,6 +347,7 @@ public sealed class RaylibPresenter : IPresenter
         _outlines = new OutlinePass(_meshes);
         AddPass(_outlines);
         AddPass(new ParticlePass());
+        AddPass(new DebugLinePass());
         var canvas = new CanvasDrawPass(_fonts);
         AddPass(canvas);
         canvas.Install(engine);
