@@ -1,10 +1,7 @@
 using System.Numerics;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Input;
-using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Scene;
-using HomeLife.Game.Player.Body;
-using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Sandbox;
 using HomeLife.Testing;
 

@@ -3,11 +3,11 @@ using Veltrum.DevPanel;
 
 namespace HomeLife.Game.Store;
 
-/// <summary>The store trip's tools in the developer panel's "Cheats" section: the box packer's two views and the
-/// packed fridge fill.</summary>
+/// <summary>The store trip's tools in the developer panel, under the log (the "Logs" section; the cheats page keeps
+/// its own rows in view): the box packer's two views and the packed fridge fill.</summary>
 public sealed class StorePanel : DevMenuBehaviour
 {
-    public const string SectionName = HomeLife.Game.Cheats.CheatsPanel.SectionName;
+    public const string SectionName = LogsBehaviour.SectionName;
     public const string HeaderLabel = "Store";
     public const string PackLabel = "Pack sample products";
     public const string LineLabel = "Sample products in a line";
