@@ -44,7 +44,7 @@ public sealed class DevMenu : SelfInstancingMono
     public WidgetsCollection widgetsCollection = new();
 
     /// <summary>The sections the panel opens with, in tab order.</summary>
-    public static readonly string[] BuiltInSections = { "Common", "Logs", "Auto Tests", "Cheats" };
+    public static readonly string[] BuiltInSections = { "Common", "Logs", "Auto Tests", "Analytics", "Cheats" };
 
     private int _fontSize = 18;
 
@@ -377,6 +377,7 @@ public sealed class DevMenu : SelfInstancingMono
             return obj;
         });
         WidgetLibrary.Register(this);
+        AnalyticsWidgetTemplates.Register(this);
         foreach (var template in widgetsCollection.Items)
             RegisterTemplate(template);
     }

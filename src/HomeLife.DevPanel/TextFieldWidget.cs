@@ -101,6 +101,8 @@ public sealed class TextFieldWidget : Widget
         get => Shown?.RichText ?? false;
         set
         {
+            if (inputField is not null)
+                inputField.RichText = value;
             if (Shown is { } text)
                 text.RichText = value;
         }

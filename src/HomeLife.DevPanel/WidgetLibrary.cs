@@ -253,7 +253,7 @@ internal static class WidgetLibrary
         return (slider, min, max, value);
     }
 
-    private static void Place(RectTransform rect, float from, float to) =>
+    internal static void Place(RectTransform rect, float from, float to) =>
         rect.SetPlacement(new Vector2(from, 0f), new Vector2(to, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
 
     private static SceneObject Row(Transform parent, float size)
@@ -263,7 +263,7 @@ internal static class WidgetLibrary
         return row;
     }
 
-    private static VerticalLayoutGroup Column(SceneObject obj, float size)
+    internal static VerticalLayoutGroup Column(SceneObject obj, float size)
     {
         var column = obj.AddComponent<VerticalLayoutGroup>();
         column.Spacing = size / 4f;
@@ -273,7 +273,7 @@ internal static class WidgetLibrary
         return column;
     }
 
-    private static UiText Label(Transform parent, int size, TextAnchor alignment)
+    internal static UiText Label(Transform parent, int size, TextAnchor alignment)
     {
         var text = Ui.CreateElement("Label", parent).AddComponent<UiText>();
         text.FontSize = size;

@@ -77,7 +77,7 @@ public sealed class DevMenuTests : IDisposable
     {
         var menu = Launch();
         Assert.False(menu.IsShown);
-        Assert.Equal(["Common", "Logs", "Auto Tests", "Cheats"], menu.sectionsMap.Keys);
+        Assert.Equal(["Common", "Logs", "Auto Tests", "Analytics", "Cheats"], menu.sectionsMap.Keys);
         _t.Engine.Log.Info("while hidden");
         var console = menu.sectionsMap["Logs"].Container!.Content!.Object.GetComponentInChildren<LogConsole>(includeInactive: true)!;
         Assert.Contains("[Info] while hidden", console.Lines);
