@@ -265,6 +265,12 @@ public class PlacedServicesTests
         { "StoreExit", Supermarket },
         { "Turniquet", Supermarket },
         { "StoreItem", Supermarket },
+        { "Cashier", Supermarket },
+        { "BuyersController", Supermarket },
+        { "StoreShelf", Supermarket },
+        { "NPCBuyer", Supermarket },
+        { "Fridge", HouseRooms },
+        { "Placer", HouseRooms },
         // The ad kit's own test scene.
         { "CheckForAd", AdsTest },
         { "BannerTester", AdsTest },

@@ -29,6 +29,11 @@ public class StoreCatalogueTests
             Assert.Equal(entry.name, product!.Object.Name);
             Assert.Equal(entry.productType, product.commonName);
             Assert.NotNull(product.icon);
+            // Its collider is its shape's size: a larger one would not fit the trolley's basket or the fridge.
+            var shape = product.GetComponent<HomeLife.Engine.Rendering.ShapeRenderer>()!;
+            var collider = product.GetComponent<HomeLife.Engine.Physics.BoxCollider>()!;
+            Assert.True(System.Numerics.Vector3.Distance(shape.Size, collider.Size) < 0.01f,
+                $"{entry.name}: collider {collider.Size}, shape {shape.Size}");
         }
     }
 
@@ -42,7 +47,8 @@ public class StoreCatalogueTests
         t.Engine.Scenes.Loader.BuildScene(document, t.Engine.Scenes.ActiveScene);
         var shelved = t.Engine.FindObjectsOfType<HomeLife.Game.Player.Items.ItemStorage>(includeInactive: true)
             .Select(s => s.offeredItem!.Object.Name).ToList();
-        Assert.Equal(6, shelved.Count);
         Assert.All(shelved, n => Assert.Contains(n, names));
+        // Every product of the catalogue can be found on a shelf, so any list can be bought.
+        Assert.Equal(names.Order(), shelved.Distinct().Order());
     }
 }

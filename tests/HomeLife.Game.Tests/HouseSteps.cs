@@ -1,10 +1,7 @@
 using System.Numerics;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Input;
-using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Scene;
-using HomeLife.Game.Player.Body;
-using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Sandbox;
 using HomeLife.Testing;
 
@@ -41,41 +38,11 @@ public static class HouseSteps
 
     /// <summary>Puts the mother at <paramref name="at"/> and lets her view turn to <paramref name="target"/> (to a
     /// point at <paramref name="height"/> above the floor there, when given).</summary>
-    public static void StandBefore(TestEngine t, Transform target, Vector3 at, float? height = null)
-    {
-        var body = PlayerController.instance!.GetComponent<FPSCharacterController>()!;
-        body.Transform.Position = at;
-        var d = target.Position - at;
-        body.SetRotation(MathUtil.Euler(0f, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0f));
-        t.Step();
-        bool arrived = false;
-        body.onLookAtTarget = _ => arrived = true;
-        // The view turns to the target itself, not to where a tutorial's look would aim.
-        body.targetShift = Vector3.Zero;
-        if (height is { } h)
-        {
-            var aim = t.Create("Aim").Transform;
-            aim.Position = target.Position with { Y = h };
-            target = aim;
-        }
-        body.SetTarget(target);
-        t.RunUntil(() => arrived, 3f, "the view on " + target.Name);
-        t.RunSeconds(0.3f);
-        body.SetTarget(null);
-        t.Step();
-    }
+    public static void StandBefore(TestEngine t, Transform target, Vector3 at, float? height = null) =>
+        PlayerSteps.StandBefore(t, target, at, height);
 
     /// <summary>Taps the middle of the view, which hands the held item to what is there.</summary>
-    public static void Tap(TestEngine t)
-    {
-        var centre = new Vector2(640, 360);
-        t.PointerMove(centre);
-        t.Step();
-        t.PointerDown(centre);
-        t.Step();
-        t.PointerUp(centre);
-        t.RunSeconds(1f);
-    }
+    public static void Tap(TestEngine t) => PlayerSteps.Tap(t);
 
     /// <summary>Presses and lets go of a key, a frame each.</summary>
     public static void Press(TestEngine t, Key key) => t.Press(key);

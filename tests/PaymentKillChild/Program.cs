@@ -12,10 +12,10 @@ using HomeLife.Testing;
 // folder, plays one payment as a player does, and kills itself with SIGKILL <frames> frames after the frame of the
 // tap or answer that earns it (0: right after that frame; the walk-through's bonus follows its tap after a pause),
 // so that only what is on disk survives. Payments: tutorial,
-// pick, video, gift. Prints "earned <frame>" when the earning frame has run, and before a pick "owned <keys>".
+// pick, video, gift, store. Prints "earned <frame>" when the earning frame has run, and before a pick "owned <keys>".
 if (args.Length != 3 || !int.TryParse(args[2], out int killAfter) || killAfter < 0)
 {
-    Console.Error.WriteLine("usage: PaymentKillChild <data folder> <tutorial|pick|video|gift> <frames>");
+    Console.Error.WriteLine("usage: PaymentKillChild <data folder> <tutorial|pick|video|gift|store> <frames>");
     return 2;
 }
 var t = new TestEngine(data: new TempDataDir(args[0]));
@@ -73,6 +73,16 @@ switch (args[1])
         t.RunSeconds(1f);
         SandboxController.Instance()!.AddScore(2, true, false);
         t.Step();
+        Earned(t);
+        break;
+    case "store":
+        // A trip to the supermarket: the listed products in the trolley, parked at the till; the frame of the last
+        // scan pays the list.
+        StoreSteps.EnterStore(t);
+        StoreSteps.FillTrolley(t);
+        StoreSteps.TakeTrolley(t);
+        StoreSteps.ParkAtTill(t);
+        StoreSteps.RunUntilPaid(t);
         Earned(t);
         break;
     default:

@@ -308,6 +308,14 @@ public static class SoundBank
                 s.Tone(0f, 0.9f, Hz("G5"), Hz("C4"), 0.5f, Wave.Triangle, decay: 2f);
                 s.Noise(0f, 0.8f, 0.2f, 2500f, 800f, decay: 3f);
             }),
+            // The till: the scanner's beep for each product, and the chime of the payment.
+            ("beep", 0.15f, s => s.Tone(0f, 0.15f, 1800f, 1800f, 0.45f, Wave.Square, attack: 0.002f, decay: 12f)),
+            ("pay", 0.8f, s =>
+            {
+                s.Bell(0f, 0.6f, Hz("C6"), 0.35f, 5f);
+                s.Bell(0.12f, 0.68f, Hz("E6"), 0.35f, 5f);
+                s.Noise(0f, 0.1f, 0.25f, 6000f, 6000f, decay: 40f);
+            }),
         };
 
         int seed = 1;

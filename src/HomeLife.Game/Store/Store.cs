@@ -22,7 +22,7 @@ namespace HomeLife.Game.Store;
 /// Every scene but the house counts as the store and gets a new list. It carries <see cref="forbidDailyReward"/>:
 /// true during the very first run of the game only.
 /// </summary>
-public sealed class Store : MonoSingleton<Store>
+public sealed partial class Store : MonoSingleton<Store>
 {
     public const string ForbidDailyRewardsKey = "ForbidDailyRewards";
     public const string SpentTimeKey = "StoreSpenttime";
@@ -169,7 +169,7 @@ public sealed class Store : MonoSingleton<Store>
             StartRoutine(BuyItemsJob());
             return;
         }
-        // The fridge filling belongs to the fridge at home; here only the visit's time is reported.
+        StartRoutine(FillFridge2());
         float spent = Engine.Prefs.GetFloat(SpentTimeKey, 0f);
         if (spent > 0f)
         {

@@ -1,11 +1,13 @@
 using System.Numerics;
 using HomeLife.Engine.Audio;
+using HomeLife.Engine.Mathematics;
 using HomeLife.Engine.Physics;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation.Sound;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.House;
+using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
@@ -14,15 +16,21 @@ namespace HomeLife.Game.Store;
 
 /// <summary>The shopping trolley, an item the mother pushes. Products that fall into its basket are counted with the
 /// store trip; moving ones are tracked until they rest and then ride along as its children.</summary>
-public sealed class StoreTrolley : Component
+public sealed class StoreTrolley : Component, IAppropriatanceProvider
 {
     private const float SettleSpeed = 0.1f;
     private const float MaxStep = 0.2f;
     private const float RollSpeed = 2f;
+    // A product counts as at rest only after staying slow this long: a product let go above the basket is still,
+    // and one bouncing off a side is slow at its turn, and either would be fixed in the air.
+    private const float SettleTime = 0.25f;
 
     private List<StoreItem> _items = new();
     private readonly List<RigidBody> _track = new();
+    private readonly Dictionary<RigidBody, float> _slowFor = new();
     private Vector3 _prevPos;
+    private RigidBody? _body;
+    private float _parkedFor;
     private float _targetVolume;
 
     /// <summary>The looping rolling sound.</summary>
@@ -53,6 +61,7 @@ public sealed class StoreTrolley : Component
 
     protected override void OnStart()
     {
+        _body = GetComponent<RigidBody>();
         _prevPos = Transform.Position;
         if (sfx is not null)
             sfx.Volume = 0f;
@@ -69,12 +78,23 @@ public sealed class StoreTrolley : Component
                 _track.RemoveAt(i);
                 continue;
             }
-            if (body.Velocity.Length() < SettleSpeed)
+            if (body.Velocity.Length() >= SettleSpeed)
+            {
+                _slowFor[body] = 0f;
+                continue;
+            }
+            float slow = _slowFor.GetValueOrDefault(body) + Engine.Time.DeltaTime;
+            _slowFor[body] = slow;
+            if (slow >= SettleTime)
             {
                 Attach(body);
                 _track.RemoveAt(i);
             }
         }
+        if (_track.Count == 0)
+            _slowFor.Clear();
+
+        Park();
 
         float dt = Engine.Time.DeltaTime;
         var pos = Transform.Position;
@@ -92,6 +112,32 @@ public sealed class StoreTrolley : Component
             sfx.Volume += (_targetVolume - sfx.Volume) * Math.Clamp(dt * 5f, 0f, 1f);
     }
 
+    // Pushed, the trolley stays on its wheels whichever way she looks: only its heading follows her.
+    protected override void OnLateUpdate()
+    {
+        if (!inHands)
+            return;
+        var ahead = Transform.Forward with { Y = 0f };
+        if (ahead.LengthSquared() > 1e-6f)
+            Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(ahead));
+    }
+
+    // Set down and come to rest, the trolley stands where it was left: held products swung over it, products landing
+    // in it and the mother bumping into it do not shove it away.
+    private void Park()
+    {
+        if (inHands || _body is null || _body.IsKinematic)
+            return;
+        if (_body.Velocity.Length() >= SettleSpeed)
+        {
+            _parkedFor = 0f;
+            return;
+        }
+        _parkedFor += Engine.Time.DeltaTime;
+        if (_parkedFor >= SettleTime)
+            _body.IsKinematic = true;
+    }
+
     private void Attach(RigidBody body)
     {
         body.Transform.SetParent(Transform, true);
@@ -102,6 +148,7 @@ public sealed class StoreTrolley : Component
     public void InHands(bool state)
     {
         inHands = state;
+        _parkedFor = 0f;
         var walker = Engine.FindObjectOfType<FPSCharacterController>();
         if (walker is not null)
             walker.shift = state ? 2f : 0f;
@@ -170,6 +217,9 @@ public sealed class StoreTrolley : Component
                 held.Transform.Position = Transform.Position + new Vector3(0f, dropHeight, 0f);
         });
     }
+
+    /// <summary>Only a product goes into the basket; an empty-handed act takes the trolley itself.</summary>
+    public bool IsAppropriate(Item? item) => item.IsAlive() && item!.GetComponent<StoreItem>() is not null;
 
     public int ItemsCount() => _items.Count;
 

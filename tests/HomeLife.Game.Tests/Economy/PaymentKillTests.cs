@@ -110,6 +110,36 @@ public sealed class PaymentKillTests : IDisposable
         Assert.Equal(1, stored.GetInt(GiftController.IsGiftReadyKey + 0));
     }
 
+    [Theory]
+    // Right after the last scan, the frame after, and half a second on while the coins fly.
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(30)]
+    public void TheStoreListsCrystals_KilledAtTheTill_ArePaidOnce_WithTheProductsInTheFridge(int killAfter)
+    {
+        Save(prefs =>
+        {
+            prefs.SetInt(ShopTutorial.DoneKey, 1);
+            prefs.SetString(CrystalsKey, "0");
+        });
+
+        KillInside("store", killAfter);
+
+        var stored = Stored();
+        Assert.Equal("100", stored.GetString(CrystalsKey));
+        var slots = Enumerable.Range(0, HomeLife.Game.Store.Store.FridgeSlots)
+            .Select(i => stored.GetString(HomeLife.Game.Store.Store.FridgeItemKey + i, "")).Where(n => n != "").ToList();
+        Assert.Equal(HomeLife.Game.Store.Store.ListLength, slots.Count);
+
+        // The next start: the products wait in the fridge, and nothing is paid again.
+        using var t = Restart();
+        t.RunSeconds(1f);
+        var fridge = t.Engine.FindObjectOfType<HomeLife.Game.Store.Fridge>()!;
+        var inFridge = t.Engine.FindObjectsOfType<HomeLife.Game.Store.StoreItem>().Where(p => p.Transform.Parent == fridge.Transform);
+        Assert.Equal(slots.Order(), inFridge.Select(p => p.Object.Name).Order());
+        Assert.Equal(100, Wallet.GetWallet(Wallet.CurrencyType.crystals, string.Empty).amount);
+    }
+
     // The pick counts of every page, as stored.
     private int[] RandomPicksCounted()
     {

@@ -81,8 +81,7 @@ public sealed class StoreTripHouseTests : IDisposable
         var player = PlayerController.instance!;
         var trolley = _t.Engine.FindObjectOfType<StoreTrolley>()!;
         HouseSteps.StandBefore(_t, trolley.Transform, trolley.Transform.Position + new Vector3(0f, 0f, -1.1f), 0.9f);
-        // What her collect ability does with the trolley in view.
-        player.Take(trolley.GetComponent<Item>());
+        HouseSteps.Tap(_t);
         _t.RunUntil(() => player.currentItem == trolley.GetComponent<Item>(), 3f, "the trolley in her hands");
         _t.RunUntil(() => ui.toBuyPanel.ActiveSelf, 3f, "the shopping list on screen");
         Assert.False(ui.takeBasketMessage.ActiveSelf && ui.takeBasketMessage.GetComponent<HomeLife.Game.Foundation.UI.Markers.WorldToCanvas>() is null);

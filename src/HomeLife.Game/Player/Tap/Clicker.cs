@@ -11,6 +11,7 @@ using HomeLife.Game.Foundation.Registry;
 using HomeLife.Game.Foundation.UI.Utilities;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Player.Abilities;
+using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.VirtualInput;
 using HomeLife.Game.Tutorial;
 
@@ -131,8 +132,12 @@ public sealed class Clicker : Component
         var hits = Engine.Physics().SphereCastAll(ray.Origin, CastRadius, ray.Direction, float.PositiveInfinity,
             Layers.DefaultRaycastLayers, QueryTriggers.Collide);
         Array.Sort(hits, s_byDistance);
+        var held = PlayerController.instance?.currentItem;
         foreach (var hit in hits)
         {
+            // The held item lies in front of the view; a tap goes past it to what she aims at.
+            if (held.IsAlive() && hit.Transform.IsChildOf(held!.Transform))
+                continue;
             var interactable = hit.Collider.GetComponentInParent<AbilityInterface>();
             if (interactable is not null)
             {
