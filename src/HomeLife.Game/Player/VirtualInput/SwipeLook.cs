@@ -63,6 +63,13 @@ public sealed class SwipeLook : TouchAxisWriter
         return false;
     }
 
+    /// <summary>Adds a blocker that is not on an object (a lesson's own), once.</summary>
+    public void AddBlocker(IBlocker blocker)
+    {
+        if (!_blockers.Contains(blocker))
+            _blockers.Add(blocker);
+    }
+
     public void AddBlockers()
     {
         foreach (var obj in blockersObjects2.list)
