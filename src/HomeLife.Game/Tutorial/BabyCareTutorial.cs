@@ -9,6 +9,7 @@ using HomeLife.Game.House.BabyCare;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
+using HomeLife.Game.Sandbox.CustomScripts;
 using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.Wishes;
 
@@ -29,6 +30,11 @@ public abstract class BabyCareTutorial : Tutorial
     /// <summary>Writes the step changes to the log.</summary>
     [SceneField]
     public bool log;
+
+    /// <summary>Step actions run as the lesson starts: what it needs in the house that the day has not brought
+    /// (a played day does not replay the progression steps).</summary>
+    [SceneField]
+    public List<CustomScript?> toExecute = new();
 
     private int _step;
     private int _lines;
@@ -69,6 +75,11 @@ public abstract class BabyCareTutorial : Tutorial
 
     protected void TakeCollaborators()
     {
+        foreach (var script in toExecute)
+        {
+            if (script.IsAlive())
+                StartRoutine(script.Job());
+        }
         tm = TutorialManager.Instance();
         baby = Baby.instance ?? Engine.FindObjectOfType<Baby>();
         babyInHands = false;
@@ -210,6 +221,14 @@ public abstract class BabyCareTutorial : Tutorial
         wish = sandbox?.CurrentWish(SandboxController.Baby);
         while (wish.IsAlive() && !wish!.box.IsAlive())
             yield return null;
+    }
+
+    /// <summary>Turns the view toward <paramref name="target"/> sideways only, ending level: the view aims at the
+    /// point above or below it at the height of the mother's eyes.</summary>
+    protected void FocusLevel(Transform target)
+    {
+        float eyes = View()?.Position.Y ?? target.Position.Y;
+        tm?.FocusOn(target, false, new Vector3(0f, eyes - target.Position.Y, 0f), null);
     }
 
     /// <summary>The mother's view: her camera, or the body when the camera is not known.</summary>

@@ -185,7 +185,7 @@ public sealed class Day2Tutorial : BabyCareTutorial
                     {
                         step = 1;
                         if (table is not null)
-                            tm?.FocusOn(table.Transform, false, System.Numerics.Vector3.Zero, null);
+                            FocusLevel(table.Transform);
                     }
                     break;
                 case 1:

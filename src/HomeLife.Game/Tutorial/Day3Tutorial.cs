@@ -103,7 +103,7 @@ public sealed class Day3Tutorial : BabyCareTutorial
         yield return null;
 
         if (takedBottle is not null)
-            tm?.FocusOn(takedBottle.Transform, false, Vector3.Zero, null);
+            FocusLevel(takedBottle.Transform);
         step = 0;
         int shown = -1;
         SceneObject? teat = null;

@@ -52,6 +52,8 @@ public sealed class DayLessonsHouseTests : IDisposable
     private void TapOn(Component thing, Vector3 at, float? height = null)
     {
         HouseSteps.StandBefore(_t, thing.Transform, at, height);
+        // A lesson's own turn of the view may have left it far off: the smoothed view catches up first.
+        _t.RunSeconds(0.7f);
         HouseSteps.Tap(_t);
     }
 
@@ -118,5 +120,90 @@ public sealed class DayLessonsHouseTests : IDisposable
         AssertReported(5, "TakePacifier", 6, "WashPacifier", 7, "GivePacifier");
         Assert.False(MonoSingleton<HomeLife.Game.Sandbox.FreePlay.SandboxController>.Instance()!.paused);
         Assert.False(Baby.item!.busy);
+    }
+
+    [Fact]
+    public void DayTwo_TheDiaperChangedOnTheTable_TicksTheTwoAddedLines_AndWinsTheDay()
+    {
+        var lesson = StartDay<Day2Tutorial>(2);
+        _t.RunUntil(() => lesson.wish?.box is not null && lesson.step == 0, 5f, "the diaper wish");
+        var wish = lesson.wish!;
+        Assert.Equal("Pampers", wish.eventName);
+        Assert.Same(wish, DayWishes.Instance()!.wish);
+        var box = wish.box!;
+        Assert.Equal(wish.subTasks.Count + 2, box.sublinesCount);
+        bool Ticked(int line) => ReferenceEquals(box.sublines[line].image?.Sprite, box.completed);
+
+        var table = lesson.table!;
+        HouseSteps.StandBefore(_t, Baby.Transform, Baby.Transform.Position + new Vector3(0f, 0f, -0.85f));
+        _t.Press(Key.E);
+        _t.RunUntil(() => lesson.step == 1, 3f, "the baby in her arms");
+        _t.RunSeconds(0.5f);
+        TapOn(table, new Vector3(-3.3f, 0f, 7.9f), 0.9f);
+        _t.RunUntil(() => lesson.step == 2, 3f, "the baby on the table");
+        Assert.True(Ticked(0), "onto the table");
+
+        var tab = Baby.diaperInterface!;
+        HouseSteps.StandBefore(_t, tab.Transform, new Vector3(-3.3f, 0f, 7.9f));
+        _t.Press(Key.E);
+        _t.RunUntil(() => lesson.step == 3, 3f, "the used diaper off");
+        _t.RunUntil(() => Hands.currentItem is not null && !Hands.taking, 3f, "the used diaper in her hands");
+        Assert.True(Ticked(1), "the diaper off");
+        Assert.False(Ticked(2));
+        var bin = _t.Engine.FindObjectOfType<TrashBin>()!;
+        HouseSteps.StandBefore(_t, bin.Transform, new Vector3(-3.3f, 0f, 9.05f), 0.5f);
+        _t.Press(Key.Q);
+        _t.RunUntil(() => Hands.currentItem is null, 3f, "the used diaper thrown away");
+        // She is dry: the powder is skipped.
+        _t.RunUntil(() => lesson.step == 6, 3f, "the fresh diaper's step");
+        _t.RunSeconds(0.2f);
+        Assert.True(Ticked(2), "into the bin");
+
+        var fresh = _t.Engine.FindObjectsOfType<Diaper>().Where(d => d.Object.ActiveInHierarchy)
+            .OrderByDescending(d => d.Transform.Position.Y).First();
+        TakeUp(fresh, new Vector3(-3.3f, 0f, 8.4f));
+        Assert.Equal(7, lesson.step);
+        TapOn(Baby, new Vector3(-3.3f, 0f, 7.9f));
+        AssertDayWon(wish, 2);
+        Assert.All(Enumerable.Range(0, box.sublinesCount), i => Assert.True(Ticked(i), "line " + i));
+    }
+
+    [Fact]
+    public void DayThree_TheBottleWashedFilledAndFitted_FeedsTheBaby_AndWinsTheDay()
+    {
+        var lesson = StartDay<Day3Tutorial>(3);
+        SeatTheBaby(lesson);
+        _t.RunUntil(() => lesson.step == 0 && lesson.wish?.box is not null, 8f, "the bottle wish");
+        var wish = lesson.wish!;
+        Assert.Equal("Bottle", wish.eventName);
+        Assert.Same(wish, DayWishes.Instance()!.wish);
+        var bottle = lesson.takedBottle!;
+        // Used before: it has to be washed first.
+        bottle.ds!.Dirty();
+
+        TakeUp(bottle, bottle.Transform.Position with { X = bottle.Transform.Position.X + 0.9f, Y = 0f });
+        Assert.Equal(1, lesson.step);
+        var basin = _t.Engine.FindObjectsOfType<Washbasin>().Single(b => b.Object.Name == "KitchenWashbasin");
+        TapOn(basin, new Vector3(-7.6f, 0f, 1.6f), 1f);
+        _t.RunUntil(() => lesson.step == 2, 4f, "the bottle washed");
+        _t.RunUntil(() => basin.player is null, 3f, "the end of the wash");
+
+        var kettle = _t.Engine.FindObjectOfType<Milkpot>()!;
+        TapOn(kettle, new Vector3(-7.7f, 0f, 2.3f));
+        _t.RunUntil(() => lesson.step == 3, 4f, "the bottle filled");
+        _t.RunUntil(() => kettle.player is null, 3f, "the end of the pour");
+
+        // The free teat nearest her is marked.
+        var teat = Assert.Single(Runner.highlightedObjects).GetComponent<BottlePacifier>()!;
+        Assert.Null(teat.bottle);
+        TapOn(teat, teat.Transform.Position with { X = teat.Transform.Position.X + 0.9f, Y = 0f });
+        Assert.True(bottle.IsAppropriateForUse());
+        Assert.Same(Baby.Object, Runner.highlightedObjects.Single());
+
+        var chair = _t.Engine.FindObjectOfType<BabyChair>()!;
+        TapOn(Baby, chair.Transform.Position + new Vector3(0.85f, 0f, 0f));
+        AssertDayWon(wish, 3);
+        AssertReported(8, "TakeBottle", 9, "CleanBottle", 10, "FillBottle", 11, "GiveBottle");
+        Assert.False(MonoSingleton<HomeLife.Game.Sandbox.FreePlay.SandboxController>.Instance()!.paused);
     }
 }
