@@ -196,7 +196,13 @@ public sealed class DayLessonsHouseTests : IDisposable
         // The free teat nearest her is marked.
         var teat = Assert.Single(Runner.highlightedObjects).GetComponent<BottlePacifier>()!;
         Assert.Null(teat.bottle);
-        TapOn(teat, teat.Transform.Position with { X = teat.Transform.Position.X + 0.9f, Y = 0f });
+        // A teat is small and lies deep on the counter: a tap from the counter's edge may miss it, and she taps
+        // again from closer.
+        foreach (float away in new[] { 0.45f, 0.35f })
+        {
+            if (!bottle.withPacifier)
+                TapOn(teat, teat.Transform.Position with { X = teat.Transform.Position.X + away, Y = 0f }, teat.Transform.Position.Y + 0.05f);
+        }
         Assert.True(bottle.IsAppropriateForUse());
         Assert.Same(Baby.Object, Runner.highlightedObjects.Single());
 
