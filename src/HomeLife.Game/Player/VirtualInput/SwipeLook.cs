@@ -63,7 +63,7 @@ public sealed class SwipeLook : TouchAxisWriter
         return false;
     }
 
-    /// <summary>Adds a blocker that is not on an object (a lesson's own), once.</summary>
+    /// <summary>Adds a blocker held by code (a view turn), kept until the look goes.</summary>
     public void AddBlocker(IBlocker blocker)
     {
         if (!_blockers.Contains(blocker))
