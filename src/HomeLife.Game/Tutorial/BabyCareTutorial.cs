@@ -223,14 +223,6 @@ public abstract class BabyCareTutorial : Tutorial
             yield return null;
     }
 
-    /// <summary>Turns the view toward <paramref name="target"/> sideways only, ending level: the view aims at the
-    /// point above or below it at the height of the mother's eyes.</summary>
-    protected void FocusLevel(Transform target)
-    {
-        float eyes = View()?.Position.Y ?? target.Position.Y;
-        tm?.FocusOn(target, false, new Vector3(0f, eyes - target.Position.Y, 0f), null);
-    }
-
     /// <summary>The mother's view: her camera, or the body when the camera is not known.</summary>
     protected static Transform? View() =>
         PlayerController.instance?.cam?.Transform ?? PlayerController.instance?.Transform;

@@ -82,8 +82,27 @@ public sealed class Day1Tutorial : BabyCareTutorial
 
     public override void Deactivate()
     {
+        focus.Stop();
         ReleaseLook();
         DetachListeners();
+    }
+
+    /// <summary>The lesson's own view turn: faster than the runner's, holding only the look.</summary>
+    public AxisFocus focus { get; } = AxisFocus.Lesson();
+
+    /// <summary>Turns the view toward <paramref name="target"/> on the mother's own object, pitching too when
+    /// <paramref name="yaxis"/>.</summary>
+    public void FocusOn(Transform target, bool yaxis)
+    {
+        var owner = (Component?)PlayerController.instance ?? Body();
+        if (owner is not null)
+            focus.Start(owner, target, yaxis);
+    }
+
+    protected override void OnDestroyed()
+    {
+        focus.Stop();
+        base.OnDestroyed();
     }
 
     public override IEnumerator Job()
@@ -116,7 +135,7 @@ public sealed class Day1Tutorial : BabyCareTutorial
             {
                 visiblePacifier = found;
                 ReleaseLook();
-                tm?.FocusOn(found.Transform, true, Vector3.Zero, null);
+                FocusOn(found.Transform, true);
             }
             else
             {
@@ -138,7 +157,7 @@ public sealed class Day1Tutorial : BabyCareTutorial
                 EnterStep(step);
                 shown = step;
                 if (step == 3 && baby is not null)
-                    tm?.FocusOn(baby.Transform, true, Vector3.Zero, null);
+                    FocusOn(baby.Transform, true);
             }
             var dirt = visiblePacifier.Alive()?.GetComponent<DirtyScript>();
             bool clean = dirt is not { isClean: false };

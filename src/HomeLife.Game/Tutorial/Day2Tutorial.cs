@@ -185,7 +185,7 @@ public sealed class Day2Tutorial : BabyCareTutorial
                     {
                         step = 1;
                         if (table is not null)
-                            FocusLevel(table.Transform);
+                            tm?.FocusOn(table.Transform, false);
                     }
                     break;
                 case 1:

@@ -103,7 +103,7 @@ public sealed class Day3Tutorial : BabyCareTutorial
         yield return null;
 
         if (takedBottle is not null)
-            FocusLevel(takedBottle.Transform);
+            tm?.FocusOn(takedBottle.Transform, false);
         step = 0;
         int shown = -1;
         SceneObject? teat = null;
@@ -114,7 +114,7 @@ public sealed class Day3Tutorial : BabyCareTutorial
                 EnterStep(step);
                 shown = step;
                 if (step == 3 && baby is not null)
-                    tm?.FocusOn(baby.Transform, true, Vector3.Zero, null);
+                    tm?.FocusOn(baby.Transform, true);
             }
             var bottleObject = takedBottle?.Object;
             bool held = bottleInHands && takedBottle.IsAlive();
