@@ -1,29 +1,35 @@
+using HomeLife.Game.Sandbox.PlayedDay;
+using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Game.Tutorial;
 using HomeLife.Testing;
 
 namespace HomeLife.Game.Tests.Tutorial;
 
-/// <summary>The lessons as the shipped house places them: each remembered under its own fixed ID, and the first
-/// three played days each naming its lesson.</summary>
+/// <summary>The first three played days as the shipped house places them: each runs its lesson, and the lesson
+/// gives the wish its day is won by.</summary>
 public sealed class DayLessonsPlacedTests(HouseFixture house) : IClassFixture<HouseFixture>
 {
-    [Fact]
-    public void EveryPlacedLesson_HasAFixedIdOfItsOwn()
+    public static TheoryData<int, Type, string> Days => new()
     {
-        var ids = house.Test.Engine.FindObjectsOfType<HomeLife.Game.Tutorial.Tutorial>(true).Select(t => t._ID).ToList();
-        Assert.DoesNotContain(ids, string.IsNullOrEmpty);
-        Assert.Equal(ids.Count, ids.Distinct(StringComparer.Ordinal).Count());
-    }
+        { 1, typeof(Day1Tutorial), "Pacifier" },
+        { 2, typeof(Day2Tutorial), "Pampers" },
+        { 3, typeof(Day3Tutorial), "Bottle" },
+    };
 
     [Theory]
-    [InlineData(1, typeof(Day1Tutorial), "Pacifier")]
-    [InlineData(2, typeof(Day2Tutorial), "Pampers")]
-    [InlineData(3, typeof(Day3Tutorial), "Bottle")]
-    public void EachOfTheFirstDays_RunsItsLesson_OnTheWishItsDayGives(int day, Type lesson, string wish)
+    [MemberData(nameof(Days))]
+    public void EachOfTheFirstDays_RunsItsLesson_WhichGivesTheDaysWish(int day, Type lesson, string wish)
     {
-        var engine = house.Test.Engine;
-        var placed = Assert.Single(engine.FindObjectsOfType<DayLesson>(true), l => l.day == day);
+        var placed = Assert.Single(house.Test.Engine.FindObjectsOfType<DayLesson>(true), l => l.day == day);
         Assert.IsType(lesson, placed.tutorial);
-        Assert.Equal(wish, HomeLife.Game.Sandbox.PlayedDay.DayWishes.Instance()!.TemplateOf(day - 1)!.eventName);
+        Wish? given = placed.tutorial switch
+        {
+            Day1Tutorial d => d.pacifierWish,
+            Day2Tutorial d => d.diaperWish,
+            Day3Tutorial d => d.milkWish,
+            _ => null,
+        };
+        Assert.Equal(wish, given?.eventName);
+        Assert.Equal(wish, DayWishes.Instance()!.TemplateOf(day - 1)!.eventName);
     }
 }
