@@ -75,9 +75,6 @@ public static class GroupNames
     /// <summary>The returning player's hint at the shop.</summary>
     public const string ShopHint = "ShopHint";
 
-    /// <summary>The kitchen sink where the lessons wash items; its parent holds the running water.</summary>
-    public const string KitchenWaterTap = "KitchenWaterTap";
-
     private static readonly Lazy<IReadOnlySet<string>> s_all = new(() => Events.EventNames.ConstantsOf(typeof(GroupNames)));
 
     /// <summary>Every name above.</summary>

@@ -73,6 +73,17 @@ public abstract class BabyCareTutorial : Tutorial
     protected static SceneObject? FirstObject(string group) =>
         Foundation.Groups.Instance()?.GetGroup(group) is { Count: > 0 } list && list[0].IsAlive() ? list[0] : null;
 
+    /// <summary>The kitchen tap (the group's first object), its running water (among the children of the tap's
+    /// parent, switched off ones too) and the sink fed by that water, where a held item is washed.</summary>
+    protected (SceneObject? Tap, SceneObject? Water, SceneObject? Sink) KitchenWater()
+    {
+        var tap = FirstObject(GroupNames.KitchenWaterTap);
+        var water = tap?.Transform.Parent?.Object.GetComponentsInChildren<House.Water>(true).FirstOrDefault()?.Object;
+        var sink = water is null ? null
+            : Engine.FindObjectsOfType<House.Washbasin>().FirstOrDefault(b => ReferenceEquals(b.water, water))?.Object;
+        return (tap, water, sink ?? tap);
+    }
+
     protected void TakeCollaborators()
     {
         foreach (var script in toExecute)

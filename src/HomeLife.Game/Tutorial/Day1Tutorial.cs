@@ -145,8 +145,8 @@ public sealed class Day1Tutorial : BabyCareTutorial
         }
 
         step = 0;
-        var tap = FirstObject(GroupNames.KitchenWaterTap);
-        var water = tap?.Transform.Parent?.Object.GetComponentsInChildren<Water>(true).FirstOrDefault()?.Object;
+        // A held item is washed by applying it to the sink, which runs the tap's water for the wash.
+        var (_, water, tap) = KitchenWater();
         var take = tm?.Icons(Take);
         var waterOn = tm?.Icons("wateron");
         int shown = -1;

@@ -95,7 +95,7 @@ public sealed class Day3Tutorial : BabyCareTutorial
         takedBottle = NearestBottle(hands);
         takedBottle?.Object.SetActive(true);
         Engine.Log.Info("Found bottle " + takedBottle);
-        var tap = FirstObject(GroupNames.KitchenWaterTap);
+        var tap = KitchenWater().Sink;
         var kettle = Engine.FindObjectOfType<Milkpot>();
         var kettleInterface = kettle?.GetComponentsInChildren<AbilityInterfaceApplyItem>(true).FirstOrDefault()?.Object;
         tm?.SetFingerPos(ActButton, Vector3.Zero);
