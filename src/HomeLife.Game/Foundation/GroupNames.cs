@@ -48,6 +48,9 @@ public static class GroupNames
     /// <summary>The lessons' long finger.</summary>
     public const string LongFinger = "LongFinger";
 
+    /// <summary>The swipe hint shown when a held drink is to be given.</summary>
+    public const string SwipeFinger = "SwipeFinger";
+
     /// <summary>The shop button and the crystals, hidden during the first lesson.</summary>
     public const string ShopAndCrystals = "ShopAndCrystals";
 
