@@ -95,7 +95,6 @@ public class PlacedServicesTests
         { "QualityManager", HouseServices },
         { "Settings", HouseServices },
         { "OpenWorldCanvas", HouseServices },
-        { "ExitHomeMenu", HouseServices },
         { "InputManager", HousePlayer },
         { "SwipeLook", HousePlayer },
         { "Joystick2", HousePlayer },

@@ -25,7 +25,7 @@ public static class HouseSteps
     public static void StartFromSplash(TestEngine t)
     {
         t.Engine.Prefs.SetInt(HomeLife.Game.Economy.Shopping.ShopTutorial.DoneKey, 1);
-        HouseFixture.SkipOnboardingLessons(t);
+        HouseFixture.SkipLessons(t);
         t.Engine.Scenes.ReadBuildOrder();
         Assert.False(t.Engine.Scenes.LoadScene(0).Failed);
         t.RunUntil(() => UiLocator.CenterOf(t.Engine, "Splash/Policy/Agree") is not null, 2f, "the policy panel");

@@ -70,7 +70,7 @@ public class HouseFixture : IDisposable
     {
         ArgumentNullException.ThrowIfNull(t);
         if (lessonsLearnt)
-            SkipOnboardingLessons(t);
+            SkipLessons(t);
         t.Engine.Scenes.ReadBuildOrder();
         var load = t.Engine.Scenes.LoadScene(Scene);
         if (load.Failed)
@@ -85,12 +85,32 @@ public class HouseFixture : IDisposable
     /// <summary>The lessons a new install is taught first, by their IDs in the house's content.</summary>
     public static IReadOnlyList<string> OnboardingLessons { get; } = ["FirstLaunch", "Sleep"];
 
-    /// <summary>Marks the onboarding lessons learnt, so that a test of something else meets the house as a player
-    /// past them does; the wishes and the rest of a first start stay as they are.</summary>
-    public static void SkipOnboardingLessons(TestEngine t)
+    /// <summary>Every lesson placed in the shipped content, by its fixed ID, except the hint of a later start (a later
+    /// start queues it as a player meets it).</summary>
+    public static IReadOnlyList<string> PlacedLessons => s_placedLessons.Value;
+
+    private static readonly System.Text.RegularExpressions.Regex s_lessonId = new("\"_ID\"\\s*:\\s*\"([^\"]+)\"");
+
+    private static readonly Lazy<IReadOnlyList<string>> s_placedLessons = new(static () =>
+    {
+        string root = TestEngine.RepositoryContentRoot() ?? throw new InvalidOperationException("no content folder");
+        var ids = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (string file in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
+        {
+            foreach (System.Text.RegularExpressions.Match m in s_lessonId.Matches(File.ReadAllText(file)))
+                ids.Add(m.Groups[1].Value);
+        }
+        ids.Remove("SecondLaunch");
+        return ids.ToList();
+    });
+
+    /// <summary>Marks every placed lesson learnt (the onboarding ones, the day and the activity lessons), so that a
+    /// test of something else meets the house as a player past them does; the wishes and the rest of a first start
+    /// stay as they are. A test of one lesson clears its mark again (<c>Prefs.DeleteKey("TutorDone" + id)</c>).</summary>
+    public static void SkipLessons(TestEngine t)
     {
         ArgumentNullException.ThrowIfNull(t);
-        foreach (string id in OnboardingLessons)
+        foreach (string id in OnboardingLessons.Concat(PlacedLessons))
         {
             if (!t.Engine.Prefs.HasKey("TutorDone" + id))
                 t.Engine.Prefs.SetInt("TutorDone" + id, 1);

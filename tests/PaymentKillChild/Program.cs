@@ -85,7 +85,7 @@ return 1;
 
 void StartHouse(TestEngine t)
 {
-    HouseFixture.SkipOnboardingLessons(t);
+    HouseFixture.SkipLessons(t);
     var load = fromSplash ? t.Engine.Scenes.LoadScene(0) : t.Engine.Scenes.LoadScene("Main9");
     if (load.Failed)
         throw new InvalidOperationException(load.Error);

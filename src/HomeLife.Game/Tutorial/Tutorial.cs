@@ -23,6 +23,10 @@ public class Tutorial : Component
     [SceneField]
     public bool dontFailWish;
 
+    /// <summary>Another lesson may take the runner from this one (a hint that never ends by itself).</summary>
+    [SceneField]
+    public bool interruptible;
+
     public string ID => string.IsNullOrEmpty(_ID) ? GetHashCode().ToString(CultureInfo.InvariantCulture) : _ID;
 
     public virtual void Init()

@@ -49,6 +49,9 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
 
     private MarkerPool Markers => _markers ??= new MarkerPool(() => allMarkers);
 
+    /// <summary>Whether <paramref name="t"/> was finished on this install.</summary>
+    public static bool IsDone(HomeLife.Engine.GameEngine engine, Tutorial t) => engine.Prefs.GetInt(TutorDoneKey + t.ID) == 1;
+
     /// <summary>Raised after a tutorial was marked done and cleared.</summary>
     public event Action? onTutorDone;
 

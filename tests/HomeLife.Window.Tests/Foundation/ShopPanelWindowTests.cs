@@ -33,7 +33,7 @@ public class ShopPanelWindowTests(SharedWindow window) : IClassFixture<SharedWin
         Localizer.Initialize(language);
         engine.Scenes.ReadBuildOrder();
         // A player past the first lessons, which would stand over what is shown here.
-        HouseFixture.SkipOnboardingLessons(session.Test);
+        HouseFixture.SkipLessons(session.Test);
         Assert.False(engine.Scenes.LoadScene("Main9").Failed);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.levelStarted != true; i++)
             session.Advance(frames: 15);

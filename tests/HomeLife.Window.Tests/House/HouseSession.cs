@@ -18,7 +18,7 @@ internal static class HouseSession
     {
         try
         {
-            HouseFixture.SkipOnboardingLessons(session.Test);
+            HouseFixture.SkipLessons(session.Test);
             var load = session.Test.Engine.Scenes.LoadScene("Main9");
             Assert.False(load.Failed, load.Error);
             for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.levelStarted != true; i++)

@@ -92,7 +92,7 @@ internal sealed class WindowSession : IDisposable
     {
         var engine = Test.Engine;
         engine.Prefs.SetString("SelectedLanguage", language);
-        HouseFixture.SkipOnboardingLessons(Test);
+        HouseFixture.SkipLessons(Test);
         var load = engine.Scenes.LoadScene("Main9");
         if (load.Failed)
             throw new InvalidOperationException(load.Error);

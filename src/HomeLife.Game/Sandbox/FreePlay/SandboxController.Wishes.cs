@@ -86,6 +86,11 @@ public sealed partial class SandboxController
     /// <summary>Templates to give once each before random draws.</summary>
     public List<Wish?> wishesQueue { get; } = new();
 
+    private List<ActivityLesson>? _activityLessons;
+
+    /// <summary>How long a character's slot waits for the wish its activity lesson gives.</summary>
+    public const float ActivityLessonWishDelay = 2f;
+
     /// <summary>Tutorials waiting to run.</summary>
     public List<Tutorial.Tutorial?> tutorials { get; } = new();
 
@@ -197,8 +202,16 @@ public sealed partial class SandboxController
     /// after it, as free play does not run in a day.</summary>
     public Wish? DayWish(Wish template)
     {
-        if (!activeWishes.ContainsKey(template.character))
-            activeWishes.Add(template.character, new WishSettings { character = template.character });
+        PrepareDayWish(template.character);
+        return WishForCharacter(template.character, template, false);
+    }
+
+    /// <summary>Readies a played day for a wish of <paramref name="character"/> without giving one: the slot, and the
+    /// reports that finish it. A day lesson then gives the day's wish itself.</summary>
+    public void PrepareDayWish(string character)
+    {
+        if (!activeWishes.ContainsKey(character))
+            activeWishes.Add(character, new WishSettings { character = character });
         if (!_sandboxStarted && !_dayListening && EventManager.Instance().AddListener(WishDone, EventNames.WishDone) is { } handler)
         {
             _listeners.Add(handler);
@@ -207,7 +220,16 @@ public sealed partial class SandboxController
             StartScore();
             ShowStepBar();
         }
-        return WishForCharacter(template.character, template, false);
+    }
+
+    /// <summary>Adds a lesson to the queue; it runs when no queued lesson runs (now, when none does), unless done.</summary>
+    public void EnqueueTutorial(Tutorial.Tutorial? tutorial)
+    {
+        if (!tutorial.IsAlive())
+            return;
+        tutorials.Add(tutorial);
+        if (currTutor is null)
+            SelectNextTutorial();
     }
 
     /// <summary>Makes <paramref name="wish"/> the character's next wish when its pause ends.</summary>
@@ -412,10 +434,35 @@ public sealed partial class SandboxController
             if (slot is null)
                 continue;
             var template = scheduledWishes.Remove(slot.character, out var scheduled) ? scheduled : RandomWish(slot);
+            if (StartActivityLesson(slot, template))
+                continue;
             WishForCharacter(slot.character, template, false);
         }
         if (baby is not null)
             firstWish = false;
+    }
+
+    // The first wish of an activity that has a lesson starts the lesson instead, which gives the wish itself. A lesson
+    // that runs holds it back, unless that lesson is a hint that never ends.
+    private bool StartActivityLesson(WishSettings slot, Wish? template)
+    {
+        var runner = _tutorRunner ?? TutorialManager.Instance();
+        if (runner is null || !template.IsAlive() || (runner.tutor.IsAlive() && !runner.tutor.interruptible))
+            return false;
+        _activityLessons ??= Engine.FindObjectsOfType<ActivityLesson>();
+        foreach (var lesson in _activityLessons)
+        {
+            if (!lesson.IsAlive() || !lesson.Teaches(template))
+                continue;
+            MyDebug.Log("[Tutor] Activity lesson " + lesson.tutorial!.ID + " for " + template);
+            currTutor = lesson.tutorial;
+            dontFailWish = lesson.tutorial.dontFailWish;
+            runner.SetTutorial(lesson.tutorial);
+            // The lesson gives the wish after its opening wait; until then the slot stays empty.
+            slot.timer = ActivityLessonWishDelay;
+            return true;
+        }
+        return false;
     }
 
     private Wish? RandomWish(WishSettings slot)

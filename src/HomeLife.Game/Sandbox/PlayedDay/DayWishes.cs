@@ -1,9 +1,11 @@
+using System.Collections;
 using HomeLife.Engine.SceneData;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.Wishes;
+using HomeLife.Game.Tutorial;
 using VestrigoTools.Common;
 using HomeLife.Game.Foundation.Events;
 
@@ -20,6 +22,11 @@ public sealed class DayWishes : MonoSingleton<DayWishes>
     public List<Wish?> wishes = new();
 
     private readonly List<EventManager.EventHandler> _listeners = new();
+    private Tutorial.Tutorial? _lesson;
+    private string _character = string.Empty;
+
+    /// <summary>How long a day lesson has to give the day's wish before the day gives it.</summary>
+    public const float LessonWishDelay = 1f;
 
     /// <summary>The wish given for the day, or null.</summary>
     public Wish? wish { get; private set; }
@@ -48,8 +55,45 @@ public sealed class DayWishes : MonoSingleton<DayWishes>
             if (bus.AddListener(OnUnSatisfied, EventNames.WishUnSatisfied) is { } unsatisfied)
                 _listeners.Add(unsatisfied);
         }
+        var lesson = DayLesson.Pending(Engine, day);
+        var runner = TutorialManager.Instance();
+        if (lesson is null || runner is null)
+        {
+            wish = sandbox.DayWish(template);
+            MyDebug.Log("[Day] Day " + day + " wish " + template);
+            return;
+        }
+        // The day's lesson gives the day's wish itself; the wish it gives that character while it runs is the day's.
+        sandbox.PrepareDayWish(template.character);
+        _lesson = lesson;
+        _character = template.character;
+        if (EventManager.Instance().AddListener(OnScheduled, EventNames.WishScheduled) is { } scheduled)
+            _listeners.Add(scheduled);
+        sandbox.dontFailWish = lesson.dontFailWish;
+        MyDebug.Log("[Day] Day " + day + " lesson " + lesson.ID);
+        runner.SetTutorial(lesson);
+        StartRoutine(GiveUnlessTaught(sandbox, template, day));
+    }
+
+    // A lesson that gives no wish early leaves the day to give its own.
+    private IEnumerator GiveUnlessTaught(SandboxController sandbox, Wish template, int day)
+    {
+        for (float wait = LessonWishDelay; wait > 0f && !wish.IsAlive(); wait -= Engine.Time.DeltaTime)
+            yield return null;
+        if (wish.IsAlive() || !sandbox.IsAlive())
+            yield break;
         wish = sandbox.DayWish(template);
         MyDebug.Log("[Day] Day " + day + " wish " + template);
+    }
+
+    private void OnScheduled(string name, object? data)
+    {
+        if (data is Wish { tutorWish: true } given && given.character == _character && _lesson.IsAlive()
+            && ReferenceEquals(TutorialManager.Instance()?.tutor, _lesson))
+        {
+            wish = given;
+            MyDebug.Log("[Day] Lesson wish " + given);
+        }
     }
 
     private void OnSatisfied(string name, object? data)

@@ -45,7 +45,7 @@ public sealed class RewardsWindowTests : IClassFixture<SharedWindow>, IDisposabl
         Localizer.Initialize(language);
         engine.Scenes.ReadBuildOrder();
         // A player past the first lessons, which would stand over what is shown here.
-        HouseFixture.SkipOnboardingLessons(t);
+        HouseFixture.SkipLessons(t);
         var load = engine.Scenes.LoadScene("Main9");
         Assert.False(load.Failed, load.Error);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)

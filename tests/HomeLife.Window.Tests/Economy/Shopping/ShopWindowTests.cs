@@ -33,7 +33,7 @@ public sealed class ShopWindowTests : IClassFixture<SharedWindow>, IDisposable
         Localizer.Initialize(language);
         engine.Scenes.ReadBuildOrder();
         // A player past the first lessons, which would stand over what is shown here.
-        HouseFixture.SkipOnboardingLessons(_session.Test);
+        HouseFixture.SkipLessons(_session.Test);
         var load = engine.Scenes.LoadScene("Main9");
         Assert.False(load.Failed, load.Error);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)

@@ -32,7 +32,7 @@ public sealed class NeedsWindowTests : IClassFixture<SharedWindow>, IDisposable
         Localizer.Initialize(language);
         engine.Scenes.ReadBuildOrder();
         // A player past the first lessons, which would stand over what is shown here.
-        HouseFixture.SkipOnboardingLessons(_session.Test);
+        HouseFixture.SkipLessons(_session.Test);
         Assert.False(engine.Scenes.LoadScene("Main9").Failed);
         for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.started != true; i++)
             _session.Advance(frames: 15);

@@ -29,7 +29,7 @@ public sealed class PlayedDayWindowTests : IClassFixture<SharedWindow>, IDisposa
         // A player who answered the birth-year question and has read the patch notes.
         engine.Prefs.SetInt("AgeSettings", 20);
         engine.Prefs.SetInt("PrevVersion", 1);
-        HouseFixture.SkipOnboardingLessons(_session.Test);
+        HouseFixture.SkipLessons(_session.Test);
         engine.Scenes.ReadBuildOrder();
         var load = engine.Scenes.LoadScene("Main9");
         Assert.False(load.Failed, load.Error);
