@@ -1,17 +1,19 @@
+using System.Collections;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation.Utils;
+using HomeLife.Game.Sandbox.CustomScripts;
 using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.Wishes;
 
 namespace HomeLife.Game.Tutorial.Repeat;
 
 /// <summary>
-/// Runs a silent bring-the-baby lesson on the first wish of its activity that finds the runner free once the
+/// A step action that runs a silent bring-the-baby lesson on the first wish of its activity that finds the runner free once the
 /// activity's own lesson (an <see cref="ActivityLesson"/> of the same wish) is done or absent. The lesson ends with
 /// that wish, and shows once per install.
 /// </summary>
-public sealed class RepeatLesson : Component
+public sealed class RepeatLesson : CustomScript
 {
     /// <summary>The activity's wish template.</summary>
     [SceneField]
@@ -25,7 +27,16 @@ public sealed class RepeatLesson : Component
     private Wish? _passed;
     private List<ActivityLesson>? _teachers;
 
-    protected override void OnUpdate()
+    public override IEnumerator Job()
+    {
+        while (true)
+        {
+            Watch();
+            yield return null;
+        }
+    }
+
+    private void Watch()
     {
         var runner = TutorialManager.Instance();
         if (runner is null || !wish.IsAlive() || !tutorial.IsAlive())
