@@ -95,6 +95,18 @@ public sealed class RepeatPlaceTutorialTests : IDisposable
     }
 
     [Fact]
+    public void ALessonEndedWhileItGuides_TakesItsMarksAway()
+    {
+        var bath = _t.Create("Bath").AddComponent<Bath>();
+        Start<RepeatWashTutorial>();
+        Send(EventNames.ItemTaked, _baby.item);
+        _t.RunFrames(3);
+        Assert.True(Marked(bath.Object));
+        Runner.TutorDone();
+        Assert.Empty(Runner.highlightedObjects);
+    }
+
+    [Fact]
     public void TheCartoonLesson_TakenUpAgainAfterItsEnd_SetsItsStepButNoLongerMarks()
     {
         var sofa = Seat("Sofa");

@@ -126,6 +126,29 @@ public sealed class RepeatTutorialTests : IDisposable
         Assert.Empty(Manager.activeTutorials);
     }
 
+    // Two hints share the count: once it passes two, neither helps again, though neither saw it at exactly two.
+    [Fact]
+    public void TwoHintsOfOneKind_StopOnceTheSharedCountPassesTwo()
+    {
+        var a = new Flag("A");
+        var b = new Flag("B");
+        var first = Hint("First", a);
+        var second = Hint("Second", b);
+        Build(first, second);
+        for (int wishes = 1; wishes <= 2; wishes++)
+        {
+            var wish = GiveWish();
+            _rig.T.RunSeconds(0.5f);
+            Assert.True(Marked(a.target!) || Marked(b.target!));
+            Finish(wish);
+        }
+        Assert.Equal(3, Count);
+        GiveWish();
+        _rig.T.RunSeconds(1f);
+        Assert.Empty(Runner.highlightedObjects);
+        Assert.Empty(Manager.activeTutorials);
+    }
+
     [Fact]
     public void ALastStepWithoutAChecker_StaysMarkedUntilTheWishEnds_AndTheCycleCountsOnce()
     {
@@ -262,6 +285,25 @@ public sealed class RepeatTutorialTests : IDisposable
         _rig.T.RunSeconds(1f);
         Assert.False(Marked(step.target!));
         Runner.TutorDone();
+        _rig.T.RunSeconds(1f);
+        Assert.True(Marked(step.target!));
+    }
+
+    // The returning player's shop hint never ends, and points at no object, so it holds no repeat hint back.
+    [Fact]
+    public void AQuietLessonRunning_DoesNotHoldTheHint()
+    {
+        var step = new Flag("S0");
+        var hint = Hint("Hint", step);
+        Build();
+        var lesson = _rig.T.Create("Lesson").AddComponent<SecondLaunchTutorial>();
+        lesson._ID = "SecondLaunch";
+        _rig.Sandbox.tutorials.Add(lesson);
+        _rig.Sandbox.SelectNextTutorial();
+        Assert.Same(lesson, _rig.Sandbox.currTutor);
+        _rig.Sandbox.StartRoutine(hint.Job());
+        _rig.T.RunFrames(5);
+        GiveWish();
         _rig.T.RunSeconds(1f);
         Assert.True(Marked(step.target!));
     }

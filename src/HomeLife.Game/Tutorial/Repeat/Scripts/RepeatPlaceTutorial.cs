@@ -88,7 +88,16 @@ public abstract class RepeatPlaceTutorial : Tutorial, IQuietTutorial
         });
     }
 
-    public override void Deactivate() => DetachListeners();
+    /// <summary>Ended while it still guides (its wish ended, or another lesson took the runner): its marks go too.</summary>
+    public override void Deactivate()
+    {
+        DetachListeners();
+        if (step is 1 or 2)
+        {
+            tm?.UnHightlightObject(Baby.instance?.Object);
+            tm?.UnHightlightObject(Place());
+        }
+    }
 
     public override IEnumerator Job()
     {
