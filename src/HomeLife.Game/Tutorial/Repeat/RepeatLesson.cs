@@ -9,9 +9,9 @@ using HomeLife.Game.Sandbox.Wishes;
 namespace HomeLife.Game.Tutorial.Repeat;
 
 /// <summary>
-/// A step action that runs a silent bring-the-baby lesson on the first wish of its activity that finds the runner free once the
-/// activity's own lesson (an <see cref="ActivityLesson"/> of the same wish) is done or absent. The lesson ends with
-/// that wish, and shows once per install.
+/// A step action that runs a silent bring-the-baby lesson on the first wish of its activity that finds the runner free
+/// once the activity's own lesson (an <see cref="ActivityLesson"/> of the same wish) is done or absent. The lesson ends
+/// with that wish, and shows once per install.
 /// </summary>
 public sealed class RepeatLesson : CustomScript
 {
@@ -65,8 +65,8 @@ public sealed class RepeatLesson : CustomScript
         runner.SetTutorial(tutorial);
     }
 
-    private static bool RunnerFree(TutorialManager runner) =>
-        runner.tutor.Alive() is not { } tutor || tutor.interruptible || tutor is IQuietTutorial { quiet: true };
+    // As for an activity's own lesson: only a hint that never ends by itself gives the runner up.
+    private static bool RunnerFree(TutorialManager runner) => runner.tutor.Alive() is not { } tutor || tutor.interruptible;
 
     private bool ActivityTaught()
     {
