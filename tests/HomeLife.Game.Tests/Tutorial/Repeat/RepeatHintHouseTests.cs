@@ -70,6 +70,21 @@ public sealed class RepeatHintHouseTests : IDisposable
         _t.RunSeconds(0.5f);
     }
 
+    // Every step that names its target finds it in the house, so no hint points at nothing for a misspelt name.
+    [Fact]
+    public void EveryNamedTarget_IsInTheHouse_AndEveryHintIsAStepAction()
+    {
+        var hints = _t.Engine.FindObjectsOfType<RepeatTutorial>();
+        Assert.NotEmpty(hints);
+        var listed = Sb.settings.SelectMany(s => s!.toExecute).ToHashSet();
+        foreach (var hint in hints)
+        {
+            Assert.Contains(hint, listed);
+            foreach (var step in hint.steps.Where(s => s.targetId.Length > 0 && s.targetProvider is not null))
+                Assert.True(step.targetProvider!.GetTarget(step.targetId) is not null, $"{hint.Name} {step.stepName}: nothing named {step.targetId}");
+        }
+    }
+
     [Fact]
     public void APacifierWish_MarksItsNextUndoneStep_ForTwoWishes_AndNotAThird()
     {
