@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Draws the placeholder cartoons shown on the living-room television (content/sprites/cartoons/): three short
+"""Draws the placeholder cartoons shown on the living-room television (content/sprites/cartoons/): four short
 loops of frames, a picture for each disc and the idle screen. Uses the painter of wishsprites.py.
 
 Run from the repository root: python3 tools/spritegen/cartoons.py
@@ -80,7 +80,29 @@ def night_frame(i):
     return layers
 
 
-CARTOONS = [("ball", ball_frame, "E53935"), ("fish", fish_frame, "FF9800"), ("night", night_frame, "3949AB")]
+def garden_frame(i):
+    # A butterfly flutters over the flowers of a garden.
+    t = i / FRAMES
+    bx = 0.15 + 0.7 * t
+    by = 0.4 + 0.1 * math.sin(2 * math.pi * t * 2)
+    wing = 0.07 if i % 2 == 0 else 0.035
+    layers = [
+        (everywhere, hexc("B3E5FC")),
+        (band(0.75, 1.0), hexc("7CB342")),
+    ]
+    for k, fx in enumerate([0.15, 0.38, 0.62, 0.85]):
+        layers.append((circle(fx, 0.78, 0.05), hexc(["F06292", "FFD54F", "BA68C8", "FF8A65"][k])))
+        layers.append((circle(fx, 0.78, 0.02), hexc("FFF59D")))
+    layers += [
+        (ellipse(bx - 0.05, by, wing, 0.08), hexc("8E24AA")),
+        (ellipse(bx + 0.05, by, wing, 0.08), hexc("8E24AA")),
+        (ellipse(bx, by, 0.015, 0.07), hexc("3E2723")),
+    ]
+    return layers
+
+
+CARTOONS = [("ball", ball_frame, "E53935"), ("fish", fish_frame, "FF9800"), ("night", night_frame, "3949AB"),
+            ("garden", garden_frame, "8E24AA")]
 
 
 def disc_icon(colour):

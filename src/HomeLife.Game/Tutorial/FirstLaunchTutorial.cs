@@ -84,8 +84,27 @@ public sealed class FirstLaunchTutorial : Tutorial
 
     public override void Deactivate()
     {
+        focus.Stop();
         RestoreGroups();
         DetachListeners();
+    }
+
+    /// <summary>The lesson's own view turn: faster than the runner's, holding only the look.</summary>
+    public AxisFocus focus { get; } = AxisFocus.Lesson();
+
+    /// <summary>Turns the view toward <paramref name="target"/> on the mother's own object, pitching too when
+    /// <paramref name="yaxis"/>.</summary>
+    public void FocusOn(Transform target, bool yaxis)
+    {
+        var owner = (Component?)PlayerController.instance ?? Engine.FindObjectOfType<FPSCharacterController>();
+        if (owner is not null)
+            focus.Start(owner, target, yaxis);
+    }
+
+    protected override void OnDestroyed()
+    {
+        focus.Stop();
+        base.OnDestroyed();
     }
 
     public override IEnumerator Job()
@@ -122,7 +141,7 @@ public sealed class FirstLaunchTutorial : Tutorial
         if (baby is not null)
         {
             tm?.HightlightObject(baby.Object, MarkHeight, interact);
-            tm?.FocusOn(baby.Transform, true, Vector3.Zero, null);
+            FocusOn(baby.Transform, true);
         }
         yield return null;
 
@@ -155,7 +174,7 @@ public sealed class FirstLaunchTutorial : Tutorial
                 if (!turnedToChair && chair is not null)
                 {
                     turnedToChair = true;
-                    tm?.FocusOn(chair.Transform, true, Vector3.Zero, null);
+                    FocusOn(chair.Transform, true);
                 }
                 tm?.UnHightlightObject(baby?.Object);
                 tm?.HightlightObject(chair?.Object, ChairMarkHeight, interact);

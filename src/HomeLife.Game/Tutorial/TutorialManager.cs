@@ -132,6 +132,19 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
     {
         tutor?.Deactivate();
         EndFocus();
+        axisFocus.Stop();
+    }
+
+    /// <summary>The turn that feeds the look axes; it holds the look and the walking stick while it runs.</summary>
+    public AxisFocus axisFocus { get; } = AxisFocus.Runner();
+
+    /// <summary>Turns the view toward <paramref name="target"/> by feeding the look axes; without
+    /// <paramref name="yaxis"/> the view is levelled instead of pitched toward it. A running turn of either kind
+    /// ends first.</summary>
+    public void FocusOn(Transform target, bool yaxis)
+    {
+        DropLookTarget();
+        axisFocus.Start(this, target, yaxis);
     }
 
     private Action? _onFocus;
@@ -146,6 +159,8 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
         var body = Body();
         if (body is null)
             return;
+        // A turn still feeding the axes would keep spinning the view and holding the controls.
+        axisFocus.Stop();
         body.smooth = false;
         body.SetTarget(target);
         body.targetShift = shift;
@@ -165,6 +180,13 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
         if (_focusBody.IsAlive())
             _focusBody.SetTarget(null);
         callback?.Invoke();
+    }
+
+    private void DropLookTarget()
+    {
+        if (_focusTarget is not null && _focusBody.IsAlive() && _focusBody.targetLook == _focusTarget)
+            _focusBody.SetTarget(null);
+        EndFocus();
     }
 
     /// <summary>The focus is over without arriving or after it: no callback is left and the view smooths again.</summary>

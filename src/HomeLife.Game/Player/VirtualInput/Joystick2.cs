@@ -18,6 +18,7 @@ public sealed class Joystick2 : TouchAxisWriter, IPointerDownHandler, IDragHandl
     private const float ZeroLength = 0.00001f;
 
     private Vector2 _start;
+    private readonly List<IBlocker> _heldBy = new();
 
     /// <summary>The ring.</summary>
     [SceneField]
@@ -207,10 +208,22 @@ public sealed class Joystick2 : TouchAxisWriter, IPointerDownHandler, IDragHandl
             axis.Set(0f);
     }
 
+    /// <summary>Adds a blocker held by code (a view turn), kept until the stick goes.</summary>
+    public void AddBlocker(IBlocker blocker)
+    {
+        if (!_heldBy.Contains(blocker))
+            _heldBy.Add(blocker);
+    }
+
     private bool AnyBlocked()
     {
         if (InputManager.Instance.panelOpen)
             return true;
+        foreach (var held in _heldBy)
+        {
+            if (held.blocked)
+                return true;
+        }
         foreach (var blocker in blockers)
         {
             if (blocker.IsAlive() && blocker.blocked)

@@ -33,6 +33,14 @@ public sealed class MouseLook : Component
     private InputManager.Axis? _horizontal;
     private InputManager.Axis? _vertical;
     private bool _looking;
+    private readonly List<IBlocker> _blockers = new();
+
+    /// <summary>Adds a blocker held by code (a view turn): while it is blocked the mouse does not look.</summary>
+    public void AddBlocker(IBlocker blocker)
+    {
+        if (!_blockers.Contains(blocker))
+            _blockers.Add(blocker);
+    }
 
     protected override void OnEnabled()
     {
@@ -43,7 +51,7 @@ public sealed class MouseLook : Component
     protected override void OnUpdate()
     {
         var input = Engine.Input;
-        if (input.GetPointerButton(mouseButton) && !InputManager.Instance.panelOpen)
+        if (input.GetPointerButton(mouseButton) && !InputManager.Instance.panelOpen && !_blockers.Exists(b => b.blocked))
         {
             _looking = true;
             var d = input.PointerDelta;

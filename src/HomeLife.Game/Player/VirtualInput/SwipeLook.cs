@@ -63,6 +63,13 @@ public sealed class SwipeLook : TouchAxisWriter
         return false;
     }
 
+    /// <summary>Adds a blocker held by code (a view turn), kept until the look goes.</summary>
+    public void AddBlocker(IBlocker blocker)
+    {
+        if (!_blockers.Contains(blocker))
+            _blockers.Add(blocker);
+    }
+
     public void AddBlockers()
     {
         foreach (var obj in blockersObjects2.list)
