@@ -279,6 +279,28 @@ public sealed class StepCheckerTests : IDisposable
     }
 
     [Fact]
+    public void HideAndSeekSteps_TakeTheGamesMarkersAway_OnceTheBabyIsOnTheCarpetAndTheEyesOpen()
+    {
+        var baby = NewBaby();
+        var carpet = _rig.T.Create("Carpet").AddComponent<BabySitPoint>();
+        carpet.description = "HNS1";
+        var game = _rig.T.Create("Game").AddComponent<HideAndSeekGame>();
+        game.posiblePoints.Add(_rig.T.Create("Wardrobe").Transform);
+        // The routine runs on the game controller's object.
+        _rig.T.Create("Day").AddComponent<HomeLife.Game.Sandbox.GameController>();
+        var c = Checker<CheckHNSSteps>();
+        c.Init();
+        game.playing = true;
+        _rig.T.RunFrames(3);
+        Assert.NotEmpty(game.posiblePoints);
+        carpet.baby = baby;
+        c.IsStepDone(Step("Step2"));
+        _rig.T.RunFrames(3);
+        Assert.Empty(game.posiblePoints);
+        c.Done();
+    }
+
+    [Fact]
     public void ToySteps_AreNotDoneWithoutAToyWish_AndWantTheToyAskedFor()
     {
         var baby = NewBaby();
