@@ -48,8 +48,11 @@ public static class GroupNames
     /// <summary>The lessons' long finger.</summary>
     public const string LongFinger = "LongFinger";
 
-    /// <summary>The swipe hint shown when a held drink is to be given.</summary>
+    /// <summary>The lessons' hint to tilt the cup and drink.</summary>
     public const string SwipeFinger = "SwipeFinger";
+
+    /// <summary>The kitchen tap; the lessons take its first object, whose parent holds the water.</summary>
+    public const string KitchenWaterTap = "KitchenWaterTap";
 
     /// <summary>The shop button and the crystals, hidden during the first lesson.</summary>
     public const string ShopAndCrystals = "ShopAndCrystals";
