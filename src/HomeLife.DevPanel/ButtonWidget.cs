@@ -48,7 +48,7 @@ public sealed class ButtonWidget : Widget
         button?.OnClick.AddListener(() => OnClick?.Invoke());
     }
 
-    public static ButtonWidget? Create(DevMenu devMenu, string? label = null, string? caption = null, Action? onClickCallback = null)
+    public static ButtonWidget? Create(DevMenu devMenu, string? label = null, string? caption = null, Action? onClickCallback = null, GroupWidget? group = null)
     {
         ArgumentNullException.ThrowIfNull(devMenu);
         if (!devMenu.TryAddWidget<ButtonWidget>(out var widget, label) || widget is null)
@@ -57,6 +57,7 @@ public sealed class ButtonWidget : Widget
             widget.Caption = caption;
         if (onClickCallback is not null)
             widget.OnClick += onClickCallback;
+        group?.AddNestedWidget(widget);
         return widget;
     }
 }

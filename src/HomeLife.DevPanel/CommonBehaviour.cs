@@ -5,8 +5,8 @@ public sealed class CommonBehaviour : DevMenuBehaviour
 {
     public const string SectionName = "Common";
     public const string ClearCaption = "Clear all preferences";
-
-    private static void HeaderText(DevMenu menu, string text) => menu.AddLabel(text);
+    public const string UtilsLabel = "Utils";
+    public const string TimeScaleLabel = "Time Scale:";
 
     public override void SetWidgets()
     {
@@ -18,8 +18,13 @@ public sealed class CommonBehaviour : DevMenuBehaviour
             menu.Engine.Prefs.DeleteAll();
             menu.Engine.Prefs.Save();
         });
-        HeaderText(menu, "Utils");
-        SliderWidget.Create(menu, "Time Scale:", 0f, 10f, menu.Engine.Time.TimeScale, value => menu.Engine.Time.TimeScale = value);
+        DrawGeneralUtils(menu);
         menu.EndGroup();
+    }
+
+    private static void DrawGeneralUtils(DevMenu menu)
+    {
+        var utils = GroupWidget.Create(menu, UtilsLabel);
+        SliderWidget.Create(menu, TimeScaleLabel, 0f, 10f, menu.Engine.Time.TimeScale, value => menu.Engine.Time.TimeScale = value, utils);
     }
 }

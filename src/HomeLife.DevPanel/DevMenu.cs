@@ -37,10 +37,19 @@ public sealed class DevMenu : SelfInstancingMono
     /// <summary>The widget templates by widget type: each makes a new object carrying that widget.</summary>
     public Dictionary<Type, Func<SceneObject>> widgetsMap = new();
 
+    /// <summary>The sections this panel opens with, in tab order.</summary>
+    public SectionsCollection sectionsCollection = new();
+
+    /// <summary>Widget templates from content, registered at launch under the widget type each carries.</summary>
+    public WidgetsCollection widgetsCollection = new();
+
     /// <summary>The sections the panel opens with, in tab order.</summary>
-    public static readonly string[] BuiltInSections = { "Common", "Logs", "Cheats" };
+    public static readonly string[] BuiltInSections = { "Common", "Logs", "Auto Tests", "Analytics", "Cheats" };
 
     private int _fontSize = 18;
+
+    /// <summary>The size of the panel's texts, from the screen's height when the window was laid out.</summary>
+    internal int FontSize => _fontSize;
     private bool _ready;
 
     public override bool ShouldCreateSelfInstanceAutomatically => AppEnvironment.DevelopmentMode;
@@ -123,6 +132,20 @@ public sealed class DevMenu : SelfInstancingMono
             Engine.Log.Error("View with name <b>" + section.Name + "</b> already exists!");
     }
 
+    // The template's widget type is learnt from one copy, made and removed at once.
+    private void RegisterTemplate(HomeLife.Engine.SceneData.TemplateReference template)
+    {
+        var probe = template.Instantiate(Engine, overlayVisualRoot?.Transform);
+        var type = probe.GetComponent<Widget>()?.GetType();
+        probe.DestroyImmediate();
+        if (type is null)
+        {
+            Engine.Log.Error("[DevPanel] The widget template " + template.Key + " carries no widget.");
+            return;
+        }
+        widgetsMap[type] = () => template.Instantiate(Engine, overlayVisualRoot?.Transform);
+    }
+
     /// <summary>Registers the template of widget type <typeparamref name="T"/>.</summary>
     public void RegisterWidget<T>(Func<SceneObject> template) where T : Widget => widgetsMap[typeof(T)] = template;
 
@@ -179,7 +202,7 @@ public sealed class DevMenu : SelfInstancingMono
         return label;
     }
 
-    private Button MakeButton(string name, string caption, Transform parent)
+    internal Button MakeButton(string name, string caption, Transform parent)
     {
         var obj = Ui.CreateElement(name, parent);
         obj.AddComponent<Image>().Color = DevMenuSettings.Instance.TopPanelColor;
@@ -188,7 +211,7 @@ public sealed class DevMenu : SelfInstancingMono
         return button;
     }
 
-    private void AddCaption(Transform parent, string caption)
+    internal void AddCaption(Transform parent, string caption)
     {
         var text = Ui.CreateElement("Label", parent).AddComponent<UiText>();
         text.RectTransform.Stretch();
@@ -203,7 +226,8 @@ public sealed class DevMenu : SelfInstancingMono
     {
         var settings = DevMenuSettings.Instance;
         var input = Engine.Input;
-        if (settings.UseLegacyInputKeys)
+        // An empty key list is no gesture: held by nobody, it would keep the panel open for good.
+        if (settings.UseLegacyInputKeys && settings.PressedLegacyInputKeys.Count > 0)
         {
             bool all = true;
             var keys = settings.PressedLegacyInputKeys;
@@ -233,13 +257,16 @@ public sealed class DevMenu : SelfInstancingMono
         sectionsMap = new Dictionary<string, Section>();
         if (!tabControl.IsAlive())
             return;
-        foreach (var name in BuiltInSections)
+        foreach (var section in sectionsCollection.Items)
         {
-            var section = new Section(name);
+            string name = section.Name;
             AddSection(section);
             tabControl.AddSection(section, out var container);
             if (container is not null)
+            {
+                container.Object.Name = "Page " + name;
                 section.SetSectionContainer(container);
+            }
         }
         tabControl.Initialize(0);
     }
@@ -253,7 +280,16 @@ public sealed class DevMenu : SelfInstancingMono
         {
             var behaviour = (DevMenuBehaviour)Activator.CreateInstance(type)!;
             behaviour.Initialize(this);
-            behaviour.SetWidgets();
+            try
+            {
+                behaviour.SetWidgets();
+            }
+            catch (Exception e)
+            {
+                // One broken section must not leave the panel shown and lost on the next scene load.
+                Engine.Log.Error("[DevPanel] The section filler " + type.Name + " failed: " + e);
+                currentSection = null;
+            }
             behaviours.Add(behaviour);
         }
     }
@@ -308,6 +344,14 @@ public sealed class DevMenu : SelfInstancingMono
         var pages = Ui.CreateElement("Pages", root.Transform);
         pages.RectTransform().SetPlacement(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -bar), new Vector2(-_fontSize, -bar * 2f - _fontSize));
 
+        // Dragging the lower edge shrinks the window, so the game shows beneath it.
+        var handle = Ui.CreateElement("Resize Handle", root.Transform, active: false);
+        handle.RectTransform().SetPlacement(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, _fontSize * 0.5f));
+        handle.AddComponent<Image>().Color = DevMenuSettings.Instance.TopPanelColor;
+        handle.AddComponent<AnchorResizeHandle>().rectTransform = root.RectTransform();
+        handle.SetActive(true);
+        root.AddComponent<SafeArea>();
+
         tabControl = root.AddComponent<TabControl>();
         tabControl.headerText = header;
         tabControl.tabsButtonsContent = tabsRow.Transform;
@@ -332,29 +376,13 @@ public sealed class DevMenu : SelfInstancingMono
             widget.caption = button.Object.Transform.Find("Label")?.Object.GetComponent<UiText>();
             return obj;
         });
-        RegisterWidget<SliderWidget>(() =>
-        {
-            var (obj, widget) = MakeWidget<SliderWidget>("Slider Widget");
-            (widget.slider, widget.sliderValue) = MakeSlider(obj.Transform);
-            return obj;
-        });
-        RegisterWidget<SliderIntWidget>(() =>
-        {
-            var (obj, widget) = MakeWidget<SliderIntWidget>("Slider Int Widget");
-            (widget.slider, widget.sliderValue) = MakeSlider(obj.Transform);
-            return obj;
-        });
-        RegisterWidget<SeparatorWidget>(() =>
-        {
-            var (obj, _) = MakeWidget<SeparatorWidget>("Separator Widget");
-            var line = Ui.CreateElement("Line", obj.Transform);
-            line.AddComponent<LayoutElement>().PreferredHeight = Math.Max(2f, _fontSize / 8f);
-            line.AddComponent<Image>().Color = DevMenuSettings.Instance.TopPanelColor;
-            return obj;
-        });
+        WidgetLibrary.Register(this);
+        AnalyticsWidgetTemplates.Register(this);
+        foreach (var template in widgetsCollection.Items)
+            RegisterTemplate(template);
     }
 
-    private (SceneObject, T) MakeWidget<T>(string name) where T : Widget, new()
+    internal (SceneObject, T) MakeWidget<T>(string name) where T : Widget, new()
     {
         var obj = Ui.CreateElement(name, overlayVisualRoot?.Transform);
         var column = obj.AddComponent<VerticalLayoutGroup>();
@@ -369,29 +397,6 @@ public sealed class DevMenu : SelfInstancingMono
         label.RaycastTarget = false;
         widget.label = label;
         return (obj, widget);
-    }
-
-    private (Slider, UiText) MakeSlider(Transform parent)
-    {
-        var row = Ui.CreateElement("Slider Row", parent);
-        row.AddComponent<LayoutElement>().PreferredHeight = _fontSize * 1.5f;
-        var obj = Ui.CreateElement("Slider", row.Transform);
-        obj.RectTransform().SetPlacement(Vector2.Zero, new Vector2(0.85f, 1f), new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
-        obj.AddComponent<Image>().Color = DevMenuSettings.Instance.TopPanelColor;
-        var fill = Ui.CreateElement("Fill", obj.Transform);
-        fill.RectTransform().Stretch();
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.Color = DevMenuSettings.Instance.TextColor with { A = 0.6f };
-        fillImage.RaycastTarget = false;
-        var slider = obj.AddComponent<Slider>();
-        slider.FillRect = fill.RectTransform();
-        var value = Ui.CreateElement("Value", row.Transform).AddComponent<UiText>();
-        value.RectTransform.SetPlacement(new Vector2(0.85f, 0f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        value.FontSize = _fontSize;
-        value.Color = DevMenuSettings.Instance.TextColor;
-        value.Alignment = TextAnchor.MiddleCenter;
-        value.RaycastTarget = false;
-        return (slider, value);
     }
 
     private SceneObject MakeTabButton(Transform parent, Section section)

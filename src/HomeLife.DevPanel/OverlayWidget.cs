@@ -25,8 +25,23 @@ public class OverlayWidget : Widget, IDragHandler
             return;
         float scale = rootCanvas is { } canvas && canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
         var rect = handleImage.RectTransform;
-        rect.AnchoredPosition += pointerDelta / scale;
+        rect.AnchoredPosition += KeptOnScreen(rect, pointerDelta) / scale;
         OnWidgetDrag?.Invoke(new Vector3(rect.AnchoredPosition, 0f));
+    }
+
+    // A widget dragged off the screen could never be dragged back.
+    private Vector2 KeptOnScreen(RectTransform rect, Vector2 delta)
+    {
+        if (rect.GetScreenRect() is not { } shown)
+            return delta;
+        float width = Engine.Screen.Width, height = Engine.Screen.Height;
+        return new Vector2(Clamp(delta.X, shown.X, shown.Width, width), Clamp(delta.Y, shown.Y, shown.Height, height));
+    }
+
+    private static float Clamp(float delta, float at, float size, float screen)
+    {
+        float low = -at, high = screen - (at + size);
+        return low > high ? delta : Math.Clamp(delta, low, high);
     }
 
     public virtual void Initialize(int index)

@@ -28,6 +28,9 @@ public sealed class Section
         if (Container?.Content is { } content)
             made.Transform.SetParent(content, worldPositionStays: false);
         made.Label = label;
+        // Named by its label too, so scripts and tests can find one widget among many of a kind.
+        if (!string.IsNullOrEmpty(label))
+            made.Object.Name += " " + label;
         Widgets.Add(made);
         return made;
     }

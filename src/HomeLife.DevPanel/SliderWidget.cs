@@ -4,10 +4,12 @@ using UiText = HomeLife.Engine.Canvas.Text;
 
 namespace Veltrum.DevPanel;
 
-/// <summary>A labelled slider over a range of fractional values, with its value shown beside it.</summary>
+/// <summary>A labelled slider over a range of fractional values, with its bounds and value shown beside it.</summary>
 public sealed class SliderWidget : Widget
 {
     public Slider? slider;
+    public UiText? minValue;
+    public UiText? maxValue;
     public UiText? sliderValue;
 
     public event Action<float>? OnValueChanged;
@@ -19,8 +21,10 @@ public sealed class SliderWidget : Widget
         get => slider?.MinValue ?? 0f;
         set
         {
-            if (slider is not null)
-                slider.MinValue = value;
+            if (slider is null)
+                return;
+            slider.MinValue = value;
+            SliderTexts.Write(minValue, value.ToString(CultureInfo.InvariantCulture));
         }
     }
 
@@ -29,34 +33,39 @@ public sealed class SliderWidget : Widget
         get => slider?.MaxValue ?? 0f;
         set
         {
-            if (slider is not null)
-                slider.MaxValue = value;
+            if (slider is null)
+                return;
+            slider.MaxValue = value;
+            SliderTexts.Write(maxValue, value.ToString(CultureInfo.InvariantCulture));
         }
     }
 
     public override void Initialize(Section section)
     {
         base.Initialize(section);
-        slider?.OnValueChanged.AddListener(v =>
+        if (slider is null)
+            return;
+        slider.OnValueChanged.AddListener(v =>
         {
             ShowValue(v);
             OnValueChanged?.Invoke(v);
         });
+        slider.Value = slider.MinValue;
     }
 
     public void SetValueWithoutNotify(float value)
     {
-        slider?.SetValueWithoutNotify(value);
-        ShowValue(Value);
+        if (slider is null)
+            return;
+        value = Math.Clamp(value, slider.MinValue, slider.MaxValue);
+        ShowValue(value);
+        slider.SetValueWithoutNotify(value);
     }
 
-    private void ShowValue(float value)
-    {
-        if (sliderValue is not null)
-            sliderValue.Content = value.ToString("0.00", CultureInfo.InvariantCulture);
-    }
+    private void ShowValue(float value) => SliderTexts.Write(sliderValue, value.ToString("0.00", CultureInfo.InvariantCulture));
 
-    public static SliderWidget? Create(DevMenu devMenu, string? label = null, float min = 0f, float max = 1f, float value = 1f, Action<float>? onValueChangeCallback = null)
+    public static SliderWidget? Create(DevMenu devMenu, string? label = null, float min = 0f, float max = 1f, float value = 1f,
+        Action<float>? onValueChangeCallback = null, GroupWidget? group = null)
     {
         ArgumentNullException.ThrowIfNull(devMenu);
         if (!devMenu.TryAddWidget<SliderWidget>(out var widget, label) || widget is null)
@@ -66,6 +75,7 @@ public sealed class SliderWidget : Widget
         widget.SetValueWithoutNotify(value);
         if (onValueChangeCallback is not null)
             widget.OnValueChanged += onValueChangeCallback;
+        group?.AddNestedWidget(widget);
         return widget;
     }
 }

@@ -18,8 +18,11 @@ public abstract class Widget : Component
         get => label?.Content;
         set
         {
-            if (label is not null)
-                label.Content = value ?? "";
+            if (label is null)
+                return;
+            label.Content = value ?? "";
+            // A row without a label takes no room.
+            label.Object.SetActive(!string.IsNullOrEmpty(value));
         }
     }
 

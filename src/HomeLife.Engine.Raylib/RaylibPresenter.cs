@@ -45,6 +45,7 @@ public sealed class RaylibPresenter : IPresenter
     private LitShader? _shader;
     private ShapeMeshes? _meshes;
     private ShapeDrawPass? _shapes;
+    private CanvasDrawPass? _canvas;
     private FigurePass? _figures;
     private OutlinePass? _outlines;
     private bool? _multisampling;
@@ -145,6 +146,12 @@ public sealed class RaylibPresenter : IPresenter
                 return false;
             }
         }
+        var (vendor, rendererName, version, maxTexture) = GraphicsDriver.Describe();
+        var device = engine.Platform().Device;
+        device.GraphicsDeviceName = rendererName;
+        device.GraphicsDeviceVendor = vendor;
+        device.GraphicsDeviceVersion = version.Length > 0 ? "OpenGL " + version : "";
+        device.MaxTextureSize = maxTexture;
         engine.Log.Info($"[Presenter] Renderer {renderer ?? "unknown"}{(software ? " (software)" : "")}; anti-aliasing {(_multisampled ? "at the highest quality level" : "off")}.");
         // Escape belongs to the game (it is the back button), not a way to close the window.
         RaylibApi.SetExitKey(KeyboardKey.Null);
@@ -224,11 +231,23 @@ public sealed class RaylibPresenter : IPresenter
         var camera = view.Scene.MainCamera;
         view.Camera = camera;
         RaylibApi.ClearBackground(camera is null ? Color.Black : DrawColors.ToRaylib(camera.Background));
+        var profiler = engine.Profiler;
         if (camera is not null)
+        {
+            profiler.NotifyCameraPreRender(camera);
             Draw3D(view, camera);
+        }
         foreach (var pass in _passes.ToArray())
             Run(pass, static (p, v) => p.DrawOverlay(v), view);
         Rlgl.DrawRenderBatchActive();
+        if (camera is not null)
+            profiler.NotifyCameraPostRender(camera);
+        if (_canvas is { } canvas)
+        {
+            int shapes = camera is not null ? _shapes?.LastDrawCalls ?? 0 : 0;
+            long shapeVertices = camera is not null ? _shapes?.LastVertices ?? 0 : 0;
+            profiler.ReportRender(canvas.LastDrawCalls + shapes, canvas.LastVertices + shapeVertices, StaticBatches, canvas.TextureCount, canvas.TextureBytes);
+        }
         _drawn = true;
     }
 
@@ -347,7 +366,9 @@ public sealed class RaylibPresenter : IPresenter
         _outlines = new OutlinePass(_meshes);
         AddPass(_outlines);
         AddPass(new ParticlePass());
+        AddPass(new DebugLinePass());
         var canvas = new CanvasDrawPass(_fonts);
+        _canvas = canvas;
         AddPass(canvas);
         canvas.Install(engine);
     }
@@ -395,6 +416,7 @@ public sealed class RaylibPresenter : IPresenter
             engine.Screen.Width = width;
             engine.Screen.Height = height;
         }
+        engine.Screen.Fullscreen = RaylibApi.IsWindowFullscreen();
     }
 
     private bool InitWindow(bool multisample)

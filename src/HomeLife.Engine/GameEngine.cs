@@ -88,6 +88,9 @@ public sealed class GameEngine : IDisposable
     /// <summary>The player's saved state.</summary>
     public Preferences Prefs { get; }
 
+    /// <summary>The engine's own measurements of its frames, for diagnostics.</summary>
+    public EngineProfiler Profiler { get; } = new();
+
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool InStep { get; private set; }
 
@@ -206,7 +209,9 @@ public sealed class GameEngine : IDisposable
                 s.OnFrameStart();
             Lifecycle.RunStarts();
             RunPhysics();
+            double updateStart = Clock.RealTimeSeconds;
             Lifecycle.RunUpdates();
+            Profiler.RecordBehaviourUpdate(Clock.RealTimeSeconds - updateStart);
             Routines.RunFramePhase();
             foreach (var s in _frameSystems)
                 s.OnAfterUpdate();
@@ -221,6 +226,7 @@ public sealed class GameEngine : IDisposable
             foreach (var s in _frameSystems)
                 s.OnFrameEnd();
             Prefs.OnEndOfFrame();
+            Profiler.RefreshMemory(Clock.RealTimeSeconds);
             FrameEnded?.Invoke();
         }
         finally

@@ -40,6 +40,8 @@ public sealed class ShippedStartTests : IDisposable
 
         Assert.True(ObjectPool.Instance.IsAlive());
         Assert.True(Veltrum.VersionHandler.VersionHandler.Instance.IsAlive());
+        // The performance analytics sample every frame of every launch, across the scene load too.
+        Assert.Equal(30 + 5, Veltrum.Analytics.Performance.PerformanceAnalytics.Instance!.FPSMetrics!.Fps!.Count);
         Assert.Null(engine.FindObject(SelfInstancingMono.LogsOutputName));
         return new Launch(handler.Runs, seen, roots, engine.Prefs.GetString(key), engine.Platform().Application.Version);
     }

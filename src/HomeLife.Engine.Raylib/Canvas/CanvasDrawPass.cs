@@ -19,6 +19,16 @@ namespace HomeLife.Engine.Raylib.Canvas;
 public sealed class CanvasDrawPass : IDrawPass, IDisposable
 {
     private readonly List<CanvasDrawItem> _items = new();
+
+    /// <summary>Interface elements drawn in the last frame.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Corners of the interface's triangles drawn in the last frame.</summary>
+    public long LastVertices { get; private set; }
+
+    public int TextureCount => _textures.Count;
+
+    public long TextureBytes => _textures.Bytes;
     private readonly UiMesh _mesh = new();
     private readonly CanvasTextures _textures = new();
     private readonly bool _ownsFonts;
@@ -62,6 +72,8 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
             return;
         Install(engine);
         canvases.BuildDrawList(_items);
+        LastDrawCalls = _items.Count;
+        LastVertices = 0;
         int screenHeight = engine.Screen.Height;
         EngineRect? clip = null;
         bool scissor = false;
@@ -108,6 +120,7 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
         graphic.PopulateMesh(_mesh);
         if (_mesh.Indices.Count == 0)
             return;
+        LastVertices += _mesh.Indices.Count;
         uint textureId = graphic.MainTexture is { } texture ? _textures.Get(texture) : 0;
         if (textureId == 0)
             textureId = Rlgl.GetTextureIdDefault();
@@ -120,9 +133,9 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
         Rlgl.CheckRenderBatchLimit(_mesh.Indices.Count / 3 * 4);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Span<Vector2> screen = stackalloc Vector2[3];
         Span<Vector2> uv = stackalloc Vector2[3];
+        Span<EngineColor> tint = stackalloc EngineColor[3];
         for (int i = 0; i + 2 < _mesh.Indices.Count; i += 3)
         {
             bool visible = true;
@@ -137,6 +150,7 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
                 }
                 screen[k] = new Vector2(s.X, screenHeight - s.Y);
                 uv[k] = new Vector2(v.Uv.X, 1f - v.Uv.Y);
+                tint[k] = v.Tint;
             }
             if (!visible)
                 continue;
@@ -145,6 +159,8 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
             ReadOnlySpan<int> order = cross > 0f ? [0, 2, 1, 1] : [0, 1, 2, 2];
             foreach (int k in order)
             {
+                var t = tint[k];
+                Rlgl.Color4ub((byte)(c.R * t.R), (byte)(c.G * t.G), (byte)(c.B * t.B), (byte)(c.A * t.A));
                 Rlgl.TexCoord2f(uv[k].X, uv[k].Y);
                 Rlgl.Vertex2f(screen[k].X, screen[k].Y);
             }

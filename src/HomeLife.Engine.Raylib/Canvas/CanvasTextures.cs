@@ -9,6 +9,13 @@ namespace HomeLife.Engine.Raylib.Canvas;
 public sealed class CanvasTextures : IDisposable
 {
     private readonly Dictionary<UiTexture, (Texture2D Gpu, int Version)> _textures = new();
+    private long _bytes;
+
+    /// <summary>Textures held on the graphics card.</summary>
+    public int Count => _textures.Count;
+
+    /// <summary>Bytes those textures hold, at four per pixel.</summary>
+    public long Bytes => _bytes;
 
     /// <summary>The texture id to draw with, or 0 when there is none to draw.</summary>
     public uint Get(UiTexture texture)
@@ -38,6 +45,8 @@ public sealed class CanvasTextures : IDisposable
         if (gpu.Id != 0)
             Rl.SetTextureFilter(gpu, TextureFilter.Bilinear);
         _textures[texture] = (gpu, texture.Version);
+        if (gpu.Id != 0)
+            _bytes += (long)gpu.Width * gpu.Height * 4;
         return gpu.Id;
     }
 
@@ -49,5 +58,6 @@ public sealed class CanvasTextures : IDisposable
                 Rl.UnloadTexture(gpu);
         }
         _textures.Clear();
+        _bytes = 0;
     }
 }

@@ -9,7 +9,10 @@ namespace HomeLife.Engine.Raylib.Drawing;
 /// </summary>
 internal static unsafe class GraphicsDriver
 {
+    private const uint GlVendor = 0x1F00;
     private const uint GlRenderer = 0x1F01;
+    private const uint GlVersion = 0x1F02;
+    private const uint GlMaxTextureSize = 0x0D33;
     private const uint GlMultisample = 0x809D;
     private const uint GlSamplesPassed = 0x8914;
     private const uint GlQueryResult = 0x8866;
@@ -29,6 +32,20 @@ internal static unsafe class GraphicsDriver
             return null;
         var text = ((delegate* unmanaged<uint, byte*>)fn)(GlRenderer);
         return text is null ? null : Marshal.PtrToStringUTF8((nint)text);
+    }
+
+    /// <summary>The driver's vendor, renderer and version texts and its largest texture side; empty texts and 0
+    /// when they cannot be read.</summary>
+    public static (string Vendor, string Renderer, string Version, int MaxTextureSize) Describe()
+    {
+        if (Export("glGetString") is not { } fn)
+            return ("", "", "", 0);
+        var get = (delegate* unmanaged<uint, byte*>)fn;
+        string Read(uint name) => get(name) is var p && p is not null ? Marshal.PtrToStringUTF8((nint)p) ?? "" : "";
+        int max = 0;
+        if (Export("glGetIntegerv") is { } gi)
+            ((delegate* unmanaged<uint, int*, void>)gi)(GlMaxTextureSize, &max);
+        return (Read(GlVendor), Read(GlRenderer), Read(GlVersion), max);
     }
 
     /// <summary>Whether the renderer rasterises on the processor (unknown counts as a graphics card).</summary>

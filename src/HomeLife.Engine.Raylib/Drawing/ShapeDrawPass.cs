@@ -67,8 +67,16 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
     /// <summary>Batches with at least one shape, for tests and diagnostics.</summary>
     public int BatchCount => _batches.Count;
 
+    /// <summary>Meshes drawn in the last frame (merged batches and loose shapes).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Vertices of those meshes.</summary>
+    public long LastVertices { get; private set; }
+
     public void Draw3D(PresenterView view)
     {
+        LastDrawCalls = 0;
+        LastVertices = 0;
         var world = view.Scene;
         if (world.Version != _worldVersion)
             Sync(world);
@@ -212,6 +220,8 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
         if (!batch.Key.TwoSided)
             CullBackFaces(true);
         batch.Mesh.Draw(_shader.Material);
+        LastDrawCalls++;
+        LastVertices += batch.Mesh.VertexCount;
         if (!batch.Key.TwoSided)
             CullBackFaces(false);
         foreach (var member in batch.Members)
@@ -416,7 +426,11 @@ internal sealed class ShapeDrawPass : IDrawPass, IDisposable
         _parts.Clear();
         _meshes.Collect(renderer, _parts);
         foreach (var (mesh, transform) in _parts)
+        {
             RaylibApi.DrawMesh(mesh, _shader.Material, WorldMapping.ToDrawing(transform));
+            LastDrawCalls++;
+            LastVertices += mesh.VertexCount;
+        }
     }
 
     /// <summary>Shapes merged together: one room (or cell), one lighting, closed solids or flat planes, one layer.</summary>

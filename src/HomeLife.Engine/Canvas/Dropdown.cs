@@ -89,8 +89,14 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
         float itemHeight = ItemHeight > 0f ? ItemHeight : RectTransform.Height;
         _list = Ui.CreateElement("Dropdown List", Transform);
-        _list.RectTransform().SetPlacement(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 1f), Vector2.Zero,
-            new Vector2(0f, itemHeight * Options.Count));
+        float listHeight = itemHeight * Options.Count;
+        // A list that would run off the bottom of the screen opens upwards, so every item stays in reach.
+        bool up = RectTransform.GetScreenRect() is { } shown && shown.Y - listHeight * canvas.ScaleFactor < 0f
+            && shown.YMax + listHeight * canvas.ScaleFactor <= Engine.Screen.Height;
+        if (up)
+            _list.RectTransform().SetPlacement(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, listHeight));
+        else
+            _list.RectTransform().SetPlacement(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, listHeight));
         AddOverrideCanvas(_list, order + 2);
         _list.AddComponent<Image>().Color = ListColor;
         int fontSize = CaptionText.IsAlive() ? CaptionText.FontSize : 14;

@@ -48,6 +48,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
     [SceneField]
     public float CaretWidth { get; set; } = 2f;
 
+    /// <summary>Whether the text component reads colour tags; off by default, so typed text shows as typed.</summary>
+    public bool RichText { get; set; }
+
     /// <summary>Raised with the text after each change.</summary>
     [SceneField]
     public SceneEvent<string> OnValueChanged { get; set; } = new();
@@ -123,7 +126,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         base.OnEnabled();
         if (TextComponent.IsAlive())
-            TextComponent.RichText = false;
+            TextComponent.RichText = RichText;
         ShowText();
     }
 

@@ -55,6 +55,17 @@ public sealed class DeviceInfo
 
     public string DeviceModel { get; set; } = PlatformSettings.DeviceModel;
 
+    /// <summary>The graphics renderer as its driver names it; the presenter fills it when the window opens.</summary>
+    public string GraphicsDeviceName { get; set; } = "Null Device";
+
+    public string GraphicsDeviceVendor { get; set; } = "";
+
+    /// <summary>The graphics interface and its version ("OpenGL 3.3 ...").</summary>
+    public string GraphicsDeviceVersion { get; set; } = "";
+
+    /// <summary>The largest texture side the renderer takes, in pixels; 0 without a renderer.</summary>
+    public int MaxTextureSize { get; set; }
+
     public string OperatingSystem
     {
         get => _operatingSystem ??= RuntimeInformation.OSDescription;

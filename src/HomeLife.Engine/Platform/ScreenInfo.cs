@@ -13,6 +13,9 @@ public sealed class ScreenInfo
 
     public float Dpi { get; set; } = 96f;
 
+    /// <summary>Whether the window covers the whole display.</summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>The part of the screen free of notches and rounded corners; the whole screen on the desktop.</summary>
     public Rect SafeArea
     {

@@ -9,6 +9,11 @@ public sealed class CopyPaster
     private readonly Action? _onLPaste;
     private readonly Action? _onUndo;
 
+    /// <summary>A holder with no operations, for a record that only names itself as editable.</summary>
+    public CopyPaster(ICopyPaster owner)
+    {
+    }
+
     public CopyPaster(Action? onCopy, Action? onPaste, Action? onLCopy, Action? onLPaste, Action? onUndo)
     {
         _onCopy = onCopy;

@@ -75,6 +75,9 @@ public static class GroupNames
     /// <summary>The returning player's hint at the shop.</summary>
     public const string ShopHint = "ShopHint";
 
+    /// <summary>The house telephone, which a lesson marks.</summary>
+    public const string Telephone = "Telephone";
+
     private static readonly Lazy<IReadOnlySet<string>> s_all = new(() => Events.EventNames.ConstantsOf(typeof(GroupNames)));
 
     /// <summary>Every name above.</summary>

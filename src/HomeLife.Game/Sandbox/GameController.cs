@@ -266,6 +266,8 @@ public sealed partial class GameController : MonoSingleton<GameController>, IIni
         }
         if (state.state != GameState.State.Game)
             SandboxController.Instance()?.SandboxMode();
+        else
+            SandboxController.Instance()?.ReplayReachedSteps();
         House.Replacer.items.Clear();
         state.started = true;
         foreach (var settings in destroySettings)

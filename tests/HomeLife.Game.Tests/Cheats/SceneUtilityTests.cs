@@ -16,6 +16,7 @@ public sealed class SceneUtilityTests : IDisposable
     [Theory]
     [InlineData(7.5f, 1.5f)]
     [InlineData(3f, 1f)]
+    [InlineData(10f, 2f)]
     public void ToCameraViewer_GrowsBeyondFiveMetres(float distance, float scale)
     {
         var camera = _t.Create("Camera").AddComponent<Camera>();

@@ -3,6 +3,8 @@ using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Cheats;
 using HomeLife.Game.Foundation.Currencies;
+using HomeLife.Game.Sandbox.FreePlay;
+using HomeLife.Game.Sandbox.Wishes;
 using HomeLife.Testing;
 using Veltrum;
 using Veltrum.DevPanel;
@@ -39,9 +41,7 @@ public sealed class DevMenuTests : IDisposable
 
     private DevMenu Launch()
     {
-        var menu = (DevMenu)SelfInstancingMono.CreateEmpty(_t.Engine, typeof(DevMenu)).GetComponent(typeof(DevMenu))!;
-        menu.Initialize();
-        menu.OnLaunch();
+        var menu = DevPanelSteps.Launch(_t);
         menu.RegisterWidget<NoteWidget>(() => Make<NoteWidget>("Note"));
         menu.RegisterWidget<FloatWidget>(() =>
         {
@@ -62,11 +62,22 @@ public sealed class DevMenuTests : IDisposable
     }
 
     [Fact]
+    public void WithoutDevelopmentMode_TheStartUpMakesNoPanel_AndQAndEDoNothing()
+    {
+        SelfInstancingMono.CreateInstances(_t.Engine, [typeof(DevMenu)]);
+        _t.KeyDown(HomeLife.Engine.Input.Key.Q);
+        _t.KeyDown(HomeLife.Engine.Input.Key.E);
+        _t.RunFrames(3);
+        Assert.Empty(_t.Engine.FindObjectsOfType<DevMenu>(includeInactive: true));
+        Assert.DoesNotContain(_t.LogLines, l => l.Contains("[DevPanel]"));
+    }
+
+    [Fact]
     public void Launch_StartsHidden_WithItsSections_AndTheCloseButtonHides()
     {
         var menu = Launch();
         Assert.False(menu.IsShown);
-        Assert.Equal(["Common", "Logs", "Cheats"], menu.sectionsMap.Keys);
+        Assert.Equal(["Common", "Logs", "Auto Tests", "Analytics", "Cheats"], menu.sectionsMap.Keys);
         _t.Engine.Log.Info("while hidden");
         var console = menu.sectionsMap["Logs"].Container!.Content!.Object.GetComponentInChildren<LogConsole>(includeInactive: true)!;
         Assert.Contains("[Info] while hidden", console.Lines);
@@ -161,10 +172,11 @@ public sealed class DevMenuTests : IDisposable
     public void OverlayWidgets_AreNumberedInOrder_AndDragOnlyWhileAllowed()
     {
         var menu = Launch();
+        int before = menu.overlayWidgets.Count;
         Assert.True(menu.TryAddOverlayWidget<FloatWidget>(out var first));
         Assert.True(menu.TryAddOverlayWidget<FloatWidget>(out var second));
-        Assert.Equal(0, first!.indexInSection);
-        Assert.Equal(1, second!.indexInSection);
+        Assert.Equal(before, first!.indexInSection);
+        Assert.Equal(before + 1, second!.indexInSection);
         Assert.Equal(new Vector2(40, 20), first.defaultSize);
 
         var moves = new List<Vector3>();
@@ -200,13 +212,65 @@ public sealed class DevMenuTests : IDisposable
     }
 
     [Fact]
-    public void Common_ClearsEveryPreference_AndTheSliderSetsTheTimeScale()
+    public void Cheats_ATypedAmountMovesTheSliderAndCaption_AndIsAdded_WhileNonNumbersChangeNothing()
+    {
+        var menu = Launch();
+        var cheats = menu.behaviours!.OfType<CheatsPanel>().Single();
+        var typed = cheats.inputCrystals!;
+        Assert.Equal("1", typed.Text);
+        typed.inputField!.OnEndEdit.Invoke("250");
+        Assert.Equal(("+250", 250), (cheats.addCrystalsWidget!.Caption, cheats.crystalsSlider!.Value));
+        typed.inputField.OnEndEdit.Invoke("lots");
+        Assert.Equal(("+250", 250, 250), (cheats.addCrystalsWidget.Caption, cheats.crystalsSlider.Value, cheats.addCrystals));
+
+        var wallet = Wallet.GetWallet(Wallet.CurrencyType.crystals, "");
+        int before = wallet.amount;
+        cheats.addCrystalsWidget.button!.OnClick.Invoke();
+        Assert.Equal(before + 250, wallet.amount);
+
+        // Sliding writes the field without reporting it as typed.
+        string? reported = null;
+        typed.OnValueChanged += v => reported = v;
+        cheats.crystalsSlider.slider!.Value = 10000;
+        Assert.Equal(("10000", null), (typed.Text, reported));
+    }
+
+    [Fact]
+    public void Cheats_ListEachTemplateOncePerCharacter_InOrderOfFirstAppearance()
+    {
+        var cheats = new CheatsPanel();
+        Wish Make(string name, string character)
+        {
+            var wish = _t.Create(name).AddComponent<Wish>();
+            wish.character = character;
+            return wish;
+        }
+        var bath = Make("Bath", "Baby");
+        var food = Make("Food", "Dog");
+        var otherBath = Make("Bath", "Baby");
+        var first = _t.Create("Step 1").AddComponent<SandboxStepSettings>();
+        first.wishes = [bath, food];
+        var second = _t.Create("Step 2").AddComponent<SandboxStepSettings>();
+        second.wishes = [bath, otherBath, null];
+        cheats.CollectWishes([first, null, second]);
+        Assert.Equal(["Baby", "Dog"], cheats.characters);
+        Assert.Equal([bath, otherBath], cheats.allWishes["Baby"]);
+        Assert.Equal(["Bath", "Bath"], cheats.wishesOptions["Baby"]);
+    }
+
+    [Fact]
+    public void Common_ClearsEveryPreferenceAndSavesAtOnce_AndTheSliderSetsTheTimeScale()
     {
         var menu = Launch();
         var common = menu.sectionsMap["Common"].Widgets;
         _t.Engine.Prefs.SetString("anything", "x");
+        _t.Engine.Prefs.Save();
         common.OfType<ButtonWidget>().Single().button!.OnClick.Invoke();
         Assert.False(_t.Engine.Prefs.HasKey("anything"));
+        Assert.False(_t.Saved().HasKey("anything"));
+        var utils = common.OfType<GroupWidget>().Single();
+        Assert.True(utils.IsCollapsed);
+        Assert.Contains(common.OfType<SliderWidget>().Single(), utils.nestedWidgets);
 
         var slider = common.OfType<SliderWidget>().Single();
         Assert.Equal((0f, 10f), (slider.MinValue, slider.MaxValue));

@@ -243,10 +243,25 @@ public abstract class DailyTaskList<T> : MonoSingleton<T>, IInitable where T : D
         var keys = DeveloperCountKeys;
         for (int i = 0; i < keys.Length; i++)
         {
-            if (input.GetKeyDown(keys[i]) && i < activeTasks.Count)
-                EventManager.Instance().TriggerEvent(activeTasks[i].evtName);
+            if (input.GetKeyDown(keys[i]))
+                CountTaskEvent(i);
         }
-        if (input.GetKeyDown(Key.Space) && panel.IsAlive() && panel.ActiveInHierarchy && tasks.Count < maxTasks)
+        if (input.GetKeyDown(Key.Space) && panel.IsAlive() && panel.ActiveInHierarchy)
+            AddRandomTask();
+    }
+
+    /// <summary>Developer shortcut: counts one event of the listed task at <paramref name="index"/>, as if the player
+    /// had done it.</summary>
+    public void CountTaskEvent(int index)
+    {
+        if (index >= 0 && index < activeTasks.Count)
+            EventManager.Instance().TriggerEvent(activeTasks[index].evtName);
+    }
+
+    /// <summary>Developer shortcut: one more task drawn at random, while the list has room.</summary>
+    public void AddRandomTask()
+    {
+        if (tasks.Count < maxTasks)
             AddTask(GetRandomTask(-1));
     }
 

@@ -39,8 +39,8 @@ public sealed class Fire : Component, IFlame
     private Vector3 _prevPos;
     private float _age;
 
-    /// <summary>The flame size, <see cref="MinScale"/> to 1.</summary>
-    public float scale { get; private set; } = 1f;
+    /// <summary>The flame size, <see cref="MinScale"/> to 1; a lesson may set it to show a dying fire.</summary>
+    public float scale { get; set; } = 1f;
 
     /// <summary>Seconds left of the burning log.</summary>
     public float timer { get; private set; }

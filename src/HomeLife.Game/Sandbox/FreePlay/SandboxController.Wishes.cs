@@ -339,6 +339,22 @@ public sealed partial class SandboxController
             slot.pool.Add(wish);
     }
 
+    /// <summary>Brings a played day the objects and step actions of the steps reached (the dog, the toilet...),
+    /// which free play brings the home at its start; free play itself does not run.</summary>
+    public void ReplayReachedSteps()
+    {
+        if (_sandboxStarted || _stepsReplayed)
+            return;
+        _stepsReplayed = true;
+        for (int i = 0; i <= currentStep && i < StepCount; i++)
+        {
+            if (settings[i] is { } step)
+                Replay(step);
+        }
+    }
+
+    private bool _stepsReplayed;
+
     // A reached step's objects and step actions, as at every start and when it is reached.
     private void Replay(SandboxStepSettings step)
     {

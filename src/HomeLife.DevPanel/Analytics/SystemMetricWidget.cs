@@ -1,0 +1,116 @@
+using System.Globalization;
+using HomeLife.Engine.Platform;
+using Veltrum.Analytics.Performance;
+using UiText = HomeLife.Engine.Canvas.Text;
+
+namespace Veltrum.DevPanel;
+
+/// <summary>The frame rate and the machine's memory floating over the game; the rate follows the analytics tick
+/// at the chosen rate, the memory is written once.</summary>
+public class SystemMetricWidget : OverlayWidget
+{
+    public const string FPS_TEMPLATE = "<color=#80FF00>{0:0.00}</color> FPS";
+    public const string MEMORY_TEMPLATE = "RAM <color=#{0}>{1}</color> mb";
+    public const int LOW_MEMORY = 2048;
+    public const int MIDDLE_MEMORY = 3048;
+    public const float DEFAULT_SIZE_FACTOR = 1f;
+    public const float DEFAULT_UPDATE_RATE = 0.1f;
+
+    public UiText? textFps;
+    public UiText? memoryText;
+    private float updateFrequency = 1f;
+    private float nextUpdate;
+    private IFrameDataProvider? frameDataProvider;
+
+    public float UpdateFrequency => updateFrequency;
+
+    /// <summary>The memory line for <paramref name="megabytes"/>: red up to 2048 MB, yellow up to 3048 MB, green
+    /// above.</summary>
+    public static string MemoryText(int megabytes)
+    {
+        string colour = megabytes <= LOW_MEMORY ? "FF0000" : megabytes <= MIDDLE_MEMORY ? "FFEB04" : "00FF00";
+        return string.Format(CultureInfo.InvariantCulture, MEMORY_TEMPLATE, colour, megabytes);
+    }
+
+    public override void Initialize(int index)
+    {
+        base.Initialize(index);
+        if (memoryText is not null)
+            memoryText.Content = MemoryText(Engine.Platform().Device.SystemMemoryMB);
+    }
+
+    public void SetUpdateRate(float rate) => updateFrequency = rate > 0f ? rate : 0f;
+
+    public void Refresh()
+    {
+        float now = Engine.Time.RealTimeSinceStartup;
+        if (now < nextUpdate)
+            return;
+        float average = frameDataProvider?.AverageFrameTime ?? 0f;
+        if (textFps is not null)
+            textFps.Content = string.Format(CultureInfo.InvariantCulture, FPS_TEMPLATE, average > 0f ? 1f / average : 0f);
+        nextUpdate = now + updateFrequency;
+    }
+
+    protected override void OnStart()
+    {
+        frameDataProvider = PerformanceAnalytics.Instance?.GetFrameDataProvider();
+        PerformanceAnalytics.OnUpdateFinished += Refresh;
+    }
+
+    protected override void OnDestroyed() => PerformanceAnalytics.OnUpdateFinished -= Refresh;
+
+    /// <summary>The overlay's saved state.</summary>
+    public sealed class SystemMetricSaveData : DataSaveHolder<SystemMetricSaveData.Data>
+    {
+        public override string PrefsKey => "SystemMetricWidget";
+
+        public bool IsFirstSave
+        {
+            get => data.isFirstSave;
+            set => Store(data.isFirstSave = value);
+        }
+
+        public bool IsActive
+        {
+            get => data.isActive;
+            set => Store(data.isActive = value);
+        }
+
+        public bool IsDrag
+        {
+            get => data.isDrag;
+            set => Store(data.isDrag = value);
+        }
+
+        public float SizeFactor
+        {
+            get => data.sizeFactor;
+            set => Store(data.sizeFactor = value);
+        }
+
+        public float UpdateRate
+        {
+            get => data.updateRate;
+            set => Store(data.updateRate = value);
+        }
+
+        public System.Numerics.Vector3 Position
+        {
+            get => new(data.position.x, data.position.y, data.position.z);
+            set => Store(data.position = new SerializableVector3(value.X, value.Y, value.Z));
+        }
+
+        private void Store<T>(T _) => SaveData();
+
+        public sealed class Data : DataSaveHolderData
+        {
+            public bool isFirstSave = true;
+            public bool isActive = true;
+            public bool isDrag;
+            public float sizeFactor = DEFAULT_SIZE_FACTOR;
+            public float updateRate = DEFAULT_UPDATE_RATE;
+            public SerializableVector3 position = new(0f, 0f, 0f);
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace HomeLife.Game.Cheats;
+
+/// <summary>Marks a record that offers copy-and-paste editing.</summary>
+public interface ICopyPaster
+{
+}
