@@ -24,6 +24,8 @@ public sealed class RepeatHintWindowTests
     public void APacifierWish_MarksThePacifier(string language, int width, int height)
     {
         using var session = new WindowSession(width, height);
+        // The house starts with the hints used up, except one kept fresh.
+        session.Test.Engine.Prefs.SetInt("RepeatTutorialPacifier", 0);
         session.StartHouse(language);
         var engine = session.Test.Engine;
         var sandbox = SandboxController.Instance()!;

@@ -20,7 +20,12 @@ public sealed class RepeatHintHouseTests : IDisposable
 {
     private readonly TestEngine _t = new();
 
-    public RepeatHintHouseTests() => HouseStart.Load(_t);
+    public RepeatHintHouseTests()
+    {
+        // House tests start with the hints used up; this one meets the pacifier's hint fresh.
+        _t.Engine.Prefs.SetInt(RepeatTutorial.CountKey + "Pacifier", 0);
+        HouseStart.Load(_t);
+    }
 
     public void Dispose() => _t.Dispose();
 
