@@ -51,8 +51,10 @@ public sealed class FingerAndGreetingTests : IDisposable
         Assert.Equal(button.Position, glow.Position);
         Assert.Equal(button.Position, finger.rt!.Position);
         Assert.Equal(MathF.Sqrt(100f * 100f + 40f * 40f), finger.s, 0.001f);
-        Assert.Equal(button.Position.X - 86.16f, bubble.Position.X, 0.05f);
+        // Up by the diagonal, and left far enough that the hand on the button leaves the words free.
         Assert.Equal(button.Position.Y + 86.16f, bubble.Position.Y, 0.05f);
+        Assert.True(bubble.Position.X + bubble.Width / 2f <= button.Position.X - button.Width / 2f,
+            $"the bubble at {bubble.Position} reaches over the button at {button.Position}");
         Assert.Equal("Tap to put", finger.hintText!.Content);
         Assert.True(bubble.Object.ActiveSelf);
     }

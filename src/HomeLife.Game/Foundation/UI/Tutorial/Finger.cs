@@ -27,7 +27,7 @@ public sealed class Finger : Component
     [SceneField]
     public RectTransform? rt;
 
-    /// <summary>The bubble's offset from the button, in diagonals of the button: left by k1, up by k1 × k2.</summary>
+    /// <summary>The bubble's offset from the button, in diagonals of the button: left by k1 (at least clear of the button and the hand), up by k1 × k2.</summary>
     [SceneField]
     public float k1 = 0.8f;
 
@@ -114,8 +114,14 @@ public sealed class Finger : Component
         s = MathF.Sqrt(button.Width * button.Width + button.Height * button.Height);
         hint.Transform.Position = button.Position;
         if (hint.Transform is RectTransform bubble)
-            bubble.AnchoredPosition += new Vector2(-k1 * s, k1 * s * k2);
+        {
+            // Far enough left that the hand on a small target (the aiming mark) does not cover the words.
+            float x = MathF.Min(-k1 * s, -(button.Width + bubble.Width) / 2f - HandClearance);
+            bubble.AnchoredPosition += new Vector2(x, k1 * s * k2);
+        }
     }
+
+    private const float HandClearance = 40f;
 
     private void ResolveGlow()
     {
