@@ -44,6 +44,8 @@ public static class ContentLint
         new(typeof(Wish), "character", "character", s_characters.Contains),
         new(typeof(WishDrawer), "character", "character", s_characters.Contains),
         new(typeof(WishPoint), "wish", "wish spot", s_spots.Contains),
+        new(typeof(HomeLife.Game.Tutorial.Repeat.RepeatTutorial), "wishEvent", "wish name", WishNames.All.Contains),
+        new(typeof(HomeLife.Game.Tutorial.Repeat.RepeatTutorial), "targetCharacter", "character", s_characters.Contains),
         new(typeof(GroupsPart), "elements", "group", GroupNames.All.Contains, "groupName"),
     ];
 

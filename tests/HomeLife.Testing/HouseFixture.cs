@@ -104,9 +104,27 @@ public class HouseFixture : IDisposable
         return ids.ToList();
     });
 
-    /// <summary>Marks every placed lesson learnt (the onboarding ones, the day and the activity lessons), so that a
-    /// test of something else meets the house as a player past them does; the wishes and the rest of a first start
-    /// stay as they are. A test of one lesson clears its mark again (<c>Prefs.DeleteKey("TutorDone" + id)</c>).</summary>
+    /// <summary>The wish kinds that have a repeat hint in the shipped content, by their event names.</summary>
+    public static IReadOnlyList<string> RepeatHintKinds => s_repeatHintKinds.Value;
+
+    private static readonly Lazy<IReadOnlyList<string>> s_repeatHintKinds = new(static () =>
+    {
+        string root = TestEngine.RepositoryContentRoot() ?? throw new InvalidOperationException("no content folder");
+        var wishEvent = new System.Text.RegularExpressions.Regex("\"wishEvent\"\\s*:\\s*\"([^\"]+)\"");
+        var kinds = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (string file in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
+        {
+            foreach (System.Text.RegularExpressions.Match m in wishEvent.Matches(File.ReadAllText(file)))
+                kinds.Add(m.Groups[1].Value);
+        }
+        return kinds.ToList();
+    });
+
+    /// <summary>Marks every placed lesson learnt (the onboarding ones, the day and the activity lessons) and every
+    /// repeat hint used up, so that a test of something else meets the house as a player past them does; the wishes
+    /// and the rest of a first start stay as they are. A test of one lesson clears its mark again
+    /// (<c>Prefs.DeleteKey("TutorDone" + id)</c>), a test of a repeat hint its count
+    /// (<c>Prefs.DeleteKey("RepeatTutorial" + wishEvent)</c>).</summary>
     public static void SkipLessons(TestEngine t)
     {
         ArgumentNullException.ThrowIfNull(t);
@@ -114,6 +132,11 @@ public class HouseFixture : IDisposable
         {
             if (!t.Engine.Prefs.HasKey("TutorDone" + id))
                 t.Engine.Prefs.SetInt("TutorDone" + id, 1);
+        }
+        foreach (string kind in RepeatHintKinds)
+        {
+            if (!t.Engine.Prefs.HasKey("RepeatTutorial" + kind))
+                t.Engine.Prefs.SetInt("RepeatTutorial" + kind, 2);
         }
     }
 

@@ -27,6 +27,10 @@ public class SimonGame : MonoSingleton<SimonGame>
     [SceneField]
     public List<SceneObject?> buttons = new();
 
+    /// <summary>The button that starts a turn; its first child is where lessons point.</summary>
+    [SceneField]
+    public SceneObject? btnPlay;
+
     /// <summary>The pads' sounds, in the order of <see cref="buttons"/>.</summary>
     [SceneField]
     public List<AudioClip?> sounds = new();
