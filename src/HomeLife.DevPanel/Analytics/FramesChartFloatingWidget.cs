@@ -6,7 +6,7 @@ namespace Veltrum.DevPanel;
 /// <summary>The frame rate floating over the game, refreshed on the analytics tick at most once a second.</summary>
 public class FramesChartFloatingWidget : OverlayWidget
 {
-    public const float DEFAULT_SIZE_FACTOR = 1f;
+    public const float DEFAULT_SIZE_FACTOR = OverlaySaveData<OverlaySaveRecord>.DEFAULT_SIZE_FACTOR;
 
     public UiText? textFps;
     public float UpdateFrequency = 1f;
@@ -32,49 +32,12 @@ public class FramesChartFloatingWidget : OverlayWidget
     protected override void OnDestroyed() => PerformanceAnalytics.OnUpdateFinished -= Refresh;
 
     /// <summary>The floating read-out's saved state.</summary>
-    public sealed class FramesChartSaveData : DataSaveHolder<FramesChartSaveData.Data>
+    public sealed class FramesChartSaveData : OverlaySaveData<FramesChartSaveData.Data>
     {
         public override string PrefsKey => "FramesChartWidget";
 
-        public bool IsFirstSave
+        public sealed class Data : OverlaySaveRecord
         {
-            get => data.isFirstSave;
-            set => Store(data.isFirstSave = value);
-        }
-
-        public bool IsActive
-        {
-            get => data.isActive;
-            set => Store(data.isActive = value);
-        }
-
-        public bool IsDrag
-        {
-            get => data.isDrag;
-            set => Store(data.isDrag = value);
-        }
-
-        public float SizeFactor
-        {
-            get => data.sizeFactor;
-            set => Store(data.sizeFactor = value);
-        }
-
-        public System.Numerics.Vector3 Position
-        {
-            get => new(data.position.x, data.position.y, data.position.z);
-            set => Store(data.position = new SerializableVector3(value.X, value.Y, value.Z));
-        }
-
-        private void Store<T>(T _) => SaveData();
-
-        public sealed class Data : DataSaveHolderData
-        {
-            public bool isFirstSave = true;
-            public bool isActive = true;
-            public bool isDrag;
-            public float sizeFactor = DEFAULT_SIZE_FACTOR;
-            public SerializableVector3 position = new(0f, 0f, 0f);
         }
     }
 }

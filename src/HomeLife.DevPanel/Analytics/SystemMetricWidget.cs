@@ -13,7 +13,7 @@ public class SystemMetricWidget : OverlayWidget
     public const string MEMORY_TEMPLATE = "RAM <color=#{0}>{1}</color> mb";
     public const int LOW_MEMORY = 2048;
     public const int MIDDLE_MEMORY = 3048;
-    public const float DEFAULT_SIZE_FACTOR = 1f;
+    public const float DEFAULT_SIZE_FACTOR = OverlaySaveData<OverlaySaveRecord>.DEFAULT_SIZE_FACTOR;
     public const float DEFAULT_UPDATE_RATE = 0.1f;
 
     public UiText? textFps;
@@ -61,33 +61,9 @@ public class SystemMetricWidget : OverlayWidget
     protected override void OnDestroyed() => PerformanceAnalytics.OnUpdateFinished -= Refresh;
 
     /// <summary>The overlay's saved state.</summary>
-    public sealed class SystemMetricSaveData : DataSaveHolder<SystemMetricSaveData.Data>
+    public sealed class SystemMetricSaveData : OverlaySaveData<SystemMetricSaveData.Data>
     {
         public override string PrefsKey => "SystemMetricWidget";
-
-        public bool IsFirstSave
-        {
-            get => data.isFirstSave;
-            set => Store(data.isFirstSave = value);
-        }
-
-        public bool IsActive
-        {
-            get => data.isActive;
-            set => Store(data.isActive = value);
-        }
-
-        public bool IsDrag
-        {
-            get => data.isDrag;
-            set => Store(data.isDrag = value);
-        }
-
-        public float SizeFactor
-        {
-            get => data.sizeFactor;
-            set => Store(data.sizeFactor = value);
-        }
 
         public float UpdateRate
         {
@@ -95,22 +71,9 @@ public class SystemMetricWidget : OverlayWidget
             set => Store(data.updateRate = value);
         }
 
-        public System.Numerics.Vector3 Position
+        public sealed class Data : OverlaySaveRecord
         {
-            get => new(data.position.x, data.position.y, data.position.z);
-            set => Store(data.position = new SerializableVector3(value.X, value.Y, value.Z));
-        }
-
-        private void Store<T>(T _) => SaveData();
-
-        public sealed class Data : DataSaveHolderData
-        {
-            public bool isFirstSave = true;
-            public bool isActive = true;
-            public bool isDrag;
-            public float sizeFactor = DEFAULT_SIZE_FACTOR;
             public float updateRate = DEFAULT_UPDATE_RATE;
-            public SerializableVector3 position = new(0f, 0f, 0f);
         }
     }
 }
