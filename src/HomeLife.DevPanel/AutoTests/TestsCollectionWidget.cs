@@ -19,15 +19,22 @@ public abstract class TestsCollectionWidget : GroupWidget
 
     public Button? Button => button;
 
-    /// <summary>The tests shown; none before the widget is given its group or queue.</summary>
-    protected abstract IReadOnlyList<RunnableTest>? Tests { get; }
+    /// <summary>The group or queue shown; none before the widget is given one.</summary>
+    protected abstract ITestsCollection? Collection { get; }
 
-    protected abstract TestResult State { get; }
+    private bool HasTests => Collection?.Tests is { Count: > 0 };
 
-    /// <summary>Runs the tests, or stops them while they run.</summary>
-    protected abstract void RunOrStop();
+    private TestResult State => Collection?.State ?? TestResult.NotStarted;
 
-    private bool HasTests => Tests is { Count: > 0 };
+    // Runs the tests, or stops them while they run.
+    private void RunOrStop()
+    {
+        var collection = Collection!;
+        if (collection.State == TestResult.InProgress)
+            collection.Halt();
+        else
+            collection.Start();
+    }
 
     public override void Initialize(Section section)
     {
@@ -57,11 +64,11 @@ public abstract class TestsCollectionWidget : GroupWidget
 
     protected void ShowMessage(string? message) => Label = TestView.Message(defaultLabel, message);
 
-    /// <summary>The steps of both kinds' <c>Create</c>: add the widget, then a widget for each test nested in it
-    /// (each test given its name by <paramref name="rename"/> first), then the collection made by
-    /// <paramref name="attach"/>, which subscribes the view and starts it when asked to.</summary>
-    protected static T? Build<T>(DevMenu devMenu, string? label, GroupWidget? group, bool useDefaultColors, RunnableTest[]? tests,
-        Func<int, string, string> rename, Action<T, DevMenu, RunnableTest[]> attach) where T : TestsCollectionWidget
+    /// <summary>Both kinds' <c>Create</c>: add the widget, then the collection made by <paramref name="attach"/>,
+    /// then a widget for each test nested in it (each test given its name by <paramref name="rename"/> first); the
+    /// view follows the collection, which starts at once when <paramref name="autoStart"/> is set.</summary>
+    protected static T? Build<T>(DevMenu devMenu, string? label, GroupWidget? group, bool autoStart, bool useDefaultColors,
+        RunnableTest[]? tests, Func<int, string, string> rename, Action<T, DevMenu, RunnableTest[]> attach) where T : TestsCollectionWidget
     {
         ArgumentNullException.ThrowIfNull(devMenu);
         ArgumentNullException.ThrowIfNull(attach);
@@ -80,6 +87,15 @@ public abstract class TestsCollectionWidget : GroupWidget
             if (RunnableTestWidget.Create(devMenu, tests[i], null, null, useDefaultColors) is { } view)
                 widget.AddNestedWidget(view);
         }
+        if (widget.Collection is not { } made)
+            return widget;
+        made.AutoStart = autoStart;
+        made.OnStateChanged += widget.UpdateView;
+        made.PrintMessage += widget.ShowMessage;
+        widget.ShowMessage(null);
+        if (made.AutoStart)
+            made.Start();
+        widget.UpdateView();
         return widget;
     }
 }

@@ -3,7 +3,7 @@ using Veltrum.DevPanel;
 namespace Veltrum.AutoTests;
 
 /// <summary>Tests run side by side; the group's state is derived from theirs.</summary>
-public sealed class TestsGroup
+public sealed class TestsGroup : ITestsCollection
 {
     private readonly List<RunnableTest> tests;
 
@@ -25,6 +25,12 @@ public sealed class TestsGroup
     public IReadOnlyList<RunnableTest> Tests => tests;
 
     public bool AutoStart { get; set; }
+
+    TestResult ITestsCollection.State => TestResult;
+
+    void ITestsCollection.Start() => RunAll();
+
+    void ITestsCollection.Halt() => StopAll();
 
     public event Action? OnStateChanged;
 

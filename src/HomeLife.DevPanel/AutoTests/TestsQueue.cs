@@ -3,7 +3,7 @@ using Veltrum.DevPanel;
 namespace Veltrum.AutoTests;
 
 /// <summary>Tests run one after another, stopping at the first that fails.</summary>
-public sealed class TestsQueue
+public sealed class TestsQueue : ITestsCollection
 {
     private readonly List<RunnableTest> tests;
     private readonly Queue<RunnableTest> queue = new();
@@ -25,6 +25,12 @@ public sealed class TestsQueue
     public RunnableTest? CurrentTest => currentTest;
 
     public bool AutoStart { get; set; }
+
+    TestResult ITestsCollection.State => TestResult;
+
+    void ITestsCollection.Start() => Run();
+
+    void ITestsCollection.Halt() => Stop();
 
     public event Action? OnStateChanged;
 

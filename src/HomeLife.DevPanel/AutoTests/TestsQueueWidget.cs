@@ -8,36 +8,14 @@ public sealed class TestsQueueWidget : TestsCollectionWidget
 {
     public TestsQueue? queue;
 
-    protected override IReadOnlyList<RunnableTest>? Tests => queue?.Tests;
-
-    protected override TestResult State => queue?.TestResult ?? TestResult.NotStarted;
-
-    protected override void RunOrStop()
-    {
-        if (queue!.TestResult == TestResult.InProgress)
-            queue.Stop();
-        else
-            queue.Run();
-    }
+    protected override ITestsCollection? Collection => queue;
 
     public static TestsQueueWidget? Create(DevMenu devMenu, string? label = null, GroupWidget? group = null, bool autoStart = false, params RunnableTest[] tests) =>
         Create(devMenu, label, group, autoStart, false, tests);
 
     /// <summary>Each test's name gets its place in the queue in front, counted from 0 ("0. name").</summary>
-    public static TestsQueueWidget? Create(DevMenu devMenu, string? label, GroupWidget? group, bool autoStart, bool useDefaultColors, params RunnableTest[] tests)
-    {
-        var widget = Build<TestsQueueWidget>(devMenu, label, group, useDefaultColors, tests,
+    public static TestsQueueWidget? Create(DevMenu devMenu, string? label, GroupWidget? group, bool autoStart, bool useDefaultColors, params RunnableTest[] tests) =>
+        Build<TestsQueueWidget>(devMenu, label, group, autoStart, useDefaultColors, tests,
             static (i, name) => string.Format(CultureInfo.InvariantCulture, "{0}. {1}", i, name),
             static (w, menu, list) => w.queue = new TestsQueue(menu, list));
-        if (widget?.queue is not { } made)
-            return widget;
-        made.AutoStart = autoStart;
-        made.OnStateChanged += widget.UpdateView;
-        made.PrintMessage += widget.ShowMessage;
-        widget.ShowMessage(null);
-        if (made.AutoStart)
-            made.Run();
-        widget.UpdateView();
-        return widget;
-    }
 }
