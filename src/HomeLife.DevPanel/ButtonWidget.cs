@@ -24,22 +24,14 @@ public sealed class ButtonWidget : Widget
 
     public Color CaptionColor
     {
-        get => caption?.Color ?? new Color(0, 0, 0, 0);
-        set
-        {
-            if (caption is not null)
-                caption.Color = value;
-        }
+        get => ColorOf(caption);
+        set => Paint(caption, value);
     }
 
     public Color ButtonColor
     {
-        get => button?.GetComponent<Image>()?.Color ?? new Color(0, 0, 0, 0);
-        set
-        {
-            if (button?.GetComponent<Image>() is { } image)
-                image.Color = value;
-        }
+        get => ColorOf(button?.GetComponent<Image>());
+        set => Paint(button?.GetComponent<Image>(), value);
     }
 
     public override void Initialize(Section section)

@@ -26,12 +26,8 @@ public abstract class TextInputWidget : Widget
 
     public Color TextColor
     {
-        get => Shown?.Color ?? new Color(0, 0, 0, 0);
-        set
-        {
-            if (Shown is { } text)
-                text.Color = value;
-        }
+        get => ColorOf(Shown);
+        set => Paint(Shown, value);
     }
 
     /// <summary>Only a text placeholder takes a text.</summary>
@@ -47,12 +43,8 @@ public abstract class TextInputWidget : Widget
 
     public Color PlaceholderColor
     {
-        get => inputField?.Placeholder?.Color ?? new Color(0, 0, 0, 0);
-        set
-        {
-            if (inputField?.Placeholder is { } placeholder)
-                placeholder.Color = value;
-        }
+        get => ColorOf(inputField?.Placeholder);
+        set => Paint(inputField?.Placeholder, value);
     }
 
     public override void Initialize(Section section)

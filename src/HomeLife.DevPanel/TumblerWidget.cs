@@ -16,32 +16,20 @@ public sealed class TumblerWidget : Widget
 
     public Color ColorOn
     {
-        get => indicatorOn?.Color ?? new Color(0, 0, 0, 0);
-        set
-        {
-            if (indicatorOn is not null)
-                indicatorOn.Color = value;
-        }
+        get => ColorOf(indicatorOn);
+        set => Paint(indicatorOn, value);
     }
 
     public Color ColorOff
     {
-        get => indicatorOff?.Color ?? new Color(0, 0, 0, 0);
-        set
-        {
-            if (indicatorOff is not null)
-                indicatorOff.Color = value;
-        }
+        get => ColorOf(indicatorOff);
+        set => Paint(indicatorOff, value);
     }
 
     public Color ColorBackground
     {
-        get => background?.Color ?? new Color(0, 0, 0, 0);
-        set
-        {
-            if (background is not null)
-                background.Color = value;
-        }
+        get => ColorOf(background);
+        set => Paint(background, value);
     }
 
     /// <summary>Raises <see cref="OnValueChanged"/> on every write, changed or not.</summary>

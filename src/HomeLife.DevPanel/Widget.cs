@@ -1,3 +1,4 @@
+using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Mathematics;
 using Component = HomeLife.Engine.Scene.Component;
 using UiText = HomeLife.Engine.Canvas.Text;
@@ -28,12 +29,18 @@ public abstract class Widget : Component
 
     public Color LabelColor
     {
-        get => label?.Color ?? new Color(0, 0, 0, 0);
-        set
-        {
-            if (label is not null)
-                label.Color = value;
-        }
+        get => ColorOf(label);
+        set => Paint(label, value);
+    }
+
+    /// <summary>The colour of a part of the widget; a part the template lacks reads clear.</summary>
+    protected static Color ColorOf(Graphic? part) => part?.Color ?? new Color(0, 0, 0, 0);
+
+    /// <summary>Colours a part of the widget; a part the template lacks is skipped.</summary>
+    protected static void Paint(Graphic? part, Color value)
+    {
+        if (part is not null)
+            part.Color = value;
     }
 
     /// <summary>The key of the widget's saved data: section, widget class and place in the section.</summary>
