@@ -1,4 +1,6 @@
+using HomeLife.Engine.Input;
 using Veltrum;
+using Veltrum.Analytics.Performance;
 using Veltrum.DevPanel;
 
 namespace HomeLife.Testing;
@@ -26,6 +28,38 @@ public static class DevPanelSteps
         menu.Launch();
         t.RunUntil(() => menu.behaviours is not null, 1f, "the panel to launch");
         return menu;
+    }
+
+    /// <summary>The performance analytics the analytics page drives, made as the start-up makes it under --dev.</summary>
+    public static void EnsureAnalytics(TestEngine t)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        if (PerformanceAnalytics.Instance is null)
+            SelfInstancingMono.CreateInstances(t.Engine, new[] { typeof(PerformanceAnalytics) });
+    }
+
+    /// <summary>Opens the panel as a developer does: Q and E held together for two frames, then one frame after
+    /// letting go. <paramref name="run"/> runs frames (a window test draws them); plain steps by default.</summary>
+    public static void Open(TestEngine t, Action<int>? run = null)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        run ??= frames => t.RunFrames(frames);
+        t.KeyDown(Key.Q);
+        t.KeyDown(Key.E);
+        run(2);
+        t.KeyUp(Key.Q);
+        t.KeyUp(Key.E);
+        run(1);
+    }
+
+    /// <summary>The scene path of <paramref name="child"/> under a widget, as the pointer clicks it.</summary>
+    public static string PathOf(Widget widget, string child)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        var names = new List<string>();
+        for (var at = widget.Transform.Find(child); at is not null; at = at.Parent)
+            names.Insert(0, at.Object.Name);
+        return string.Join("/", names);
     }
 
     private static DevMenu Make(TestEngine t)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HomeLife.Engine.Input;
 using HomeLife.Testing;
 using Veltrum;
 using Veltrum.Analytics.Performance;
@@ -16,30 +15,13 @@ public sealed class AnalyticsHouseTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
-    private static string PathOf(Widget widget, string child)
-    {
-        var names = new List<string>();
-        for (var at = widget.Transform.Find(child); at is not null; at = at.Parent)
-            names.Insert(0, at.Object.Name);
-        return string.Join("/", names);
-    }
-
     [Fact]
     public void SwitchingAnalyticsOn_ShowsTheOverlays_AndADraggedReadOutStaysOverTheHouseWhereItWasDropped()
     {
         HouseFixture.Start(_t);
-        if (PerformanceAnalytics.Instance is null)
-            SelfInstancingMono.CreateInstances(_t.Engine, new[] { typeof(PerformanceAnalytics) });
-        var menu = (DevMenu)SelfInstancingMono.CreateEmpty(_t.Engine, typeof(DevMenu)).GetComponent(typeof(DevMenu))!;
-        menu.Initialize();
-        menu.Launch();
-        _t.RunUntil(() => menu.behaviours is not null, 1f, "the panel to launch");
-        _t.KeyDown(Key.Q);
-        _t.KeyDown(Key.E);
-        _t.RunFrames(2);
-        _t.KeyUp(Key.Q);
-        _t.KeyUp(Key.E);
-        _t.Step();
+        DevPanelSteps.EnsureAnalytics(_t);
+        var menu = DevPanelSteps.LaunchDeferred(_t);
+        DevPanelSteps.Open(_t);
         _t.ClickElement(Window + "/Tabs/Tab " + AnalyticsBehaviour.SectionName);
         _t.Step();
         var page = menu.behaviours!.OfType<AnalyticsBehaviour>().Single();
@@ -47,15 +29,15 @@ public sealed class AnalyticsHouseTests : IDisposable
         TumblerWidget Tumbler(string label) => widgets.OfType<TumblerWidget>().First(w => w.Label == label);
         Assert.False(PerformanceAnalytics.Instance!.Object.ActiveSelf);
 
-        _t.ClickElement(PathOf(Tumbler("Enable Performance Analytics"), "Row/Tumbler"));
+        _t.ClickElement(DevPanelSteps.PathOf(Tumbler("Enable Performance Analytics"), "Row/Tumbler"));
         _t.RunSeconds(1.5f);
         Assert.True(PerformanceAnalytics.Instance.Object.ActiveSelf);
         Assert.True(page.SystemMetric!.Object.ActiveInHierarchy);
         Assert.Contains("60.00</color> FPS", page.SystemMetric.textFps!.Content);
         Assert.Equal("FPS: 60.00", page.FramesChart!.textFps!.Content);
 
-        _t.ClickElement(PathOf(Tumbler("Floating:"), "Row/Tumbler"));
-        _t.ClickElement(PathOf(Tumbler("Drag status:"), "Row/Tumbler"));
+        _t.ClickElement(DevPanelSteps.PathOf(Tumbler("Floating:"), "Row/Tumbler"));
+        _t.ClickElement(DevPanelSteps.PathOf(Tumbler("Drag status:"), "Row/Tumbler"));
         _t.Step();
         var overlay = page.FramesChartOverlay!;
         var handle = overlay.handleImage!.RectTransform;

@@ -26,23 +26,7 @@ public sealed class DevPanelHouseTests : IDisposable
         return DevPanelSteps.LaunchDeferred(_t);
     }
 
-    private void Open()
-    {
-        _t.KeyDown(Key.Q);
-        _t.KeyDown(Key.E);
-        _t.RunFrames(2);
-        _t.KeyUp(Key.Q);
-        _t.KeyUp(Key.E);
-        _t.Step();
-    }
-
-    private static string PathOf(Widget widget, string child)
-    {
-        var names = new List<string>();
-        for (var at = widget.Transform.Find(child); at is not null; at = at.Parent)
-            names.Insert(0, at.Object.Name);
-        return string.Join("/", names);
-    }
+    private void Open() => DevPanelSteps.Open(_t);
 
     [Fact]
     public void Cheats_AddTypedCrystals_AndGiveTheBabyABathWishFromTheList()
@@ -58,7 +42,7 @@ public sealed class DevPanelHouseTests : IDisposable
 
         var wallet = Wallet.GetWallet(Wallet.CurrencyType.crystals, "");
         int before = wallet.amount;
-        _t.ClickElement(PathOf(cheats.inputCrystals!, "Input Field"));
+        _t.ClickElement(DevPanelSteps.PathOf(cheats.inputCrystals!, "Input Field"));
         _t.Step();
         for (int i = 0; i < 3; i++)
             _t.Press(Key.Backspace);
@@ -67,7 +51,7 @@ public sealed class DevPanelHouseTests : IDisposable
         _t.Press(Key.Enter);
         _t.Step();
         Assert.Equal("+100", cheats.addCrystalsWidget!.Caption);
-        _t.ClickElement(PathOf(cheats.addCrystalsWidget, "Button"));
+        _t.ClickElement(DevPanelSteps.PathOf(cheats.addCrystalsWidget, "Button"));
         _t.Step();
         Assert.Equal(before + 100, wallet.amount);
         Assert.Equal((before + 100).ToString(), _t.Saved().GetString("Wallet_crystals_"));
@@ -78,7 +62,7 @@ public sealed class DevPanelHouseTests : IDisposable
         Pick(cheats.wishSelectWidget!, bath);
         Assert.Equal("BabyBath", cheats.applyWishWidget!.Caption);
         ScrollTo(cheats.applyWishWidget);
-        _t.ClickElement(PathOf(cheats.applyWishWidget, "Button"));
+        _t.ClickElement(DevPanelSteps.PathOf(cheats.applyWishWidget, "Button"));
         _t.Step();
 
         var wish = SandboxController.Instance()!.activeWishes[SandboxController.Baby].wish!;
@@ -108,10 +92,10 @@ public sealed class DevPanelHouseTests : IDisposable
         ScrollTo(picker);
         // A click on the bar first: the press before it went to an element that is gone or moved.
         _t.ClickElement(Window + "/Top Panel");
-        _t.ClickElement(PathOf(picker, "Dropdown"));
+        _t.ClickElement(DevPanelSteps.PathOf(picker, "Dropdown"));
         _t.Step();
         var item = picker.dropdown!.Transform.Find(CustomDropdown.ListName)!.Children[index];
-        _t.ClickElement(PathOf(picker, "Dropdown/" + CustomDropdown.ListName + "/" + item.Object.Name));
+        _t.ClickElement(DevPanelSteps.PathOf(picker, "Dropdown/" + CustomDropdown.ListName + "/" + item.Object.Name));
         _t.RunFrames(2);
         Assert.Equal(index, picker.dropdown.Value);
     }
@@ -125,7 +109,7 @@ public sealed class DevPanelHouseTests : IDisposable
         _t.ClickElement(Window + "/Tabs/Tab Auto Tests");
         var queue = menu.behaviours!.OfType<Veltrum.AutoTests.AutoTestsBehaviour>().Single().Queue!;
         Assert.Equal(3, queue.queue!.Tests.Count);
-        _t.ClickElement(PathOf(queue, "Test Controls/Button"));
+        _t.ClickElement(DevPanelSteps.PathOf(queue, "Test Controls/Button"));
         Assert.Equal("Stop", queue.caption!.Content);
         _t.RunUntil(() => queue.queue.TestResult != Veltrum.AutoTests.TestResult.InProgress, 5f, "the checks to end");
         var marks = queue.nestedWidgets.OfType<Veltrum.AutoTests.RunnableTestWidget>().Select(w => w.Label + " " + w.toggleLabel!.Content).ToList();

@@ -1,5 +1,5 @@
-using HomeLife.Engine.Input;
 using HomeLife.Engine.Platform;
+using HomeLife.Testing;
 using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
 using Veltrum;
@@ -27,17 +27,10 @@ public sealed class AnalyticsWindowTests
         using var session = new WindowSession(width, height);
         var t = session.Test;
         session.StartHouse(language);
-        if (PerformanceAnalytics.Instance is null)
-            SelfInstancingMono.CreateInstances(t.Engine, new[] { typeof(PerformanceAnalytics) });
-        var menu = (DevMenu)SelfInstancingMono.CreateEmpty(t.Engine, typeof(DevMenu)).GetComponent(typeof(DevMenu))!;
-        menu.Initialize();
-        menu.Launch();
+        DevPanelSteps.EnsureAnalytics(t);
+        var menu = DevPanelSteps.LaunchDeferred(t);
         session.Run(3);
-        t.KeyDown(Key.Q);
-        t.KeyDown(Key.E);
-        session.Run(2);
-        t.KeyUp(Key.Q);
-        t.KeyUp(Key.E);
+        DevPanelSteps.Open(t, session.Run);
         t.ClickElement(Window + "Tabs/Tab " + AnalyticsBehaviour.SectionName);
         string name = $"analytics-{language}-{width}x{height}";
 

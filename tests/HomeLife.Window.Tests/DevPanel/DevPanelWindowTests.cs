@@ -1,4 +1,3 @@
-using HomeLife.Engine.Input;
 using HomeLife.Testing;
 using HomeLife.Window.Tests.Presenter;
 using HomeLife.Window.Tests.WindowTestSupport;
@@ -31,12 +30,8 @@ public sealed class DevPanelWindowTests
         session.StartHouse(language);
         var menu = DevPanelSteps.LaunchDeferred(t);
         session.Run(3);
-        t.KeyDown(Key.Q);
-        t.KeyDown(Key.E);
-        session.Run(2);
-        t.KeyUp(Key.Q);
-        t.KeyUp(Key.E);
-        session.Run(2);
+        DevPanelSteps.Open(t, session.Run);
+        session.Run(1);
         Assert.True(menu.IsShown);
         string name = $"devpanel-{language}-{width}x{height}";
 
