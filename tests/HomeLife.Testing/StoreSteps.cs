@@ -19,8 +19,12 @@ public static class StoreSteps
     {
         TripState.Instance()!.GoToStore();
         t.RunUntil(() => t.Engine.Scenes.ActiveScene.Name == "Supermarket", 20f, "the supermarket");
-        t.RunUntil(() => TripState.Instance()!.listReady && TripState.Instance()!.toBuyNames.Count == TripState.ListLength, 5f, "the list");
+        AwaitList(t);
     }
+
+    /// <summary>In the supermarket, until its first list is out.</summary>
+    public static void AwaitList(TestEngine t) =>
+        t.RunUntil(() => TripState.Instance()!.listReady && TripState.Instance()!.toBuyNames.Count == TripState.ListLength, 5f, "the list");
 
     public static StoreTrolley Trolley(TestEngine t) => t.Engine.FindObjectOfType<StoreTrolley>()!;
 

@@ -73,16 +73,15 @@ public sealed class StoreTripHouseTests : IDisposable
         Assert.Same(trip, TripState.Instance());
 
         var ui = _t.Engine.FindObjectOfType<StoreUI>()!;
-        _t.RunUntil(() => trip.listReady && trip.toBuyNames.Count == 3, 5f, "the shopping list");
+        StoreSteps.AwaitList(_t);
+        Assert.Equal(3, trip.toBuyNames.Count);
         Assert.True(ui.takeBasketMessage!.ActiveSelf);
         Assert.False(ui.toBuyPanel!.ActiveSelf);
 
         // The trolley taken: the list shows.
         var player = PlayerController.instance!;
-        var trolley = _t.Engine.FindObjectOfType<StoreTrolley>()!;
-        HouseSteps.StandBefore(_t, trolley.Transform, trolley.Transform.Position + new Vector3(0f, 0f, -1.1f), 0.9f);
-        HouseSteps.Tap(_t);
-        _t.RunUntil(() => player.currentItem == trolley.GetComponent<Item>(), 3f, "the trolley in her hands");
+        var trolley = StoreSteps.Trolley(_t);
+        StoreSteps.TakeTrolley(_t);
         _t.RunUntil(() => ui.toBuyPanel.ActiveSelf, 3f, "the shopping list on screen");
         Assert.False(ui.takeBasketMessage.ActiveSelf && ui.takeBasketMessage.GetComponent<HomeLife.Game.Foundation.UI.Markers.WorldToCanvas>() is null);
         _t.RunFrames(2);
