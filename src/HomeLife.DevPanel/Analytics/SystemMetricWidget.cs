@@ -1,13 +1,12 @@
 using System.Globalization;
 using HomeLife.Engine.Platform;
-using Veltrum.Analytics.Performance;
 using UiText = HomeLife.Engine.Canvas.Text;
 
 namespace Veltrum.DevPanel;
 
 /// <summary>The frame rate and the machine's memory floating over the game; the rate follows the analytics tick
 /// at the chosen rate, the memory is written once.</summary>
-public class SystemMetricWidget : OverlayWidget
+public class SystemMetricWidget : FpsOverlayWidget
 {
     public const string FPS_TEMPLATE = "<color=#80FF00>{0:0.00}</color> FPS";
     public const string MEMORY_TEMPLATE = "RAM <color=#{0}>{1}</color> mb";
@@ -16,11 +15,8 @@ public class SystemMetricWidget : OverlayWidget
     public const float DEFAULT_SIZE_FACTOR = OverlaySaveData<OverlaySaveRecord>.DEFAULT_SIZE_FACTOR;
     public const float DEFAULT_UPDATE_RATE = 0.1f;
 
-    public UiText? textFps;
     public UiText? memoryText;
     private float updateFrequency = 1f;
-    private float nextUpdate;
-    private IFrameDataProvider? frameDataProvider;
 
     public float UpdateFrequency => updateFrequency;
 
@@ -41,24 +37,10 @@ public class SystemMetricWidget : OverlayWidget
 
     public void SetUpdateRate(float rate) => updateFrequency = rate > 0f ? rate : 0f;
 
-    public void Refresh()
-    {
-        float now = Engine.Time.RealTimeSinceStartup;
-        if (now < nextUpdate)
-            return;
-        float average = frameDataProvider?.AverageFrameTime ?? 0f;
-        if (textFps is not null)
-            textFps.Content = string.Format(CultureInfo.InvariantCulture, FPS_TEMPLATE, average > 0f ? 1f / average : 0f);
-        nextUpdate = now + updateFrequency;
-    }
+    protected override float RefreshInterval => updateFrequency;
 
-    protected override void OnStart()
-    {
-        frameDataProvider = PerformanceAnalytics.Instance?.GetFrameDataProvider();
-        PerformanceAnalytics.OnUpdateFinished += Refresh;
-    }
-
-    protected override void OnDestroyed() => PerformanceAnalytics.OnUpdateFinished -= Refresh;
+    protected override string FpsText(float averageFrameTime) =>
+        string.Format(CultureInfo.InvariantCulture, FPS_TEMPLATE, averageFrameTime > 0f ? 1f / averageFrameTime : 0f);
 
     /// <summary>The overlay's saved state.</summary>
     public sealed class SystemMetricSaveData : OverlaySaveData<SystemMetricSaveData.Data>
