@@ -89,24 +89,6 @@ public sealed class FirstLaunchTutorial : Tutorial
         DetachListeners();
     }
 
-    /// <summary>The lesson's own view turn: faster than the runner's, holding only the look.</summary>
-    public AxisFocus focus { get; } = AxisFocus.Lesson();
-
-    /// <summary>Turns the view toward <paramref name="target"/> on the mother's own object, pitching too when
-    /// <paramref name="yaxis"/>.</summary>
-    public void FocusOn(Transform target, bool yaxis)
-    {
-        var owner = (Component?)PlayerController.instance ?? Engine.FindObjectOfType<FPSCharacterController>();
-        if (owner is not null)
-            focus.Start(owner, target, yaxis);
-    }
-
-    protected override void OnDestroyed()
-    {
-        focus.Stop();
-        base.OnDestroyed();
-    }
-
     public override IEnumerator Job()
     {
         Engine.Log.Info("TUTORIAL");

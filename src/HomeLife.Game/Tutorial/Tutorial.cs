@@ -67,7 +67,26 @@ public class Tutorial : Component
         listeners.Clear();
     }
 
-    protected override void OnDestroyed() => DetachListeners();
+    private AxisFocus? _focus;
+
+    /// <summary>The lesson's own view turn: faster than the runner's, holding only the look.</summary>
+    public AxisFocus focus => _focus ??= AxisFocus.Lesson();
+
+    /// <summary>Turns the view toward <paramref name="target"/> on the mother's own object, pitching too when
+    /// <paramref name="yaxis"/>.</summary>
+    public void FocusOn(Transform target, bool yaxis)
+    {
+        var owner = (Component?)Player.Hands.PlayerController.instance
+            ?? Engine.FindObjectOfType<Player.Body.FPSCharacterController>();
+        if (owner is not null)
+            focus.Start(owner, target, yaxis);
+    }
+
+    protected override void OnDestroyed()
+    {
+        _focus?.Stop();
+        DetachListeners();
+    }
 
     protected static void SetGroup(string group, bool state) => Groups.Instance()?.SetGroupState(group, state);
 
