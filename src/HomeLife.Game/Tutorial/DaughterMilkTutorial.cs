@@ -41,10 +41,7 @@ public sealed class DaughterMilkTutorial : CupLesson
         while (wait.MoveNext())
             yield return null;
         yield return null;
-        PrepareCups();
-        yield return null;
-        Focus(cup);
-        var serve = Serve();
+        var serve = ServeCup();
         while (serve.MoveNext())
             yield return serve.Current;
     }
@@ -54,8 +51,7 @@ public sealed class DaughterMilkTutorial : CupLesson
     protected override bool PotIsOn() => _milkpot.IsAlive() && _milkpot!.isOn;
 
     protected override void ServeFrame() =>
-        ShowTarget(new LessonTarget(InterfaceOf(daughter, typeof(AbilityInterfaceApplyItem)), typeof(AbilityInterfaceApplyItem),
-            1.5f, "interact", "daughterGiveMilk", "Tap to give"));
+        ShowGiveTo(daughter, "daughterGiveMilk");
 
     protected override bool Served() =>
         !daughter.IsAlive() || daughter!.wishState != Daughter.WishState.WantMilk

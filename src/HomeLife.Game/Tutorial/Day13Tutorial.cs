@@ -22,8 +22,6 @@ public sealed class Day13Tutorial : CupLesson
     /// <summary>The mother's energy (her wish's own need).</summary>
     public MomPep? need { get; private set; }
 
-    private Teapot? _teapot;
-
     protected override string FillKey => "tutorial13note4";
 
     protected override bool WatchesBag => true;
@@ -50,17 +48,10 @@ public sealed class Day13Tutorial : CupLesson
         GiveWish(SandboxController.Mother, coffeeWish);
         yield return null;
         need = Engine.FindObjectOfType<MomPep>();
-        PrepareCups();
-        yield return null;
-        Focus(cup);
-        var serve = Serve();
+        var serve = ServeCup();
         while (serve.MoveNext())
             yield return serve.Current;
     }
-
-    protected override Component? FindPot() => _teapot = Engine.FindObjectOfType<Teapot>();
-
-    protected override bool PotIsOn() => _teapot.IsAlive() && _teapot!.isOn;
 
     protected override void EnterServe()
     {
