@@ -68,9 +68,7 @@ public sealed class Day48Tutorial : Tutorial
 
     public override IEnumerator Job()
     {
-        var babyItem = Baby.instance?.item;
-        if (babyItem is not null)
-            babyItem.busy = true;
+        var babyItem = LessonCues.HoldBaby();
         yield return null;
 
         tm?.ShowGreeting(Localizer.GetString("tutorial48message1", "Привет, подруга! Я зашла к тебе в гости!"), guestImage);
@@ -127,10 +125,7 @@ public sealed class Day48Tutorial : Tutorial
                 yield return null;
         }
 
-        if (babyItem.IsAlive())
-            babyItem.busy = false;
-        tm?.UnHightlightAll();
-        tm?.HideFinger();
+        LessonCues.Finish(tm, babyItem);
         yield return null;
         tm?.TutorDone();
     }

@@ -45,6 +45,23 @@ internal static class LessonCues
         tm?.HideFinger();
     }
 
+    /// <summary>Keeps the baby from being taken up while the lesson runs; her item, for <see cref="Finish"/>.</summary>
+    public static Item? HoldBaby()
+    {
+        var item = Characters.Baby.instance?.item;
+        if (item is not null)
+            item.busy = true;
+        return item;
+    }
+
+    /// <summary>Lets the baby held by <see cref="HoldBaby"/> go and takes the lesson's marks and finger away.</summary>
+    public static void Finish(TutorialManager? tm, Item? babyItem)
+    {
+        if (babyItem.IsAlive())
+            babyItem!.busy = false;
+        Clear(tm);
+    }
+
     public static bool Has<T>(object? item) where T : Component => item is Item it && it.GetComponent<T>() is not null;
 
     /// <summary>The frames to wait until <paramref name="character"/>'s wish has started; while it has none yet
