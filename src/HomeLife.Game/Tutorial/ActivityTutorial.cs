@@ -132,7 +132,6 @@ public abstract class ActivityTutorial : Tutorial
     protected void Show(SceneObject? target, Type iface, float height, string key, bool correction,
         SceneObject? lookAt = null)
     {
-        var finger = tm?.finger.value;
         if (!ReferenceEquals(_marked, target))
         {
             tm?.UnHightlightObject(_marked);
@@ -140,14 +139,12 @@ public abstract class ActivityTutorial : Tutorial
         }
         if (correction && wrongItem)
         {
-            FirstLaunchTutorial.PointAt(finger, _put, "wrongItem");
-            SetGroup(GroupNames.Finger, true);
-            tm?.UnHightlightObject(target);
+            LessonCues.AskToPutDown(tm, _put, target);
             return;
         }
         // A click hands the held item over to what she aims at; the act button (E) takes and switches.
         var button = iface == typeof(AbilityInterfaceApplyItem) ? _aim : _act;
-        FirstLaunchTutorial.PointAt(finger, button, key);
+        LessonCues.Hint(tm, button, key, "Tap to put");
         ActivateFinger(iface, lookAt ?? target);
         tm?.HightlightObject(target, height, tm.Icons("take"));
     }

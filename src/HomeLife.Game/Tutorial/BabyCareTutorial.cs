@@ -5,6 +5,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation;
+using HomeLife.Game.Foundation.Events;
 using HomeLife.Game.House.BabyCare;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Hands;
@@ -129,11 +130,8 @@ public abstract class BabyCareTutorial : Tutorial
     }
 
     /// <summary>Puts the finger on <paramref name="button"/> with the text of <paramref name="key"/>.</summary>
-    protected void PointAt(RectTransform? button, string key, string fallback = "Tap to put")
-    {
-        if (tm?.finger.value is { } finger && button is not null)
-            finger.Set(button, HomeLife.Game.Foundation.Localization.Localizer.GetString(key, fallback));
-    }
+    protected void PointAt(RectTransform? button, string key, string fallback = "Tap to put") =>
+        LessonCues.Hint(tm, button, key, fallback);
 
     /// <summary>The hint of a step with a target: with a wrong item in the hands the finger shows how to put it
     /// down; otherwise the target is marked and the finger shows on <paramref name="button"/> while the mother
@@ -143,10 +141,7 @@ public abstract class BabyCareTutorial : Tutorial
     {
         if (wrongItem)
         {
-            PointAt(PutButton, "wrongItem");
-            SetGroup(GroupNames.Finger, true);
-            if (unmarkOnWrongItem)
-                tm?.UnHightlightObject(target);
+            LessonCues.AskToPutDown(tm, PutButton, target, unmarkOnWrongItem);
             return;
         }
         PointAt(button, key, fallback);
@@ -161,13 +156,32 @@ public abstract class BabyCareTutorial : Tutorial
         tm?.HideFinger();
     }
 
-    /// <summary>The hands' listeners of the seating: the baby taken at step 5, anything else a wrong item.</summary>
-    protected void OnTakenWhileSeating(Item item)
+    /// <summary>The hands' listeners of a lesson about one item of <typeparamref name="T"/>: while seating (step 5)
+    /// the baby taken, anything else a wrong item; at step 0 the lesson's item handed to <paramref name="taken"/>,
+    /// anything else a wrong item; whatever is put down clears the flags, after <paramref name="dropped"/>.</summary>
+    protected void ListenHands<T>(Action<T> taken, Action dropped) where T : Component
     {
-        if (item.GetComponent<Baby>() is not null)
-            babyInHands = true;
-        else
-            wrongItem = true;
+        ListenItem(EventNames.ItemTaked, item =>
+        {
+            if (step == 5)
+            {
+                if (item.GetComponent<Baby>() is not null)
+                    babyInHands = true;
+                else
+                    wrongItem = true;
+            }
+            else if (step == 0 && item.GetComponent<T>() is { } wanted)
+                taken(wanted);
+            else if (step == 0)
+                wrongItem = true;
+        });
+        Listen(EventNames.BabyAboutToTake, _ => babyInHands = true);
+        ListenItem(EventNames.ItemDroped, _ =>
+        {
+            dropped();
+            babyInHands = false;
+            wrongItem = false;
+        });
     }
 
     /// <summary>Seats the baby in the high chair (step 5 until the chair holds her, then 6); ends at once when she
@@ -189,9 +203,7 @@ public abstract class BabyCareTutorial : Tutorial
             }
             else if (wrongItem)
             {
-                PointAt(PutButton, "wrongItem");
-                SetGroup(GroupNames.Finger, true);
-                tm?.UnHightlightObject(baby?.Object);
+                LessonCues.AskToPutDown(tm, PutButton, baby?.Object);
             }
             else
             {

@@ -54,25 +54,11 @@ public sealed class Day1Tutorial : BabyCareTutorial
         visiblePacifier = null;
         step = 0;
         SetGroup(GroupNames.ButtonAct, true);
-        ListenItem(EventNames.ItemTaked, item =>
+        ListenHands<Pacifier>(dummy =>
         {
-            if (step == 5)
-                OnTakenWhileSeating(item);
-            else if (step == 0 && item.GetComponent<Pacifier>() is { } dummy)
-            {
-                pacifierInHands = dummy;
-                visiblePacifier = dummy.Object;
-            }
-            else if (step == 0)
-                wrongItem = true;
-        });
-        Listen(EventNames.BabyAboutToTake, _ => babyInHands = true);
-        ListenItem(EventNames.ItemDroped, _ =>
-        {
-            pacifierInHands = null;
-            babyInHands = false;
-            wrongItem = false;
-        });
+            pacifierInHands = dummy;
+            visiblePacifier = dummy.Object;
+        }, () => pacifierInHands = null);
         Listen(EventNames.BabyWishSatisfied, _ =>
         {
             if (step == 3)

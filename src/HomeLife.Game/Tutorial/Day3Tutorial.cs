@@ -50,25 +50,11 @@ public sealed class Day3Tutorial : BabyCareTutorial
         step = 0;
         bottleInHands = false;
         SetGroup(GroupNames.ButtonAct, true);
-        ListenItem(EventNames.ItemTaked, item =>
+        ListenHands<BabyBottle>(bottle =>
         {
-            if (step == 5)
-                OnTakenWhileSeating(item);
-            else if (step == 0 && item.GetComponent<BabyBottle>() is { } bottle)
-            {
-                takedBottle = bottle;
-                bottleInHands = true;
-            }
-            else if (step == 0)
-                wrongItem = true;
-        });
-        Listen(EventNames.BabyAboutToTake, _ => babyOnHands = true);
-        ListenItem(EventNames.ItemDroped, _ =>
-        {
-            bottleInHands = false;
-            wrongItem = false;
-            babyOnHands = false;
-        });
+            takedBottle = bottle;
+            bottleInHands = true;
+        }, () => bottleInHands = false);
     }
 
     public override void Deactivate() => DetachListeners();

@@ -150,7 +150,6 @@ public sealed class FirstLaunchTutorial : Tutorial
         bool turnedToChair = false;
         while (step == 2)
         {
-            var finger = tm?.finger.value;
             if (babyInHands)
             {
                 if (!turnedToChair && chair is not null)
@@ -161,14 +160,12 @@ public sealed class FirstLaunchTutorial : Tutorial
                 tm?.UnHightlightObject(baby?.Object);
                 tm?.HightlightObject(chair?.Object, ChairMarkHeight, interact);
                 // A click on the chair hands the held baby over, so the finger shows the aiming mark.
-                PointAt(finger, aim, "baby_sit_on_chair");
+                LessonCues.Hint(tm, aim, "baby_sit_on_chair", "Tap to put");
                 ActivateFinger<AbilityInterfaceApplyItem>(chair?.Object);
             }
             else if (wrongItem)
             {
-                PointAt(finger, put, "wrongItem");
-                SetGroup(GroupNames.Finger, true);
-                tm?.UnHightlightObject(baby?.Object);
+                LessonCues.AskToPutDown(tm, put, baby?.Object);
             }
             else
             {
@@ -176,7 +173,7 @@ public sealed class FirstLaunchTutorial : Tutorial
                 tm?.HightlightObject(baby?.Object, MarkHeight, interact);
                 // The baby is taken up through her own take interactable.
                 if (ActivateFinger<InterfaceTakeBaby>(baby?.Object))
-                    PointAt(finger, act, "tutorial02note1");
+                    LessonCues.Hint(tm, act, "tutorial02note1", "Tap to put");
                 else
                     tm?.HideFinger();
             }
@@ -202,13 +199,6 @@ public sealed class FirstLaunchTutorial : Tutorial
         if (dot > 0.999999f)
             return 0f;
         return 2f * MathF.Acos(MathF.Min(dot, 1f)) * 180f / MathF.PI;
-    }
-
-    /// <summary>Puts the finger on <paramref name="button"/> with the hint of <paramref name="key"/>.</summary>
-    public static void PointAt(Finger? finger, RectTransform? button, string key)
-    {
-        if (finger is not null && button is not null)
-            finger.Set(button, Localizer.GetString(key, "Tap to put"));
     }
 
     private void RestoreGroups()

@@ -71,11 +71,8 @@ public abstract class ItemLesson : Tutorial
     }
 
     /// <summary>Points the finger at <paramref name="button"/> with the text of <paramref name="key"/>.</summary>
-    protected void Hint(RectTransform? button, string key, string defaultText = TapToPut)
-    {
-        if (tm?.finger.value is { } finger && button is not null)
-            finger.Set(button, Localizer.GetString(key, defaultText));
-    }
+    protected void Hint(RectTransform? button, string key, string defaultText = TapToPut) =>
+        LessonCues.Hint(tm, button, key, defaultText);
 
     /// <summary>True on the first frame of the current step (a step left and taken again counts anew).</summary>
     protected bool Entered()

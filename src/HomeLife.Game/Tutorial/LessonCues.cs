@@ -17,6 +17,16 @@ internal static class LessonCues
             finger.Set(button, Localizer.GetString(key, fallback));
     }
 
+    /// <summary>A held item the step does not want: the finger on <paramref name="put"/> asks to put it down and is
+    /// shown, and <paramref name="target"/>'s mark goes when <paramref name="unmark"/>.</summary>
+    public static void AskToPutDown(TutorialManager? tm, RectTransform? put, SceneObject? target, bool unmark = true)
+    {
+        Hint(tm, put, "wrongItem", "Tap to put");
+        Foundation.Groups.Instance()?.SetGroupState(Foundation.GroupNames.Finger, true);
+        if (unmark)
+            tm?.UnHightlightObject(target);
+    }
+
     /// <summary>Marks <paramref name="go"/> with the runner's icon set <paramref name="icons"/>.</summary>
     public static void Mark(TutorialManager? tm, SceneObject? go, float height, string icons)
     {

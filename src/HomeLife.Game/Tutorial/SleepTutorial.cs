@@ -111,7 +111,6 @@ public sealed class SleepTutorial : Tutorial
         var interact = tm?.Icons("interact");
         while (step == 0)
         {
-            var finger = tm?.finger.value;
             if (!wish.IsAlive() || wish!.done)
                 step = 1;
             if (babyInHands)
@@ -119,20 +118,18 @@ public sealed class SleepTutorial : Tutorial
                 tm?.UnHightlightObject(baby?.Object);
                 tm?.HightlightObject(cot?.Object, MarkHeight, interact);
                 // A click on the cot hands the held baby over, so the finger shows the aiming mark.
-                FirstLaunchTutorial.PointAt(finger, aim, "tutorial01note6");
+                LessonCues.Hint(tm, aim, "tutorial01note6", "Tap to put");
                 ActivateFinger<AbilityInterfaceApplyItem>(cot?.Object);
             }
             else if (wrongItem)
             {
-                FirstLaunchTutorial.PointAt(finger, put, "wrongItem");
-                SetGroup(GroupNames.Finger, true);
-                tm?.UnHightlightObject(baby?.Object);
+                LessonCues.AskToPutDown(tm, put, baby?.Object);
             }
             else
             {
                 tm?.UnHightlightObject(cot?.Object);
                 tm?.HightlightObject(baby?.Object, MarkHeight, interact);
-                FirstLaunchTutorial.PointAt(finger, act, "tutorial01note5");
+                LessonCues.Hint(tm, act, "tutorial01note5", "Tap to put");
                 // The baby is taken up through her own take interactable.
                 ActivateFinger<InterfaceTakeBaby>(baby?.Object);
             }
