@@ -48,11 +48,9 @@ public abstract class ActivityTutorial : Tutorial
         wrongItem = false;
         babyOnHands = false;
         Prepare();
-        Listen(EventNames.ItemTaked, data =>
+        ListenHands((item, isBaby) =>
         {
-            if (data is not Item item)
-                return;
-            if (item.GetComponent<Baby>() is not null)
+            if (isBaby)
             {
                 babyOnHands = true;
                 if (step != 0 && BabyTakenSendsBack)
@@ -62,12 +60,8 @@ public abstract class ActivityTutorial : Tutorial
             {
                 OtherItemTaken(item);
             }
-        });
-        Listen(EventNames.BabyAboutToTake, _ => babyOnHands = true);
-        Listen(EventNames.ItemDroped, data =>
+        }, () => babyOnHands = true, () =>
         {
-            if (data is null)
-                return;
             wrongItem = false;
             babyOnHands = false;
             Dropped();

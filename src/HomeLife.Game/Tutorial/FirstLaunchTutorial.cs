@@ -57,11 +57,11 @@ public sealed class FirstLaunchTutorial : Tutorial
         wrongItem = false;
         SetGroup(GroupNames.ShopAndCrystals, false);
         SetGroup(GroupNames.FirstLaunchTutor, false);
-        Listen(EventNames.ItemTaked, data =>
+        ListenHands((_, isBaby) =>
         {
-            if (step != 2 || data is not Item item)
+            if (step != 2)
                 return;
-            if (item.GetComponent<Baby>() is not null)
+            if (isBaby)
             {
                 babyInHands = true;
                 tm?.ReportStep(3, "TakeBaby");
@@ -71,12 +71,8 @@ public sealed class FirstLaunchTutorial : Tutorial
                 SetGroup(GroupNames.ButtonThrow, true);
                 wrongItem = true;
             }
-        });
-        Listen(EventNames.BabyAboutToTake, _ => babyInHands = true);
-        Listen(EventNames.ItemDroped, data =>
+        }, () => babyInHands = true, () =>
         {
-            if (data is null)
-                return;
             babyInHands = false;
             wrongItem = false;
         });

@@ -52,11 +52,11 @@ public sealed class SleepTutorial : Tutorial
         babyInHands = false;
         wrongItem = false;
         step = 0;
-        Listen(EventNames.ItemTaked, data =>
+        ListenHands((_, isBaby) =>
         {
-            if (data is not Item taken || step != 0)
+            if (step != 0)
                 return;
-            if (taken.GetComponent<Baby>() is not null)
+            if (isBaby)
             {
                 babyInHands = true;
                 tm?.ReportStep(12, "TakeBaby");
@@ -65,12 +65,8 @@ public sealed class SleepTutorial : Tutorial
             {
                 wrongItem = true;
             }
-        });
-        Listen(EventNames.BabyAboutToTake, _ => babyInHands = true);
-        Listen(EventNames.ItemDroped, data =>
+        }, () => babyInHands = true, () =>
         {
-            if (data is null)
-                return;
             babyInHands = false;
             wrongItem = false;
         });

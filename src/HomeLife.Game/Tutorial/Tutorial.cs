@@ -5,6 +5,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Player.Abilities;
+using HomeLife.Game.Player.Items;
 using VestrigoTools.Common;
 
 namespace HomeLife.Game.Tutorial;
@@ -57,6 +58,24 @@ public class Tutorial : Component
         }
         if (EventManager.Instance()?.AddListener(OnEvent, eventName) is { } added)
             listeners.Add((added, eventName));
+    }
+
+    /// <summary>Listens to the hands until deactivation: an item taken goes to <paramref name="taken"/> with whether
+    /// it is the baby, the baby about to be taken up to <paramref name="babyComing"/>, and an item put down to
+    /// <paramref name="dropped"/>.</summary>
+    protected void ListenHands(Action<Item, bool> taken, Action babyComing, Action dropped)
+    {
+        Listen(Foundation.Events.EventNames.ItemTaked, data =>
+        {
+            if (data is Item item)
+                taken(item, item.GetComponent<Characters.Baby>() is not null);
+        });
+        Listen(Foundation.Events.EventNames.BabyAboutToTake, _ => babyComing());
+        Listen(Foundation.Events.EventNames.ItemDroped, data =>
+        {
+            if (data is not null)
+                dropped();
+        });
     }
 
     protected void DetachListeners()

@@ -64,11 +64,9 @@ public abstract class RepeatPlaceTutorial : Tutorial, IQuietTutorial
         wrongItem = false;
         babyOnHands = false;
         FindPlace();
-        Listen(EventNames.ItemTaked, data =>
+        ListenHands((_, isBaby) =>
         {
-            if (data is not Item item)
-                return;
-            if (item.GetComponent<Baby>() is not null)
+            if (isBaby)
             {
                 babyOnHands = true;
                 OnBabyTaken();
@@ -77,12 +75,8 @@ public abstract class RepeatPlaceTutorial : Tutorial, IQuietTutorial
             {
                 wrongItem = true;
             }
-        });
-        Listen(EventNames.BabyAboutToTake, _ => babyOnHands = true);
-        Listen(EventNames.ItemDroped, data =>
+        }, () => babyOnHands = true, () =>
         {
-            if (data is null)
-                return;
             wrongItem = false;
             babyOnHands = false;
         });
