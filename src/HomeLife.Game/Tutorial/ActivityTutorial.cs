@@ -140,7 +140,7 @@ public abstract class ActivityTutorial : Tutorial
         var button = iface == typeof(AbilityInterfaceApplyItem) ? _aim : _act;
         LessonCues.Hint(tm, button, key, "Tap to put");
         ActivateFinger(iface, lookAt ?? target);
-        tm?.HightlightObject(target, height, tm.Icons("take"));
+        LessonCues.Mark(tm, target, height, "take");
     }
 
     /// <summary>The common ending: finger hidden, marks gone, the lesson done; the job then idles.</summary>

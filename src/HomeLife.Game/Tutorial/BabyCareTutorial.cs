@@ -146,7 +146,7 @@ public abstract class BabyCareTutorial : Tutorial
         }
         PointAt(button, key, fallback);
         ActivateFinger(type, target);
-        tm?.HightlightObject(target, height, tm.Icons(icon));
+        LessonCues.Mark(tm, target, height, icon);
     }
 
     protected void EnterStep(int next)

@@ -170,7 +170,7 @@ public sealed class Day1Tutorial : BabyCareTutorial
                     break;
                 case 3:
                     RevealLines(4);
-                    tm?.HightlightObject(baby?.Object, BabyMark, tm.Icons(Interact));
+                    LessonCues.Mark(tm, baby?.Object, BabyMark, Interact);
                     PointAt(AimButton, "tutorial01note4", "Tap to give");
                     ActivateFinger<AbilityInterfaceApplyItem>(baby?.Object);
                     if (Given())

@@ -117,7 +117,7 @@ public sealed class Day3Tutorial : BabyCareTutorial
                     break;
                 case 1:
                     RevealLines(2);
-                    tm?.HightlightObject(tap, TapMark, tm.Icons("wateron"));
+                    LessonCues.Mark(tm, tap, TapMark, "wateron");
                     PointAt(AimButton, "tutorial03note6");
                     ActivateFinger<AbilityInterfaceApplyItem>(tap);
                     if (!held)
@@ -130,7 +130,7 @@ public sealed class Day3Tutorial : BabyCareTutorial
                     break;
                 case 2:
                     RevealLines(3);
-                    tm?.HightlightObject(kettleInterface, KettleMark, tm.Icons("milkon"));
+                    LessonCues.Mark(tm, kettleInterface, KettleMark, "milkon");
                     PointAt(AimButton, "tutorial03note3");
                     ActivateFinger<AbilityInterfaceApplyItem>(kettleInterface);
                     if (held && takedBottle!.withFood)
@@ -148,7 +148,7 @@ public sealed class Day3Tutorial : BabyCareTutorial
                         // A full, clean bottle lacks only its teat: the hint goes to a free teat meanwhile.
                         teat = FreeTeat(teat, hands);
                         tm?.UnHightlightObject(baby?.Object);
-                        tm?.HightlightObject(teat, TeatMark, tm.Icons(Interact));
+                        LessonCues.Mark(tm, teat, TeatMark, Interact);
                         PointAt(AimButton, "tutorial03note8");
                         ActivateFinger<AbilityInterfaceApplyItem>(teat);
                     }

@@ -103,7 +103,7 @@ public abstract class ItemLesson : Tutorial
         }
         Hint(act, target.key, target.defaultText);
         ActivateFinger(target.type, target.obj);
-        tm?.HightlightObject(target.obj, target.height, tm.Icons(target.icons));
+        LessonCues.Mark(tm, target.obj, target.height, target.icons);
     }
 
     /// <summary>Stops the need's drain once it has fallen below <see cref="FreezeBelow"/>; nothing restores it.</summary>
