@@ -25,8 +25,6 @@ public abstract class BabyCareTutorial : Tutorial
 {
     public const string Interact = "interact";
     public const string Take = "take";
-    private const float ChairMarkHeight = 1.1f;
-    private const float BabyMarkHeight = 0.25f;
 
     /// <summary>Writes the step changes to the log.</summary>
     [SceneField]
@@ -190,31 +188,11 @@ public abstract class BabyCareTutorial : Tutorial
     {
         var chair = Engine.FindObjectOfType<BabyChair>();
         step = chair?._baby is not null ? 6 : 5;
-        var interact = tm?.Icons(Interact);
         while (step == 5)
         {
             SetBabyBusy(false);
-            if (babyInHands)
-            {
-                tm?.UnHightlightObject(baby?.Object);
-                tm?.HightlightObject(chair?.Object, ChairMarkHeight, interact);
-                PointAt(AimButton, "daily_tasks_start_8");
-                ActivateFinger<AbilityInterfaceApplyItem>(chair?.Object);
-            }
-            else if (wrongItem)
-            {
-                LessonCues.AskToPutDown(tm, PutButton, baby?.Object);
-            }
-            else
-            {
-                tm?.UnHightlightObject(chair?.Object);
-                tm?.HightlightObject(baby?.Object, BabyMarkHeight, interact);
-                // She is taken up through her own take interactable.
-                if (ActivateFinger<InterfaceTakeBaby>(baby?.Object))
-                    PointAt(ActButton, "tutorial02note1");
-                else
-                    tm?.HideFinger();
-            }
+            SeatingHint(tm, baby?.Object, chair?.Object, babyInHands, wrongItem, AimButton, ActButton, PutButton,
+                "daily_tasks_start_8");
             if (chair?._baby is not null)
                 step = 6;
             yield return null;

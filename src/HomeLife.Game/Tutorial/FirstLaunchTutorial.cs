@@ -28,7 +28,6 @@ public sealed class FirstLaunchTutorial : Tutorial
     public const float LookDegrees = 45f;
     public const float WalkMetres = 1f;
     private const float MarkHeight = 0.25f;
-    private const float ChairMarkHeight = 1.1f;
 
     /// <summary>Writes the turned angle and the walked distance into <see cref="info"/>.</summary>
     [SceneField]
@@ -146,33 +145,12 @@ public sealed class FirstLaunchTutorial : Tutorial
         bool turnedToChair = false;
         while (step == 2)
         {
-            if (babyInHands)
+            if (babyInHands && !turnedToChair && chair is not null)
             {
-                if (!turnedToChair && chair is not null)
-                {
-                    turnedToChair = true;
-                    FocusOn(chair.Transform, true);
-                }
-                tm?.UnHightlightObject(baby?.Object);
-                tm?.HightlightObject(chair?.Object, ChairMarkHeight, interact);
-                // A click on the chair hands the held baby over, so the finger shows the aiming mark.
-                LessonCues.Hint(tm, aim, "baby_sit_on_chair", "Tap to put");
-                ActivateFinger<AbilityInterfaceApplyItem>(chair?.Object);
+                turnedToChair = true;
+                FocusOn(chair.Transform, true);
             }
-            else if (wrongItem)
-            {
-                LessonCues.AskToPutDown(tm, put, baby?.Object);
-            }
-            else
-            {
-                tm?.UnHightlightObject(chair?.Object);
-                tm?.HightlightObject(baby?.Object, MarkHeight, interact);
-                // The baby is taken up through her own take interactable.
-                if (ActivateFinger<InterfaceTakeBaby>(baby?.Object))
-                    LessonCues.Hint(tm, act, "tutorial02note1", "Tap to put");
-                else
-                    tm?.HideFinger();
-            }
+            SeatingHint(tm, baby?.Object, chair?.Object, babyInHands, wrongItem, aim, act, put, "baby_sit_on_chair");
             if (chair?._baby is not null)
                 step = 3;
             yield return null;

@@ -60,6 +60,39 @@ public class Tutorial : Component
             listeners.Add((added, eventName));
     }
 
+    /// <summary>One frame of seating the baby in the high chair: with her in the arms the chair is marked and the
+    /// finger shows on the aiming mark with the hint of <paramref name="chairKey"/> while the mother looks at it
+    /// (a click there hands her over); with another item held the finger asks to put that down; otherwise she is
+    /// marked and the finger shows on the act button while the mother looks at her.</summary>
+    protected static void SeatingHint(TutorialManager? tm, SceneObject? baby, SceneObject? chair, bool babyInHands,
+        bool wrongItem, RectTransform? aim, RectTransform? act, RectTransform? put, string chairKey)
+    {
+        if (babyInHands)
+        {
+            tm?.UnHightlightObject(baby);
+            LessonCues.Mark(tm, chair, SeatedChairMark, "interact");
+            LessonCues.Hint(tm, aim, chairKey, "Tap to put");
+            ActivateFinger<AbilityInterfaceApplyItem>(chair);
+        }
+        else if (wrongItem)
+        {
+            LessonCues.AskToPutDown(tm, put, baby);
+        }
+        else
+        {
+            tm?.UnHightlightObject(chair);
+            LessonCues.Mark(tm, baby, SeatedBabyMark, "interact");
+            // She is taken up through her own take interactable.
+            if (ActivateFinger<InterfaceTakeBaby>(baby))
+                LessonCues.Hint(tm, act, "tutorial02note1", "Tap to put");
+            else
+                tm?.HideFinger();
+        }
+    }
+
+    private const float SeatedChairMark = 1.1f;
+    private const float SeatedBabyMark = 0.25f;
+
     /// <summary>Listens to the hands until deactivation: an item taken goes to <paramref name="taken"/> with whether
     /// it is the baby, the baby about to be taken up to <paramref name="babyComing"/>, and an item put down to
     /// <paramref name="dropped"/>.</summary>
