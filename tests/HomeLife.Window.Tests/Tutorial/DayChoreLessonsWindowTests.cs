@@ -3,11 +3,8 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
-using HomeLife.Game.Sandbox;
 using HomeLife.Game.Tutorial;
-using HomeLife.Testing;
 using HomeLife.Window.Tests.Presenter;
-using HomeLife.Window.Tests.WindowTestSupport;
 
 namespace HomeLife.Window.Tests.Tutorial;
 
