@@ -4,7 +4,6 @@ using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation;
-using HomeLife.Game.Foundation.Events;
 using HomeLife.Game.House.BabyCare;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Items;

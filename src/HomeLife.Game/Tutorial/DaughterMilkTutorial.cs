@@ -3,7 +3,6 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Characters;
 using HomeLife.Game.House.BabyCare;
-using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Sandbox.Wishes;
 
 namespace HomeLife.Game.Tutorial;

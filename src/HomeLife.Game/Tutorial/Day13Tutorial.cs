@@ -4,7 +4,6 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Utils;
-using HomeLife.Game.House.Kitchen;
 using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.Needs;
 using HomeLife.Game.Sandbox.Wishes;

@@ -5,8 +5,6 @@ using HomeLife.Engine.SceneData;
 using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Foundation.Utils;
-using HomeLife.Game.House.Kitchen;
-using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Sandbox.Moods;
 using HomeLife.Game.Sandbox.Wishes;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
-using HomeLife.Game.Characters;
 using HomeLife.Game.Characters.Guests;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Events;

@@ -1,19 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Characters;
-using HomeLife.Game.Foundation.Events;
-using HomeLife.Game.Foundation.Localization;
-using HomeLife.Game.Foundation.UI.Tutorial;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.House.BabyCare;
-using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
-using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox.FreePlay;
 
 namespace HomeLife.Game.Tutorial;

@@ -2,7 +2,6 @@ using System.Collections;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation;
-using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox.FreePlay;

@@ -7,7 +7,6 @@ using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation.Events;
 using HomeLife.Game.House.BabyCare;
 using HomeLife.Game.Player.Abilities;
-using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.Wishes;
 

@@ -4,9 +4,7 @@ using HomeLife.Engine.Routines;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation;
-using HomeLife.Game.Foundation.Events;
 using HomeLife.Game.Player.Abilities;
-using HomeLife.Game.Player.Items;
 
 namespace HomeLife.Game.Tutorial.Repeat.Scripts;
 
