@@ -52,6 +52,24 @@ public sealed class WorldToCanvasTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f, 0f, 5f)]     // in view: the base turn
+    [InlineData(20f, 0f, 5f)]    // beyond the right edge: pointing outwards
+    [InlineData(0f, -20f, 5f)]   // below the view
+    [InlineData(-5f, 0f, -5f)]   // behind, on the left
+    public void ALabelChild_ReadsLevel_AboveTheMarker_HoweverTheMarkerTurns(float x, float y, float z)
+    {
+        var label = UiTestScene.Element("Label", Rect, new Vector2(120f, 30f), new Vector2(0f, 52f));
+        _marker.upright = label;
+        Place(new Vector3(x, y, z));
+
+        var turned = Rect.LocalRotation * label.LocalRotation;
+        Assert.Equal(0f, MathUtil.ToEuler(turned).Z, 0.01f);
+        var onScreen = Vector3.Transform(new Vector3(label.AnchoredPosition, 0f), Rect.LocalRotation);
+        Assert.Equal(0f, onScreen.X, 0.01f);
+        Assert.Equal(52f, onScreen.Y, 0.01f);
+    }
+
+    [Theory]
     [InlineData(2f, 1f)]
     [InlineData(5.5f, 0.85f)]
     [InlineData(20f, 0.7f)]

@@ -60,6 +60,12 @@ public sealed class WorldToCanvas : Component
     [SceneField]
     public Animator? anim;
 
+    /// <summary>A child kept level, at its authored offset on the screen, however the marker turns (a label).</summary>
+    [SceneField]
+    public RectTransform? upright;
+
+    private Vector2? _uprightOffset;
+
     /// <summary>Base rotation of the icon about the screen normal, in degrees.</summary>
     [SceneField]
     public float addRotation = 90f;
@@ -245,6 +251,19 @@ public sealed class WorldToCanvas : Component
         var (position, rotation) = Place(p, v, Vector3.Dot(dir, camera.Transform.Right) < 0f ? -1f : 1f);
         _rt.AnchoredPosition = position;
         _rt.LocalRotation = rotation;
+        KeepUpright(rotation);
+    }
+
+    // Undoes the marker's turn for the label, so that its words read level and stay on the same side of the marker.
+    internal void KeepUpright(Quaternion rotation)
+    {
+        if (!upright.IsAlive())
+            return;
+        _uprightOffset ??= upright.AnchoredPosition;
+        var inverse = Quaternion.Inverse(rotation);
+        upright.LocalRotation = inverse;
+        var offset = Vector3.Transform(new Vector3(_uprightOffset.Value, 0f), inverse);
+        upright.AnchoredPosition = new Vector2(offset.X, offset.Y);
     }
 
     protected override void OnPhysicsStep()
