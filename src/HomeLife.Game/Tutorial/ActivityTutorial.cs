@@ -4,7 +4,6 @@ using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation;
-using HomeLife.Game.Foundation.Events;
 using HomeLife.Game.House.BabyCare;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Items;
@@ -48,11 +47,9 @@ public abstract class ActivityTutorial : Tutorial
         wrongItem = false;
         babyOnHands = false;
         Prepare();
-        Listen(EventNames.ItemTaked, data =>
+        ListenHands((item, isBaby) =>
         {
-            if (data is not Item item)
-                return;
-            if (item.GetComponent<Baby>() is not null)
+            if (isBaby)
             {
                 babyOnHands = true;
                 if (step != 0 && BabyTakenSendsBack)
@@ -62,12 +59,8 @@ public abstract class ActivityTutorial : Tutorial
             {
                 OtherItemTaken(item);
             }
-        });
-        Listen(EventNames.BabyAboutToTake, _ => babyOnHands = true);
-        Listen(EventNames.ItemDroped, data =>
+        }, () => babyOnHands = true, () =>
         {
-            if (data is null)
-                return;
             wrongItem = false;
             babyOnHands = false;
             Dropped();
@@ -132,7 +125,6 @@ public abstract class ActivityTutorial : Tutorial
     protected void Show(SceneObject? target, Type iface, float height, string key, bool correction,
         SceneObject? lookAt = null)
     {
-        var finger = tm?.finger.value;
         if (!ReferenceEquals(_marked, target))
         {
             tm?.UnHightlightObject(_marked);
@@ -140,16 +132,14 @@ public abstract class ActivityTutorial : Tutorial
         }
         if (correction && wrongItem)
         {
-            FirstLaunchTutorial.PointAt(finger, _put, "wrongItem");
-            SetGroup(GroupNames.Finger, true);
-            tm?.UnHightlightObject(target);
+            LessonCues.AskToPutDown(tm, _put, target);
             return;
         }
         // A click hands the held item over to what she aims at; the act button (E) takes and switches.
         var button = iface == typeof(AbilityInterfaceApplyItem) ? _aim : _act;
-        FirstLaunchTutorial.PointAt(finger, button, key);
+        LessonCues.Hint(tm, button, key, "Tap to put");
         ActivateFinger(iface, lookAt ?? target);
-        tm?.HightlightObject(target, height, tm.Icons("take"));
+        LessonCues.Mark(tm, target, height, "take");
     }
 
     /// <summary>The common ending: finger hidden, marks gone, the lesson done; the job then idles.</summary>

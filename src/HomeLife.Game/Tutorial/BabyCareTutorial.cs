@@ -5,8 +5,8 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation;
+using HomeLife.Game.Foundation.Events;
 using HomeLife.Game.House.BabyCare;
-using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox.CustomScripts;
@@ -24,8 +24,6 @@ public abstract class BabyCareTutorial : Tutorial
 {
     public const string Interact = "interact";
     public const string Take = "take";
-    private const float ChairMarkHeight = 1.1f;
-    private const float BabyMarkHeight = 0.25f;
 
     /// <summary>Writes the step changes to the log.</summary>
     [SceneField]
@@ -129,11 +127,8 @@ public abstract class BabyCareTutorial : Tutorial
     }
 
     /// <summary>Puts the finger on <paramref name="button"/> with the text of <paramref name="key"/>.</summary>
-    protected void PointAt(RectTransform? button, string key, string fallback = "Tap to put")
-    {
-        if (tm?.finger.value is { } finger && button is not null)
-            finger.Set(button, HomeLife.Game.Foundation.Localization.Localizer.GetString(key, fallback));
-    }
+    protected void PointAt(RectTransform? button, string key, string fallback = "Tap to put") =>
+        LessonCues.Hint(tm, button, key, fallback);
 
     /// <summary>The hint of a step with a target: with a wrong item in the hands the finger shows how to put it
     /// down; otherwise the target is marked and the finger shows on <paramref name="button"/> while the mother
@@ -143,15 +138,12 @@ public abstract class BabyCareTutorial : Tutorial
     {
         if (wrongItem)
         {
-            PointAt(PutButton, "wrongItem");
-            SetGroup(GroupNames.Finger, true);
-            if (unmarkOnWrongItem)
-                tm?.UnHightlightObject(target);
+            LessonCues.AskToPutDown(tm, PutButton, target, unmarkOnWrongItem);
             return;
         }
         PointAt(button, key, fallback);
         ActivateFinger(type, target);
-        tm?.HightlightObject(target, height, tm.Icons(icon));
+        LessonCues.Mark(tm, target, height, icon);
     }
 
     protected void EnterStep(int next)
@@ -161,13 +153,32 @@ public abstract class BabyCareTutorial : Tutorial
         tm?.HideFinger();
     }
 
-    /// <summary>The hands' listeners of the seating: the baby taken at step 5, anything else a wrong item.</summary>
-    protected void OnTakenWhileSeating(Item item)
+    /// <summary>The hands' listeners of a lesson about one item of <typeparamref name="T"/>: while seating (step 5)
+    /// the baby taken, anything else a wrong item; at step 0 the lesson's item handed to <paramref name="taken"/>,
+    /// anything else a wrong item; whatever is put down clears the flags, after <paramref name="dropped"/>.</summary>
+    protected void ListenHands<T>(Action<T> taken, Action dropped) where T : Component
     {
-        if (item.GetComponent<Baby>() is not null)
-            babyInHands = true;
-        else
-            wrongItem = true;
+        ListenItem(EventNames.ItemTaked, item =>
+        {
+            if (step == 5)
+            {
+                if (item.GetComponent<Baby>() is not null)
+                    babyInHands = true;
+                else
+                    wrongItem = true;
+            }
+            else if (step == 0 && item.GetComponent<T>() is { } wanted)
+                taken(wanted);
+            else if (step == 0)
+                wrongItem = true;
+        });
+        Listen(EventNames.BabyAboutToTake, _ => babyInHands = true);
+        ListenItem(EventNames.ItemDroped, _ =>
+        {
+            dropped();
+            babyInHands = false;
+            wrongItem = false;
+        });
     }
 
     /// <summary>Seats the baby in the high chair (step 5 until the chair holds her, then 6); ends at once when she
@@ -176,33 +187,11 @@ public abstract class BabyCareTutorial : Tutorial
     {
         var chair = Engine.FindObjectOfType<BabyChair>();
         step = chair?._baby is not null ? 6 : 5;
-        var interact = tm?.Icons(Interact);
         while (step == 5)
         {
             SetBabyBusy(false);
-            if (babyInHands)
-            {
-                tm?.UnHightlightObject(baby?.Object);
-                tm?.HightlightObject(chair?.Object, ChairMarkHeight, interact);
-                PointAt(AimButton, "daily_tasks_start_8");
-                ActivateFinger<AbilityInterfaceApplyItem>(chair?.Object);
-            }
-            else if (wrongItem)
-            {
-                PointAt(PutButton, "wrongItem");
-                SetGroup(GroupNames.Finger, true);
-                tm?.UnHightlightObject(baby?.Object);
-            }
-            else
-            {
-                tm?.UnHightlightObject(chair?.Object);
-                tm?.HightlightObject(baby?.Object, BabyMarkHeight, interact);
-                // She is taken up through her own take interactable.
-                if (ActivateFinger<InterfaceTakeBaby>(baby?.Object))
-                    PointAt(ActButton, "tutorial02note1");
-                else
-                    tm?.HideFinger();
-            }
+            SeatingHint(tm, baby?.Object, chair?.Object, babyInHands, wrongItem, AimButton, ActButton, PutButton,
+                "daily_tasks_start_8");
             if (chair?._baby is not null)
                 step = 6;
             yield return null;

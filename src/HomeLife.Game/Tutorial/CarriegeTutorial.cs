@@ -70,7 +70,7 @@ public sealed class CarriegeTutorial : ItemLesson
                 var pram = InterfaceOf(carriege, typeof(AbilityInterfaceApplyItem));
                 Hint(act, "babyPutInStroller");
                 ActivateFinger(typeof(AbilityInterfaceApplyItem), pram);
-                tm?.HightlightObject(pram, 0.6f, tm.Icons("take"));
+                LessonCues.Mark(tm, pram, 0.6f, "take");
                 if (carriege.IsAlive() && carriege!.baby.IsAlive())
                     step = 2;
                 else if (!babyOnHands)

@@ -56,9 +56,12 @@ public abstract class CupLesson : ItemLesson
     protected virtual Need? FrozenNeed => null;
 
     /// <summary>The pot the cup is filled at; the pour interactable is taken from it.</summary>
-    protected abstract Component? FindPot();
+    private Teapot? _teapot;
 
-    protected abstract bool PotIsOn();
+    /// <summary>The pot the cup is filled at; the coffee lessons' teapot unless a lesson says otherwise.</summary>
+    protected virtual Component? FindPot() => _teapot = Engine.FindObjectOfType<Teapot>();
+
+    protected virtual bool PotIsOn() => _teapot.IsAlive() && _teapot!.isOn;
 
     /// <summary>Whether the cup was served: the lesson ends.</summary>
     protected abstract bool Served();
@@ -154,8 +157,24 @@ public abstract class CupLesson : ItemLesson
 
     protected float CupLevel => cup?.coffee?.level ?? 0f;
 
+    /// <summary>Puts out the cup, turns the view to it and runs the steps from the cup taken to the end.</summary>
+    protected IEnumerator ServeCup()
+    {
+        PrepareCups();
+        yield return null;
+        Focus(cup);
+        var serve = Serve();
+        while (serve.MoveNext())
+            yield return serve.Current;
+    }
+
+    /// <summary>The serve step's hint: the cup goes to <paramref name="character"/>.</summary>
+    protected void ShowGiveTo(Component? character, string key) =>
+        ShowTarget(new LessonTarget(InterfaceOf(character, typeof(AbilityInterfaceApplyItem)), typeof(AbilityInterfaceApplyItem),
+            1.5f, "interact", key, "Tap to give"));
+
     /// <summary>The steps from the cup taken to the end, one frame each.</summary>
-    protected IEnumerator Serve()
+    private IEnumerator Serve()
     {
         while (true)
         {

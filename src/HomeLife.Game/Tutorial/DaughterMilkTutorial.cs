@@ -3,7 +3,6 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Characters;
 using HomeLife.Game.House.BabyCare;
-using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Sandbox.Wishes;
 
 namespace HomeLife.Game.Tutorial;
@@ -41,10 +40,7 @@ public sealed class DaughterMilkTutorial : CupLesson
         while (wait.MoveNext())
             yield return null;
         yield return null;
-        PrepareCups();
-        yield return null;
-        Focus(cup);
-        var serve = Serve();
+        var serve = ServeCup();
         while (serve.MoveNext())
             yield return serve.Current;
     }
@@ -54,8 +50,7 @@ public sealed class DaughterMilkTutorial : CupLesson
     protected override bool PotIsOn() => _milkpot.IsAlive() && _milkpot!.isOn;
 
     protected override void ServeFrame() =>
-        ShowTarget(new LessonTarget(InterfaceOf(daughter, typeof(AbilityInterfaceApplyItem)), typeof(AbilityInterfaceApplyItem),
-            1.5f, "interact", "daughterGiveMilk", "Tap to give"));
+        ShowGiveTo(daughter, "daughterGiveMilk");
 
     protected override bool Served() =>
         !daughter.IsAlive() || daughter!.wishState != Daughter.WishState.WantMilk

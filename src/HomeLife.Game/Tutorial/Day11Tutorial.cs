@@ -53,7 +53,7 @@ public sealed class Day11Tutorial : ItemLesson
             if (toy is not null && ReferenceEquals(taken.GetComponent<Toy>(), toy))
             {
                 tm?.UnHightlightObject(toy.Object);
-                tm?.HightlightObject(baby?.Object, 1.1f, tm.Icons("interact"));
+                LessonCues.Mark(tm, baby?.Object, 1.1f, "interact");
                 toyInHands = true;
                 wb?.SetNumVisibleSublines(2);
             }
@@ -123,7 +123,7 @@ public sealed class Day11Tutorial : ItemLesson
                 {
                     Hint(act, "tutorial11note1");
                     ActivateFinger<InterfaceCollect>(toy!.Object);
-                    tm?.HightlightObject(toy.Object, 0.35f, tm.Icons("take"));
+                    LessonCues.Mark(tm, toy.Object, 0.35f, "take");
                 }
             }
             else

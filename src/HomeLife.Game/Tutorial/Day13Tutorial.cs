@@ -4,7 +4,6 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Utils;
-using HomeLife.Game.House.Kitchen;
 using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.Needs;
 using HomeLife.Game.Sandbox.Wishes;
@@ -21,8 +20,6 @@ public sealed class Day13Tutorial : CupLesson
 
     /// <summary>The mother's energy (her wish's own need).</summary>
     public MomPep? need { get; private set; }
-
-    private Teapot? _teapot;
 
     protected override string FillKey => "tutorial13note4";
 
@@ -50,17 +47,10 @@ public sealed class Day13Tutorial : CupLesson
         GiveWish(SandboxController.Mother, coffeeWish);
         yield return null;
         need = Engine.FindObjectOfType<MomPep>();
-        PrepareCups();
-        yield return null;
-        Focus(cup);
-        var serve = Serve();
+        var serve = ServeCup();
         while (serve.MoveNext())
             yield return serve.Current;
     }
-
-    protected override Component? FindPot() => _teapot = Engine.FindObjectOfType<Teapot>();
-
-    protected override bool PotIsOn() => _teapot.IsAlive() && _teapot!.isOn;
 
     protected override void EnterServe()
     {

@@ -54,25 +54,11 @@ public sealed class Day1Tutorial : BabyCareTutorial
         visiblePacifier = null;
         step = 0;
         SetGroup(GroupNames.ButtonAct, true);
-        ListenItem(EventNames.ItemTaked, item =>
+        ListenHands<Pacifier>(dummy =>
         {
-            if (step == 5)
-                OnTakenWhileSeating(item);
-            else if (step == 0 && item.GetComponent<Pacifier>() is { } dummy)
-            {
-                pacifierInHands = dummy;
-                visiblePacifier = dummy.Object;
-            }
-            else if (step == 0)
-                wrongItem = true;
-        });
-        Listen(EventNames.BabyAboutToTake, _ => babyInHands = true);
-        ListenItem(EventNames.ItemDroped, _ =>
-        {
-            pacifierInHands = null;
-            babyInHands = false;
-            wrongItem = false;
-        });
+            pacifierInHands = dummy;
+            visiblePacifier = dummy.Object;
+        }, () => pacifierInHands = null);
         Listen(EventNames.BabyWishSatisfied, _ =>
         {
             if (step == 3)
@@ -85,24 +71,6 @@ public sealed class Day1Tutorial : BabyCareTutorial
         focus.Stop();
         ReleaseLook();
         DetachListeners();
-    }
-
-    /// <summary>The lesson's own view turn: faster than the runner's, holding only the look.</summary>
-    public AxisFocus focus { get; } = AxisFocus.Lesson();
-
-    /// <summary>Turns the view toward <paramref name="target"/> on the mother's own object, pitching too when
-    /// <paramref name="yaxis"/>.</summary>
-    public void FocusOn(Transform target, bool yaxis)
-    {
-        var owner = (Component?)PlayerController.instance ?? Body();
-        if (owner is not null)
-            focus.Start(owner, target, yaxis);
-    }
-
-    protected override void OnDestroyed()
-    {
-        focus.Stop();
-        base.OnDestroyed();
     }
 
     public override IEnumerator Job()
@@ -202,7 +170,7 @@ public sealed class Day1Tutorial : BabyCareTutorial
                     break;
                 case 3:
                     RevealLines(4);
-                    tm?.HightlightObject(baby?.Object, BabyMark, tm.Icons(Interact));
+                    LessonCues.Mark(tm, baby?.Object, BabyMark, Interact);
                     PointAt(AimButton, "tutorial01note4", "Tap to give");
                     ActivateFinger<AbilityInterfaceApplyItem>(baby?.Object);
                     if (Given())

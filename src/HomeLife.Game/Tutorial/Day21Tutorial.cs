@@ -114,10 +114,7 @@ public sealed class Day21Tutorial : Tutorial
                 yield return null;
         }
 
-        if (babyItem.IsAlive())
-            babyItem.busy = false;
-        tm?.UnHightlightAll();
-        tm?.HideFinger();
+        LessonCues.Finish(tm, babyItem);
         while (true)
             yield return null;
     }

@@ -5,8 +5,6 @@ using HomeLife.Engine.SceneData;
 using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Foundation.Utils;
-using HomeLife.Game.House.Kitchen;
-using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Sandbox.Moods;
 using HomeLife.Game.Sandbox.Wishes;
 
@@ -31,7 +29,6 @@ public sealed class Day25Tutorial : CupLesson
 
     public Husband? husband { get; private set; }
 
-    private Teapot? _teapot;
     private bool _wasAngry;
 
     protected override string FillKey => "tutorial13note4";
@@ -50,21 +47,13 @@ public sealed class Day25Tutorial : CupLesson
         GiveWish(Character, coffeeWish);
         yield return null;
         tm?.ShowGreeting(Localizer.GetString("tutorial25message1", "Привет, дорогая! Я вернулся домой из командировки!"), husbandImage);
-        PrepareCups();
-        yield return null;
-        Focus(cup);
-        var serve = Serve();
+        var serve = ServeCup();
         while (serve.MoveNext())
             yield return serve.Current;
     }
 
-    protected override Component? FindPot() => _teapot = Engine.FindObjectOfType<Teapot>();
-
-    protected override bool PotIsOn() => _teapot.IsAlive() && _teapot!.isOn;
-
     protected override void ServeFrame() =>
-        ShowTarget(new LessonTarget(InterfaceOf(husband, typeof(AbilityInterfaceApplyItem)), typeof(AbilityInterfaceApplyItem),
-            1.5f, "interact", "husbandGiveCoffee", "Tap to give"));
+        ShowGiveTo(husband, "husbandGiveCoffee");
 
     // Once the cup is handed over, whichever comes first ends it: he holds the cup or he is no longer angry. A cup
     // ready before he has sat down to wait does not end it: he has not been angry yet.

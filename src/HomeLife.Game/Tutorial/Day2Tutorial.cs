@@ -210,7 +210,7 @@ public sealed class Day2Tutorial : BabyCareTutorial
                         Hint(bin, typeof(InterfaceProvider), BinMark, "aim", "tutorial02note4", "Tap to put", ThrowButton);
                     else
                     {
-                        tm?.HightlightObject(bin, BinMark, tm.Icons("aim"));
+                        LessonCues.Mark(tm, bin, BinMark, "aim");
                         PointAt(ThrowButton, "tutorial02note4");
                         bool aimed = bin is not null && Aims(bin.Transform.Position + new System.Numerics.Vector3(0f, BinAimHeight, 0f), BinCone);
                         SetGroup(GroupNames.Finger, aimed);

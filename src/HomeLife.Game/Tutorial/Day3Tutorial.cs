@@ -2,9 +2,7 @@ using System.Collections;
 using System.Numerics;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
-using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation;
-using HomeLife.Game.Foundation.Events;
 using HomeLife.Game.House.BabyCare;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Hands;
@@ -50,25 +48,11 @@ public sealed class Day3Tutorial : BabyCareTutorial
         step = 0;
         bottleInHands = false;
         SetGroup(GroupNames.ButtonAct, true);
-        ListenItem(EventNames.ItemTaked, item =>
+        ListenHands<BabyBottle>(bottle =>
         {
-            if (step == 5)
-                OnTakenWhileSeating(item);
-            else if (step == 0 && item.GetComponent<BabyBottle>() is { } bottle)
-            {
-                takedBottle = bottle;
-                bottleInHands = true;
-            }
-            else if (step == 0)
-                wrongItem = true;
-        });
-        Listen(EventNames.BabyAboutToTake, _ => babyOnHands = true);
-        ListenItem(EventNames.ItemDroped, _ =>
-        {
-            bottleInHands = false;
-            wrongItem = false;
-            babyOnHands = false;
-        });
+            takedBottle = bottle;
+            bottleInHands = true;
+        }, () => bottleInHands = false);
     }
 
     public override void Deactivate() => DetachListeners();
@@ -131,7 +115,7 @@ public sealed class Day3Tutorial : BabyCareTutorial
                     break;
                 case 1:
                     RevealLines(2);
-                    tm?.HightlightObject(tap, TapMark, tm.Icons("wateron"));
+                    LessonCues.Mark(tm, tap, TapMark, "wateron");
                     PointAt(AimButton, "tutorial03note6");
                     ActivateFinger<AbilityInterfaceApplyItem>(tap);
                     if (!held)
@@ -144,7 +128,7 @@ public sealed class Day3Tutorial : BabyCareTutorial
                     break;
                 case 2:
                     RevealLines(3);
-                    tm?.HightlightObject(kettleInterface, KettleMark, tm.Icons("milkon"));
+                    LessonCues.Mark(tm, kettleInterface, KettleMark, "milkon");
                     PointAt(AimButton, "tutorial03note3");
                     ActivateFinger<AbilityInterfaceApplyItem>(kettleInterface);
                     if (held && takedBottle!.withFood)
@@ -162,7 +146,7 @@ public sealed class Day3Tutorial : BabyCareTutorial
                         // A full, clean bottle lacks only its teat: the hint goes to a free teat meanwhile.
                         teat = FreeTeat(teat, hands);
                         tm?.UnHightlightObject(baby?.Object);
-                        tm?.HightlightObject(teat, TeatMark, tm.Icons(Interact));
+                        LessonCues.Mark(tm, teat, TeatMark, Interact);
                         PointAt(AimButton, "tutorial03note8");
                         ActivateFinger<AbilityInterfaceApplyItem>(teat);
                     }

@@ -1,6 +1,5 @@
 using System.Collections;
 using HomeLife.Engine.Scene;
-using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Events;
 using HomeLife.Game.Player.Abilities;
@@ -46,9 +45,7 @@ public sealed class Day44Tutorial : Tutorial
 
     public override IEnumerator Job()
     {
-        var babyItem = Baby.instance?.item;
-        if (babyItem is not null)
-            babyItem.busy = true;
+        var babyItem = LessonCues.HoldBaby();
         need = Engine.FindObjectOfType<MomStress>();
         yield return null;
 
@@ -82,10 +79,7 @@ public sealed class Day44Tutorial : Tutorial
                 yield return null;
         }
 
-        if (babyItem.IsAlive())
-            babyItem.busy = false;
-        tm?.UnHightlightAll();
-        tm?.HideFinger();
+        LessonCues.Finish(tm, babyItem);
         while (true)
             yield return null;
     }

@@ -2,7 +2,6 @@ using System.Collections;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
-using HomeLife.Game.Characters;
 using HomeLife.Game.Characters.Guests;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Events;
@@ -68,9 +67,7 @@ public sealed class Day48Tutorial : Tutorial
 
     public override IEnumerator Job()
     {
-        var babyItem = Baby.instance?.item;
-        if (babyItem is not null)
-            babyItem.busy = true;
+        var babyItem = LessonCues.HoldBaby();
         yield return null;
 
         tm?.ShowGreeting(Localizer.GetString("tutorial48message1", "Привет, подруга! Я зашла к тебе в гости!"), guestImage);
@@ -127,10 +124,7 @@ public sealed class Day48Tutorial : Tutorial
                 yield return null;
         }
 
-        if (babyItem.IsAlive())
-            babyItem.busy = false;
-        tm?.UnHightlightAll();
-        tm?.HideFinger();
+        LessonCues.Finish(tm, babyItem);
         yield return null;
         tm?.TutorDone();
     }

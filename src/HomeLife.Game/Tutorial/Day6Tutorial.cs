@@ -33,7 +33,7 @@ public sealed class Day6Tutorial : ItemLesson
         var toilet = Engine.FindObjectOfType<Toilet>();
         var lid = toilet?.cap;
         var seat = toilet?.potty;
-        tm?.HightlightObject(seat?.targetPoint?.Object ?? seat?.Object, 0.75f, tm.Icons("interact"));
+        LessonCues.Mark(tm, seat?.targetPoint?.Object ?? seat?.Object, 0.75f, "interact");
         TakeButtons();
         PlaceFingers();
         yield return null;

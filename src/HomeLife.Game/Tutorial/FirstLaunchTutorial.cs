@@ -1,19 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Characters;
-using HomeLife.Game.Foundation.Events;
-using HomeLife.Game.Foundation.Localization;
-using HomeLife.Game.Foundation.UI.Tutorial;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.House.BabyCare;
-using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
-using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox.FreePlay;
 
 namespace HomeLife.Game.Tutorial;
@@ -28,7 +22,6 @@ public sealed class FirstLaunchTutorial : Tutorial
     public const float LookDegrees = 45f;
     public const float WalkMetres = 1f;
     private const float MarkHeight = 0.25f;
-    private const float ChairMarkHeight = 1.1f;
 
     /// <summary>Writes the turned angle and the walked distance into <see cref="info"/>.</summary>
     [SceneField]
@@ -57,11 +50,11 @@ public sealed class FirstLaunchTutorial : Tutorial
         wrongItem = false;
         SetGroup(GroupNames.ShopAndCrystals, false);
         SetGroup(GroupNames.FirstLaunchTutor, false);
-        Listen(EventNames.ItemTaked, data =>
+        ListenHands((_, isBaby) =>
         {
-            if (step != 2 || data is not Item item)
+            if (step != 2)
                 return;
-            if (item.GetComponent<Baby>() is not null)
+            if (isBaby)
             {
                 babyInHands = true;
                 tm?.ReportStep(3, "TakeBaby");
@@ -71,12 +64,8 @@ public sealed class FirstLaunchTutorial : Tutorial
                 SetGroup(GroupNames.ButtonThrow, true);
                 wrongItem = true;
             }
-        });
-        Listen(EventNames.BabyAboutToTake, _ => babyInHands = true);
-        Listen(EventNames.ItemDroped, data =>
+        }, () => babyInHands = true, () =>
         {
-            if (data is null)
-                return;
             babyInHands = false;
             wrongItem = false;
         });
@@ -87,24 +76,6 @@ public sealed class FirstLaunchTutorial : Tutorial
         focus.Stop();
         RestoreGroups();
         DetachListeners();
-    }
-
-    /// <summary>The lesson's own view turn: faster than the runner's, holding only the look.</summary>
-    public AxisFocus focus { get; } = AxisFocus.Lesson();
-
-    /// <summary>Turns the view toward <paramref name="target"/> on the mother's own object, pitching too when
-    /// <paramref name="yaxis"/>.</summary>
-    public void FocusOn(Transform target, bool yaxis)
-    {
-        var owner = (Component?)PlayerController.instance ?? Engine.FindObjectOfType<FPSCharacterController>();
-        if (owner is not null)
-            focus.Start(owner, target, yaxis);
-    }
-
-    protected override void OnDestroyed()
-    {
-        focus.Stop();
-        base.OnDestroyed();
     }
 
     public override IEnumerator Job()
@@ -168,36 +139,12 @@ public sealed class FirstLaunchTutorial : Tutorial
         bool turnedToChair = false;
         while (step == 2)
         {
-            var finger = tm?.finger.value;
-            if (babyInHands)
+            if (babyInHands && !turnedToChair && chair is not null)
             {
-                if (!turnedToChair && chair is not null)
-                {
-                    turnedToChair = true;
-                    FocusOn(chair.Transform, true);
-                }
-                tm?.UnHightlightObject(baby?.Object);
-                tm?.HightlightObject(chair?.Object, ChairMarkHeight, interact);
-                // A click on the chair hands the held baby over, so the finger shows the aiming mark.
-                PointAt(finger, aim, "baby_sit_on_chair");
-                ActivateFinger<AbilityInterfaceApplyItem>(chair?.Object);
+                turnedToChair = true;
+                FocusOn(chair.Transform, true);
             }
-            else if (wrongItem)
-            {
-                PointAt(finger, put, "wrongItem");
-                SetGroup(GroupNames.Finger, true);
-                tm?.UnHightlightObject(baby?.Object);
-            }
-            else
-            {
-                tm?.UnHightlightObject(chair?.Object);
-                tm?.HightlightObject(baby?.Object, MarkHeight, interact);
-                // The baby is taken up through her own take interactable.
-                if (ActivateFinger<InterfaceTakeBaby>(baby?.Object))
-                    PointAt(finger, act, "tutorial02note1");
-                else
-                    tm?.HideFinger();
-            }
+            SeatingHint(tm, baby?.Object, chair?.Object, babyInHands, wrongItem, aim, act, put, "baby_sit_on_chair");
             if (chair?._baby is not null)
                 step = 3;
             yield return null;
@@ -220,13 +167,6 @@ public sealed class FirstLaunchTutorial : Tutorial
         if (dot > 0.999999f)
             return 0f;
         return 2f * MathF.Acos(MathF.Min(dot, 1f)) * 180f / MathF.PI;
-    }
-
-    /// <summary>Puts the finger on <paramref name="button"/> with the hint of <paramref name="key"/>.</summary>
-    public static void PointAt(Finger? finger, RectTransform? button, string key)
-    {
-        if (finger is not null && button is not null)
-            finger.Set(button, Localizer.GetString(key, "Tap to put"));
     }
 
     private void RestoreGroups()

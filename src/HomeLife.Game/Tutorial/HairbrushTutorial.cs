@@ -83,7 +83,7 @@ public sealed class HairbrushTutorial : ItemLesson
             {
                 Hint(act, "tutorial21note2");
                 ActivateFinger(typeof(AbilityInterfaceApplyItem), her);
-                tm?.HightlightObject(her, 1.8f, tm.Icons("take"));
+                LessonCues.Mark(tm, her, 1.8f, "take");
                 if (daughter.IsAlive() && daughter!.changing)
                     step = 2;
                 else if (!brushInHands)

@@ -2,7 +2,6 @@ using System.Collections;
 using HomeLife.Engine.Canvas;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Foundation;
-using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Player.Abilities;
 using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox.FreePlay;
@@ -71,11 +70,8 @@ public abstract class ItemLesson : Tutorial
     }
 
     /// <summary>Points the finger at <paramref name="button"/> with the text of <paramref name="key"/>.</summary>
-    protected void Hint(RectTransform? button, string key, string defaultText = TapToPut)
-    {
-        if (tm?.finger.value is { } finger && button is not null)
-            finger.Set(button, Localizer.GetString(key, defaultText));
-    }
+    protected void Hint(RectTransform? button, string key, string defaultText = TapToPut) =>
+        LessonCues.Hint(tm, button, key, defaultText);
 
     /// <summary>True on the first frame of the current step (a step left and taken again counts anew).</summary>
     protected bool Entered()
@@ -106,7 +102,7 @@ public abstract class ItemLesson : Tutorial
         }
         Hint(act, target.key, target.defaultText);
         ActivateFinger(target.type, target.obj);
-        tm?.HightlightObject(target.obj, target.height, tm.Icons(target.icons));
+        LessonCues.Mark(tm, target.obj, target.height, target.icons);
     }
 
     /// <summary>Stops the need's drain once it has fallen below <see cref="FreezeBelow"/>; nothing restores it.</summary>

@@ -17,6 +17,16 @@ internal static class LessonCues
             finger.Set(button, Localizer.GetString(key, fallback));
     }
 
+    /// <summary>A held item the step does not want: the finger on <paramref name="put"/> asks to put it down and is
+    /// shown, and <paramref name="target"/>'s mark goes when <paramref name="unmark"/>.</summary>
+    public static void AskToPutDown(TutorialManager? tm, RectTransform? put, SceneObject? target, bool unmark = true)
+    {
+        Hint(tm, put, "wrongItem", "Tap to put");
+        Foundation.Groups.Instance()?.SetGroupState(Foundation.GroupNames.Finger, true);
+        if (unmark)
+            tm?.UnHightlightObject(target);
+    }
+
     /// <summary>Marks <paramref name="go"/> with the runner's icon set <paramref name="icons"/>.</summary>
     public static void Mark(TutorialManager? tm, SceneObject? go, float height, string icons)
     {
@@ -43,6 +53,23 @@ internal static class LessonCues
     {
         tm?.UnHightlightAll();
         tm?.HideFinger();
+    }
+
+    /// <summary>Keeps the baby from being taken up while the lesson runs; her item, for <see cref="Finish"/>.</summary>
+    public static Item? HoldBaby()
+    {
+        var item = Characters.Baby.instance?.item;
+        if (item is not null)
+            item.busy = true;
+        return item;
+    }
+
+    /// <summary>Lets the baby held by <see cref="HoldBaby"/> go and takes the lesson's marks and finger away.</summary>
+    public static void Finish(TutorialManager? tm, Item? babyItem)
+    {
+        if (babyItem.IsAlive())
+            babyItem!.busy = false;
+        Clear(tm);
     }
 
     public static bool Has<T>(object? item) where T : Component => item is Item it && it.GetComponent<T>() is not null;

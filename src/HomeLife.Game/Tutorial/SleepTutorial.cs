@@ -7,7 +7,6 @@ using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation.Events;
 using HomeLife.Game.House.BabyCare;
 using HomeLife.Game.Player.Abilities;
-using HomeLife.Game.Player.Items;
 using HomeLife.Game.Sandbox.FreePlay;
 using HomeLife.Game.Sandbox.Wishes;
 
@@ -52,11 +51,11 @@ public sealed class SleepTutorial : Tutorial
         babyInHands = false;
         wrongItem = false;
         step = 0;
-        Listen(EventNames.ItemTaked, data =>
+        ListenHands((_, isBaby) =>
         {
-            if (data is not Item taken || step != 0)
+            if (step != 0)
                 return;
-            if (taken.GetComponent<Baby>() is not null)
+            if (isBaby)
             {
                 babyInHands = true;
                 tm?.ReportStep(12, "TakeBaby");
@@ -65,12 +64,8 @@ public sealed class SleepTutorial : Tutorial
             {
                 wrongItem = true;
             }
-        });
-        Listen(EventNames.BabyAboutToTake, _ => babyInHands = true);
-        Listen(EventNames.ItemDroped, data =>
+        }, () => babyInHands = true, () =>
         {
-            if (data is null)
-                return;
             babyInHands = false;
             wrongItem = false;
         });
@@ -111,7 +106,6 @@ public sealed class SleepTutorial : Tutorial
         var interact = tm?.Icons("interact");
         while (step == 0)
         {
-            var finger = tm?.finger.value;
             if (!wish.IsAlive() || wish!.done)
                 step = 1;
             if (babyInHands)
@@ -119,20 +113,18 @@ public sealed class SleepTutorial : Tutorial
                 tm?.UnHightlightObject(baby?.Object);
                 tm?.HightlightObject(cot?.Object, MarkHeight, interact);
                 // A click on the cot hands the held baby over, so the finger shows the aiming mark.
-                FirstLaunchTutorial.PointAt(finger, aim, "tutorial01note6");
+                LessonCues.Hint(tm, aim, "tutorial01note6", "Tap to put");
                 ActivateFinger<AbilityInterfaceApplyItem>(cot?.Object);
             }
             else if (wrongItem)
             {
-                FirstLaunchTutorial.PointAt(finger, put, "wrongItem");
-                SetGroup(GroupNames.Finger, true);
-                tm?.UnHightlightObject(baby?.Object);
+                LessonCues.AskToPutDown(tm, put, baby?.Object);
             }
             else
             {
                 tm?.UnHightlightObject(cot?.Object);
                 tm?.HightlightObject(baby?.Object, MarkHeight, interact);
-                FirstLaunchTutorial.PointAt(finger, act, "tutorial01note5");
+                LessonCues.Hint(tm, act, "tutorial01note5", "Tap to put");
                 // The baby is taken up through her own take interactable.
                 ActivateFinger<InterfaceTakeBaby>(baby?.Object);
             }

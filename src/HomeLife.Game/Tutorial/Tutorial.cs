@@ -5,6 +5,7 @@ using HomeLife.Engine.Scene;
 using HomeLife.Engine.SceneData;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Player.Abilities;
+using HomeLife.Game.Player.Items;
 using VestrigoTools.Common;
 
 namespace HomeLife.Game.Tutorial;
@@ -59,6 +60,57 @@ public class Tutorial : Component
             listeners.Add((added, eventName));
     }
 
+    /// <summary>One frame of seating the baby in the high chair: with her in the arms the chair is marked and the
+    /// finger shows on the aiming mark with the hint of <paramref name="chairKey"/> while the mother looks at it
+    /// (a click there hands her over); with another item held the finger asks to put that down; otherwise she is
+    /// marked and the finger shows on the act button while the mother looks at her.</summary>
+    protected static void SeatingHint(TutorialManager? tm, SceneObject? baby, SceneObject? chair, bool babyInHands,
+        bool wrongItem, RectTransform? aim, RectTransform? act, RectTransform? put, string chairKey)
+    {
+        if (babyInHands)
+        {
+            tm?.UnHightlightObject(baby);
+            LessonCues.Mark(tm, chair, SeatedChairMark, "interact");
+            LessonCues.Hint(tm, aim, chairKey, "Tap to put");
+            ActivateFinger<AbilityInterfaceApplyItem>(chair);
+        }
+        else if (wrongItem)
+        {
+            LessonCues.AskToPutDown(tm, put, baby);
+        }
+        else
+        {
+            tm?.UnHightlightObject(chair);
+            LessonCues.Mark(tm, baby, SeatedBabyMark, "interact");
+            // She is taken up through her own take interactable.
+            if (ActivateFinger<InterfaceTakeBaby>(baby))
+                LessonCues.Hint(tm, act, "tutorial02note1", "Tap to put");
+            else
+                tm?.HideFinger();
+        }
+    }
+
+    private const float SeatedChairMark = 1.1f;
+    private const float SeatedBabyMark = 0.25f;
+
+    /// <summary>Listens to the hands until deactivation: an item taken goes to <paramref name="taken"/> with whether
+    /// it is the baby, the baby about to be taken up to <paramref name="babyComing"/>, and an item put down to
+    /// <paramref name="dropped"/>.</summary>
+    protected void ListenHands(Action<Item, bool> taken, Action babyComing, Action dropped)
+    {
+        Listen(Foundation.Events.EventNames.ItemTaked, data =>
+        {
+            if (data is Item item)
+                taken(item, item.GetComponent<Characters.Baby>() is not null);
+        });
+        Listen(Foundation.Events.EventNames.BabyAboutToTake, _ => babyComing());
+        Listen(Foundation.Events.EventNames.ItemDroped, data =>
+        {
+            if (data is not null)
+                dropped();
+        });
+    }
+
     protected void DetachListeners()
     {
         var bus = EventManager.Instance();
@@ -67,7 +119,26 @@ public class Tutorial : Component
         listeners.Clear();
     }
 
-    protected override void OnDestroyed() => DetachListeners();
+    private AxisFocus? _focus;
+
+    /// <summary>The lesson's own view turn: faster than the runner's, holding only the look.</summary>
+    public AxisFocus focus => _focus ??= AxisFocus.Lesson();
+
+    /// <summary>Turns the view toward <paramref name="target"/> on the mother's own object, pitching too when
+    /// <paramref name="yaxis"/>.</summary>
+    public void FocusOn(Transform target, bool yaxis)
+    {
+        var owner = (Component?)Player.Hands.PlayerController.instance
+            ?? Engine.FindObjectOfType<Player.Body.FPSCharacterController>();
+        if (owner is not null)
+            focus.Start(owner, target, yaxis);
+    }
+
+    protected override void OnDestroyed()
+    {
+        _focus?.Stop();
+        DetachListeners();
+    }
 
     protected static void SetGroup(string group, bool state) => Groups.Instance()?.SetGroupState(group, state);
 

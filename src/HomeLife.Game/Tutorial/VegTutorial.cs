@@ -84,7 +84,7 @@ public sealed class VegTutorial : ItemLesson
                 if (wrongItem)
                     ShowWrongItem(vegetable?.Object);
                 else
-                    tm?.HightlightObject(vegetable?.Object, 0.3f, tm.Icons("aim"));
+                    LessonCues.Mark(tm, vegetable?.Object, 0.3f, "aim");
                 if (Over(wish))
                     step = 3;
                 else if (!canInHands)

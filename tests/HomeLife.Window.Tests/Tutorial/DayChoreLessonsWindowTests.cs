@@ -3,11 +3,8 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
-using HomeLife.Game.Sandbox;
 using HomeLife.Game.Tutorial;
-using HomeLife.Testing;
 using HomeLife.Window.Tests.Presenter;
-using HomeLife.Window.Tests.WindowTestSupport;
 
 namespace HomeLife.Window.Tests.Tutorial;
 
@@ -23,15 +20,8 @@ public sealed class DayChoreLessonsWindowTests
     [InlineData("Russian", 1024, 768)]
     public void TheLessonsFirstHints_ShowTheirTarget_MarkerAndFinger(string language, int width, int height)
     {
-        using var session = new WindowSession(width, height);
+        using var session = LessonScreens.OpenHouse(language, width, height);
         var t = session.Test;
-        t.Engine.Prefs.SetString("SelectedLanguage", language);
-        HouseFixture.SkipLessons(t);
-        Assert.False(t.Engine.Scenes.LoadScene("Main9").Failed);
-        for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.levelStarted != true; i++)
-            session.Advance(frames: 10);
-        session.Advance(frames: 200);
-        ShippedHouse.PlainView(t);
 
         Show<Day31Tutorial>(session, new Vector3(-3.6f, 0f, 4.6f), "tutorial31note1", $"{language}-{width}x{height}-vacuum");
         // The fire lesson leaves the view to her: she looks at the woodpile.
@@ -50,15 +40,7 @@ public sealed class DayChoreLessonsWindowTests
         body.Transform.Position = at;
         session.Run(5);
         if (face is not null)
-        {
-            var d = face.Position - at;
-            body.SetRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z)));
-            session.Run(10);
-            body.SetTarget(face);
-            session.Run(120);
-            body.SetTarget(null);
-            session.Run(10);
-        }
+            LessonScreens.Face(session, face, at);
         var lesson = t.Engine.FindObjectOfType<T>(true)!;
         Runner.SetTutorial(lesson);
         session.Run(150);

@@ -2,14 +2,11 @@ using System.Numerics;
 using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Localization;
-using HomeLife.Game.Player.Body;
-using HomeLife.Game.Player.Hands;
 using HomeLife.Game.Sandbox;
 using HomeLife.Game.Sandbox.PlayedDay;
 using HomeLife.Game.Tutorial;
 using HomeLife.Testing;
 using HomeLife.Window.Tests.Presenter;
-using HomeLife.Window.Tests.WindowTestSupport;
 
 namespace HomeLife.Window.Tests.Tutorial;
 
@@ -55,16 +52,7 @@ public sealed class DayLessonsWindowTests
 
         // Facing the baby, as a player turns to the marker.
         var baby = Baby.instance!;
-        var body = PlayerController.instance!.GetComponent<FPSCharacterController>()!;
-        var at = baby.Transform.Position + new Vector3(0f, 0f, -0.85f);
-        body.Transform.Position = at with { Y = 0f };
-        var d = baby.Transform.Position - at;
-        body.SetRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z)));
-        session.Run(10);
-        body.SetTarget(baby.Transform);
-        session.Run(120);
-        body.SetTarget(null);
-        session.Run(10);
+        LessonScreens.Face(session, baby.Transform, baby.Transform.Position + new Vector3(0f, 0f, -0.85f));
 
         Assert.Equal(day == 2 ? 0 : 5, lesson.step);
         Assert.Contains(baby.Object, Runner.highlightedObjects);

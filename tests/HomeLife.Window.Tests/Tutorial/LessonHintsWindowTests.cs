@@ -5,11 +5,9 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Localization;
 using HomeLife.Game.Player.Body;
 using HomeLife.Game.Player.Hands;
-using HomeLife.Game.Sandbox;
 using HomeLife.Game.Tutorial;
 using HomeLife.Testing;
 using HomeLife.Window.Tests.Presenter;
-using HomeLife.Window.Tests.WindowTestSupport;
 
 namespace HomeLife.Window.Tests.Tutorial;
 
@@ -25,40 +23,20 @@ public sealed class LessonHintsWindowTests
     private static T Placed<T>(TestEngine t) where T : HomeLife.Game.Tutorial.Tutorial =>
         t.Engine.FindObjectsOfType<T>(includeInactive: true).First();
 
-    private static void Face(WindowSession session, Transform target, Vector3 at)
-    {
-        var body = PlayerController.instance!.GetComponent<FPSCharacterController>()!;
-        body.Transform.Position = at with { Y = 0f };
-        var d = target.Position - at;
-        body.SetRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z)));
-        session.Run(10);
-        body.SetTarget(target);
-        session.Run(120);
-        body.SetTarget(null);
-        session.Run(10);
-    }
-
     [Theory]
     [InlineData("English", 1280, 720)]
     [InlineData("Russian", 1024, 768)]
     public void LaterLessons_ShowTheirMarksFingersAndMessages(string language, int width, int height)
     {
-        using var session = new WindowSession(width, height);
+        using var session = LessonScreens.OpenHouse(language, width, height);
         var t = session.Test;
-        t.Engine.Prefs.SetString("SelectedLanguage", language);
-        HouseFixture.SkipLessons(t);
-        Assert.False(t.Engine.Scenes.LoadScene("Main9").Failed);
-        for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.levelStarted != true; i++)
-            session.Advance(frames: 10);
-        session.Advance(frames: 200);
-        ShippedHouse.PlainView(t);
         string name = $"lessons-{language}-{width}x{height}";
 
         var hunger = Placed<Day4Tutorial>(t);
         Runner.SetTutorial(hunger);
         session.Run(5);
         var donut = t.Engine.FindObject(Day4Tutorial.DonutName)!;
-        Face(session, donut.Transform, donut.Transform.Position + new Vector3(0.8f, 0f, 0f));
+        LessonScreens.Face(session, donut.Transform, donut.Transform.Position + new Vector3(0.8f, 0f, 0f));
         Assert.Contains(donut, Runner.highlightedObjects);
         Assert.NotNull(UiLocator.CenterOf(t.Engine, Screens + "HungerBarLabel"));
         Assert.Equal(Localizer.GetString("tutorial04note1"), Runner.finger.value!.text);

@@ -3,13 +3,8 @@ using HomeLife.Engine.Canvas;
 using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Localization;
-using HomeLife.Game.Player.Body;
-using HomeLife.Game.Player.Hands;
-using HomeLife.Game.Sandbox;
 using HomeLife.Game.Tutorial;
-using HomeLife.Testing;
 using HomeLife.Window.Tests.Presenter;
-using HomeLife.Window.Tests.WindowTestSupport;
 
 namespace HomeLife.Window.Tests.Tutorial;
 
@@ -27,14 +22,8 @@ public sealed class OnboardingWindowTests
     [InlineData("Russian", 1024, 768)]
     public void TheFirstLesson_ShowsItsHints_MarkerAndFinger(string language, int width, int height)
     {
-        using var session = new WindowSession(width, height);
+        using var session = LessonScreens.OpenHouse(language, width, height, skipLessons: false);
         var t = session.Test;
-        t.Engine.Prefs.SetString("SelectedLanguage", language);
-        Assert.False(t.Engine.Scenes.LoadScene("Main9").Failed);
-        for (int i = 0; i < 40 && MonoSingleton<GameState>.Instance()?.levelStarted != true; i++)
-            session.Advance(frames: 10);
-        session.Advance(frames: 200);
-        ShippedHouse.PlainView(t);
         string name = $"onboarding-{language}-{width}x{height}";
 
         Assert.IsType<FirstLaunchTutorial>(Runner.tutor);
@@ -62,16 +51,7 @@ public sealed class OnboardingWindowTests
 
         // Up to the baby: further than the walk asks, facing her.
         var baby = Baby.instance!;
-        var body = PlayerController.instance!.GetComponent<FPSCharacterController>()!;
-        var at = baby.Transform.Position + new Vector3(0f, 0f, -0.85f);
-        body.Transform.Position = at with { Y = 0f };
-        var d = baby.Transform.Position - at;
-        body.SetRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z)));
-        session.Run(10);
-        body.SetTarget(baby.Transform);
-        session.Run(120);
-        body.SetTarget(null);
-        session.Run(10);
+        LessonScreens.Face(session, baby.Transform, baby.Transform.Position + new Vector3(0f, 0f, -0.85f));
         Assert.Equal(2, lesson.step);
         var finger = session.RunAndShoot();
         WindowSession.Keep(finger, name + "-finger.png");

@@ -4,9 +4,7 @@ using HomeLife.Engine.Routines;
 using HomeLife.Engine.Scene;
 using HomeLife.Game.Characters;
 using HomeLife.Game.Foundation;
-using HomeLife.Game.Foundation.Events;
 using HomeLife.Game.Player.Abilities;
-using HomeLife.Game.Player.Items;
 
 namespace HomeLife.Game.Tutorial.Repeat.Scripts;
 
@@ -64,11 +62,9 @@ public abstract class RepeatPlaceTutorial : Tutorial, IQuietTutorial
         wrongItem = false;
         babyOnHands = false;
         FindPlace();
-        Listen(EventNames.ItemTaked, data =>
+        ListenHands((_, isBaby) =>
         {
-            if (data is not Item item)
-                return;
-            if (item.GetComponent<Baby>() is not null)
+            if (isBaby)
             {
                 babyOnHands = true;
                 OnBabyTaken();
@@ -77,12 +73,8 @@ public abstract class RepeatPlaceTutorial : Tutorial, IQuietTutorial
             {
                 wrongItem = true;
             }
-        });
-        Listen(EventNames.BabyAboutToTake, _ => babyOnHands = true);
-        Listen(EventNames.ItemDroped, data =>
+        }, () => babyOnHands = true, () =>
         {
-            if (data is null)
-                return;
             wrongItem = false;
             babyOnHands = false;
         });
