@@ -5,7 +5,6 @@ using HomeLife.Game.Foundation;
 using HomeLife.Game.Foundation.Currencies;
 using HomeLife.Game.Foundation.Utils;
 using HomeLife.Game.Sandbox.FreePlay;
-using HomeLife.Game.Tutorial.Repeat;
 
 namespace HomeLife.Game.Tutorial;
 
@@ -13,11 +12,8 @@ namespace HomeLife.Game.Tutorial;
 /// The returning player's hint: it points at the shop until the shop opens, then waits until the crystal balance
 /// changes. It stays current once started (it never finishes).
 /// </summary>
-public sealed class SecondLaunchTutorial : Tutorial, IQuietTutorial
+public sealed class SecondLaunchTutorial : Tutorial
 {
-    /// <summary>It only points at the shop, so the repeat hints need not wait for it.</summary>
-    public bool quiet => true;
-
     public override void Init()
     {
         MyDebug.LogWarning("Second Launch Tutorial");

@@ -28,6 +28,10 @@ public class Tutorial : Component
     [SceneField]
     public bool interruptible;
 
+    /// <summary>While true, this lesson guides nothing a repeat hint could clash with (it idles or only points at a
+    /// menu), so repeat hints need not wait for it to end. A lesson another may interrupt is quiet.</summary>
+    public virtual bool quiet => interruptible;
+
     public string ID => string.IsNullOrEmpty(_ID) ? GetHashCode().ToString(CultureInfo.InvariantCulture) : _ID;
 
     public virtual void Init()

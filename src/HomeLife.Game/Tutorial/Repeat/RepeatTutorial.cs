@@ -141,7 +141,7 @@ public sealed class RepeatTutorial : CustomScript
     private bool Watched(Wish? wish) => wish.IsAlive() && !wish.done && wish.started && wish.eventName == wishEvent;
 
     private static bool GuidedLessonRuns(SandboxController? sandbox) =>
-        sandbox?.currTutor.Alive() is { } lesson && lesson is not IQuietTutorial { quiet: true };
+        sandbox?.currTutor.Alive() is { } lesson && !lesson.quiet;
 
     private void Evaluate()
     {

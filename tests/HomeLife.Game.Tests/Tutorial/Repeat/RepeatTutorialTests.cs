@@ -298,6 +298,7 @@ public sealed class RepeatTutorialTests : IDisposable
         Build();
         var lesson = _rig.T.Create("Lesson").AddComponent<SecondLaunchTutorial>();
         lesson._ID = "SecondLaunch";
+        lesson.interruptible = true;
         _rig.Sandbox.tutorials.Add(lesson);
         _rig.Sandbox.SelectNextTutorial();
         Assert.Same(lesson, _rig.Sandbox.currTutor);

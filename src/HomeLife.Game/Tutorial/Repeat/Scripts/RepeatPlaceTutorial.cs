@@ -13,7 +13,7 @@ namespace HomeLife.Game.Tutorial.Repeat.Scripts;
 /// activity's place, and the baby again when she is put down elsewhere. Once the baby is in place it clears its marks
 /// and idles, current, until the runner is given another lesson; it gives no wish and never marks itself done.
 /// </summary>
-public abstract class RepeatPlaceTutorial : Tutorial, IQuietTutorial
+public abstract class RepeatPlaceTutorial : Tutorial
 {
     public const float BabyMarkHeight = 1.1f;
     public const string TakeIcons = "take";
@@ -28,7 +28,8 @@ public abstract class RepeatPlaceTutorial : Tutorial, IQuietTutorial
 
     public bool babyOnHands { get; private set; }
 
-    public bool quiet => step >= 3;
+    /// <summary>Quiet from step 3 on, when it has nothing left to mark.</summary>
+    public override bool quiet => step >= 3;
 
     protected TutorialManager? tm { get; private set; }
 
